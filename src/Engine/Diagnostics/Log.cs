@@ -1,0 +1,52 @@
+using System.Diagnostics;
+
+namespace Gullwing.Engine.Diagnostics;
+
+/// <summary>
+/// The debug log. Game code writes diagnostic lines here; listeners (the log file, the on-screen
+/// console, tests) subscribe to <see cref="MessageLogged"/>. Nothing the player sees depends on it.
+/// A listener that throws is dropped from nothing and breaks nothing: its exception is swallowed
+/// so that logging can never take a frame down.
+/// </summary>
+public sealed class Log
+{
+    /// <summary>Raised for every line, on the thread that wrote it (the game's main thread).</summary>
+    public event Action<LogEntry>? MessageLogged;
+
+    /// <summary>Writes an informational line. Info lines carry no stack trace: they are frequent.</summary>
+    public void Info(string message) => Emit(new LogEntry(LogType.Info, message, string.Empty));
+
+    /// <summary>Writes a warning with the caller's stack trace.</summary>
+    public void Warning(string message) => Emit(new LogEntry(LogType.Warning, message, new StackTrace(1, true).ToString()));
+
+    /// <summary>Writes an error with the caller's stack trace.</summary>
+    public void Error(string message) => Emit(new LogEntry(LogType.Error, message, new StackTrace(1, true).ToString()));
+
+    /// <summary>Writes an exception with the stack trace it was thrown with.</summary>
+    public void Exception(Exception exception, string context)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        Emit(new LogEntry(LogType.Exception, $"{context}: {exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? string.Empty));
+    }
+
+    private void Emit(LogEntry entry)
+    {
+        var listeners = MessageLogged;
+        if (listeners is null)
+        {
+            return;
+        }
+
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try
+            {
+                ((Action<LogEntry>)listener)(entry);
+            }
+            catch (Exception)
+            {
+                // A broken listener must not turn a log line into a crash; the others still hear it.
+            }
+        }
+    }
+}
