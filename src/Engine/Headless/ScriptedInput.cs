@@ -1,0 +1,45 @@
+using System.Numerics;
+using Gullwing.Engine.Input;
+
+namespace Gullwing.Engine.Headless;
+
+/// <summary>
+/// Input for tests: keys and fingers are held until released, exactly as a player would hold them,
+/// so a press always lasts at least one frame and its edges are seen.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly bool[] _held = new bool[(int)Key.Count];
+    private readonly Vector2?[] _fingers = new Vector2?[InputFrame.MaxFingers];
+
+    public int ScreenWidth { get; set; } = 1280;
+
+    public int ScreenHeight { get; set; } = 720;
+
+    public Vector2 LeftStick { get; set; }
+
+    public float WheelDelta { get; set; }
+
+    public Vector2? Pointer { get; set; }
+
+    public void Press(Key key) => _held[(int)key] = true;
+
+    public void Release(Key key) => _held[(int)key] = false;
+
+    /// <summary>Puts a finger down (or moves it) at a screen position; finger 0 is the mouse.</summary>
+    public void Touch(int finger, Vector2 position) => _fingers[finger] = position;
+
+    public void Lift(int finger) => _fingers[finger] = null;
+
+    public void Sample(InputFrame frame)
+    {
+        Array.Copy(_held, frame.KeysHeld, _held.Length);
+        Array.Copy(_fingers, frame.Fingers, _fingers.Length);
+        frame.ScreenWidth = ScreenWidth;
+        frame.ScreenHeight = ScreenHeight;
+        frame.LeftStick = LeftStick;
+        frame.WheelDelta = WheelDelta;
+        frame.Pointer = Pointer ?? _fingers[0];
+        WheelDelta = 0f;
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Gullwing.Engine.Input;
+
+/// <summary>
+/// The raw device state of one frame as a backend (or a test script) reports it: keys held, fingers
+/// down with their positions, the gamepad's left stick, the wheel and the screen size. The engine
+/// derives edges and phases from this frame and the last one.
+/// </summary>
+public sealed class InputFrame
+{
+    /// <summary>The most fingers tracked at once.</summary>
+    public const int MaxFingers = 10;
+
+    public bool[] KeysHeld { get; } = new bool[(int)Key.Count];
+
+    /// <summary>Keys pressed and released again within the frame (so they still count as pressed once).</summary>
+    public bool[] KeysTapped { get; } = new bool[(int)Key.Count];
+
+    /// <summary>Finger positions; a finger is down when its slot is set. The mouse's left button is finger 0.</summary>
+    public Vector2?[] Fingers { get; } = new Vector2?[MaxFingers];
+
+    /// <summary>The mouse pointer (for hover), even with no button held; null without a mouse.</summary>
+    public Vector2? Pointer { get; set; }
+
+    public float WheelDelta { get; set; }
+
+    public Vector2 LeftStick { get; set; }
+
+    public Vector3 Acceleration { get; set; }
+
+    public int ScreenWidth { get; set; } = 1280;
+
+    public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>Resets everything a source sets per frame.</summary>
+    public void Clear()
+    {
+        Array.Clear(KeysHeld);
+        Array.Clear(KeysTapped);
+        Array.Clear(Fingers);
+        WheelDelta = 0f;
+        LeftStick = Vector2.Zero;
+    }
+}

@@ -1,0 +1,110 @@
+namespace Gullwing.Engine.Runtime;
+
+public sealed partial class GameWorld
+{
+    /// <summary>The most physics steps one frame may run; a longer backlog is dropped rather than chased.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
+    private float _fixedAccumulator;
+
+    /// <summary>Physics, when the game uses it: stepped inside the fixed steps, after the physics callbacks.</summary>
+    public IFixedStepSystem? Physics { get; set; }
+
+    /// <summary>Systems that run after the late-frame callbacks and before deferred work (UI events, audio).</summary>
+    public List<IFrameSystem> FrameSystems { get; } = new();
+
+    /// <summary>
+    /// Runs one frame of <paramref name="realDelta"/> seconds. The steps stand in this order for the reasons
+    /// given beside each; drawing is the backend's, after this returns.
+    /// </summary>
+    public void Frame(float realDelta)
+    {
+        // 1. Time first, then input: everything below reads this frame's clock and devices.
+        Clock.BeginFrame(realDelta);
+        Input.Raw.Clear();
+        InputSource?.Sample(Input.Raw);
+        Input.Update(Clock.UnscaledDelta, Clock.RealTime);
+
+        // Pointer input goes to the topmost widget under it, laid out as the last frame left it.
+        Ui.RoutePointers();
+
+        // Behaviours enabled since the last frame start before anything calls them.
+        Dispatcher.RunPendingStarts();
+
+        // 2. Fixed steps on scaled time: callbacks push forces, physics integrates, then contacts and
+        //    triggers are delivered so that behaviours react to the state they just produced.
+        //    The backlog is capped: after a stall the game slows down instead of spiralling.
+        _fixedAccumulator += Clock.Delta;
+        int steps = 0;
+        while (_fixedAccumulator >= Clock.FixedDelta && steps < MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator -= Clock.FixedDelta;
+            steps++;
+            Clock.InFixedStep = true;
+            Dispatcher.RunPhysicsStep();
+            Physics?.Step(Clock.FixedDelta);
+            Clock.InFixedStep = false;
+            Physics?.DeliverEvents();
+        }
+
+        if (steps == MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator = 0f;
+        }
+
+        // 3. Per-frame callbacks; starts again for behaviours enabled by physics events.
+        Dispatcher.RunPendingStarts();
+        Dispatcher.RunFrame();
+
+        // 4. Delayed calls, then routines: both see the per-frame work of this frame done.
+        Scheduler.RunDue();
+        Routines.ResumeDue();
+
+        // 5. Late-frame callbacks: follow cameras move after everything they follow has moved.
+        Dispatcher.RunLateFrame();
+        foreach (var system in FrameSystems)
+        {
+            system.Update(this);
+        }
+
+        // 6. Deferred work last, so that nothing this frame saw a half-removed object: destroys,
+        //    then a requested scene change, then the store writes what changed this frame.
+        FlushDestroys();
+        Scenes.AdvanceAsync();
+        Scenes.ApplyRequested();
+        Store.EndFrame();
+        Clock.EndFrame();
+    }
+
+    private void FlushDestroys()
+    {
+        // Destroy steps may ask for more destroys; those run in the same pass.
+        for (int i = 0; i < _pendingComponentDestroy.Count; i++)
+        {
+            Dispatcher.DestroyComponentNow(_pendingComponentDestroy[i]);
+        }
+
+        _pendingComponentDestroy.Clear();
+        for (int i = 0; i < _pendingDestroy.Count; i++)
+        {
+            Dispatcher.DestroyNow(_pendingDestroy[i]);
+        }
+
+        _pendingDestroy.Clear();
+    }
+}
+
+/// <summary>Physics as the frame loop sees it.</summary>
+public interface IFixedStepSystem
+{
+    void Step(float dt);
+
+    /// <summary>Delivers the last step's trigger and contact events to behaviours.</summary>
+    void DeliverEvents();
+}
+
+/// <summary>An engine system that runs once per frame after the late-frame callbacks.</summary>
+public interface IFrameSystem
+{
+    void Update(GameWorld world);
+}

@@ -1,0 +1,136 @@
+using Gullwing.Engine.Core;
+using Gullwing.Engine.Runtime;
+
+namespace Gullwing.Engine.Scenes;
+
+/// <summary>
+/// Loads scenes by build index or name. Every load replaces the current scene at the end of a frame,
+/// never in the middle of one, so no behaviour sees a half-removed scene. Objects that survive scene
+/// loads live in the persistent root and are untouched.
+/// </summary>
+public sealed class SceneManager
+{
+    /// <summary>Frames an asynchronous load takes; enough for a loading bar to be seen moving.</summary>
+    public const int AsyncLoadFrames = 4;
+
+    private readonly GameWorld _world;
+    private SceneDefinition? _requested;
+    private SceneLoadOperation? _async;
+
+    internal SceneManager(GameWorld world, SceneCatalog catalog)
+    {
+        _world = world;
+        Catalog = catalog;
+    }
+
+    public SceneCatalog Catalog { get; }
+
+    /// <summary>The loaded scene, or null before the first load.</summary>
+    public SceneDefinition? Active { get; private set; }
+
+    /// <summary>The loaded scene's name ("" before the first load).</summary>
+    public string ActiveName => Active?.Name ?? string.Empty;
+
+    /// <summary>The loaded scene's build index (-1 before the first load).</summary>
+    public int ActiveIndex => Active?.BuildIndex ?? -1;
+
+    /// <summary>Raised after a scene has been built and its objects created.</summary>
+    public event Action<SceneDefinition>? Loaded;
+
+    /// <summary>Requests the scene with that build index; it replaces the current one at the end of this frame.</summary>
+    public void Load(int buildIndex) => Request(Catalog.Find(buildIndex), buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>Requests the scene with that name.</summary>
+    public void Load(string name) => Request(Catalog.Find(name), name);
+
+    /// <summary>Starts an asynchronous load; null when the scene does not exist (logged).</summary>
+    public SceneLoadOperation? LoadAsync(int buildIndex) => StartAsync(Catalog.Find(buildIndex), buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>Starts an asynchronous load by name.</summary>
+    public SceneLoadOperation? LoadAsync(string name) => StartAsync(Catalog.Find(name), name);
+
+    /// <summary>Loads a scene at once, outside the frame (the first scene at start-up, tests).</summary>
+    public void LoadNow(int buildIndex)
+    {
+        var definition = Catalog.Find(buildIndex) ?? throw new ArgumentOutOfRangeException(nameof(buildIndex), $"No scene {buildIndex} in the build.");
+        Replace(definition);
+    }
+
+    /// <summary>Loads a scene at once by name.</summary>
+    public void LoadNow(string name)
+    {
+        var definition = Catalog.Find(name) ?? throw new ArgumentException($"No scene \"{name}\" in the build.", nameof(name));
+        Replace(definition);
+    }
+
+    /// <summary>Advances an asynchronous load by one frame (frame step 6, before the change is applied).</summary>
+    internal void AdvanceAsync()
+    {
+        if (_async is null)
+        {
+            return;
+        }
+
+        _async.FramesLeft--;
+        _async.Progress = MathF.Min(0.9f, 0.9f * (AsyncLoadFrames - _async.FramesLeft) / AsyncLoadFrames);
+        if (_async.FramesLeft <= 0 && _requested is null)
+        {
+            _requested = _async.Target;
+        }
+    }
+
+    /// <summary>Applies a requested change at the end of the frame.</summary>
+    internal void ApplyRequested()
+    {
+        if (_requested is null)
+        {
+            return;
+        }
+
+        var target = _requested;
+        _requested = null;
+        var finished = _async is not null && _async.Target == target ? _async : null;
+        if (finished is not null)
+        {
+            _async = null;
+        }
+
+        Replace(target);
+        if (finished is not null)
+        {
+            finished.Progress = 1f;
+            finished.IsDone = true;
+        }
+    }
+
+    private void Request(SceneDefinition? definition, string what)
+    {
+        if (definition is null)
+        {
+            _world.Log.Error($"Scene {what} is not in the build; the load was ignored.");
+            return;
+        }
+
+        _requested = definition;
+    }
+
+    private SceneLoadOperation? StartAsync(SceneDefinition? definition, string what)
+    {
+        if (definition is null)
+        {
+            _world.Log.Error($"Scene {what} is not in the build; the load was ignored.");
+            return null;
+        }
+
+        _async = new SceneLoadOperation(definition, AsyncLoadFrames);
+        return _async;
+    }
+
+    private void Replace(SceneDefinition definition)
+    {
+        _world.UnloadScene();
+        Active = definition;
+        _world.BuildScene(definition);
+        Loaded?.Invoke(definition);
+    }
+}

@@ -1,0 +1,31 @@
+using Gullwing.Engine.Runtime;
+using Gullwing.Engine.Scenes;
+
+namespace Gullwing.Game.Boot;
+
+/// <summary>
+/// How a world becomes Gullwing: the scenes in build order, and the content every scene can ask for by
+/// path. The desktop executable and the headless test runtime both go through here, so nothing in the
+/// game differs between them.
+/// </summary>
+public static class GameSetup
+{
+    /// <summary>The game's scenes in build order: 0 "health", 1 "Splash", 2 "Menu", 3 to 8 the levels "1" to "6".</summary>
+    public static SceneCatalog CreateScenes()
+    {
+        var catalog = new SceneCatalog();
+        Scenes.SceneList.RegisterAll(catalog);
+        return catalog;
+    }
+
+    /// <summary>Registers the game's resources and launch hooks on a new world; call before the first scene loads.</summary>
+    public static void Install(GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        Content.GameResources.RegisterAll(world.Resources);
+        world.AddLaunchHook(() => Frontend.Health.Initialize(world));
+    }
+
+    /// <summary>The scene the game opens with.</summary>
+    public const int FirstScene = 0;
+}

@@ -1,0 +1,44 @@
+using System.Text;
+using Gullwing.Game.Scenes;
+
+namespace Gullwing.Game.Content;
+
+/// <summary>
+/// Every character the game can put on screen, so that the backend's font atlas holds each glyph
+/// (a glyph missing from the atlas would show as "?").
+/// </summary>
+public static class GameText
+{
+    private static readonly string[] s_literals =
+    [
+        HealthScene.Notice,
+        "健康游戏忠告 Healthy gaming advice",
+        "鸥翼 · 海岛飞行 GULLWING Gullwing",
+        "正在进入场景...",
+    ];
+
+    /// <summary>The distinct characters of the game's texts beyond printable ASCII, in first-seen order.</summary>
+    public static string AllCharacters()
+    {
+        var seen = new HashSet<Rune>();
+        var result = new StringBuilder();
+        for (int c = 32; c < 127; c++)
+        {
+            seen.Add(new Rune(c));
+            result.Append((char)c);
+        }
+
+        foreach (var text in s_literals)
+        {
+            foreach (var rune in text.EnumerateRunes())
+            {
+                if (!Rune.IsControl(rune) && seen.Add(rune))
+                {
+                    result.Append(rune.ToString());
+                }
+            }
+        }
+
+        return result.ToString();
+    }
+}
