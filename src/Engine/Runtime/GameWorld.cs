@@ -191,7 +191,7 @@ public sealed partial class GameWorld
                 return null;
             }
 
-            if (o.Name == name && !o.IsDestroyPending)
+            if (o.Name == name)
             {
                 return o;
             }

@@ -1,0 +1,84 @@
+using Gullwing.Engine.Core;
+
+namespace Gullwing.Engine.Tests.Runtime;
+
+public class ScenesAndMessagesTests
+{
+    [Fact]
+    public void Scene_load_replaces_the_scene_at_frame_end_and_keeps_survivors()
+    {
+        var events = new List<string>();
+        var w = new TestWorld(
+            buildA: b =>
+            {
+                b.Create("stays").AddComponent(new Recorder { Events = events, Tag = "stays" });
+                b.Create("goes").AddComponent(new Recorder { Events = events, Tag = "goes" });
+            },
+            buildB: b => b.Create("new").AddComponent(new Recorder { Events = events, Tag = "new" }));
+        w.World.Scenes.LoadNow(0);
+        w.World.KeepAcrossLoads(w.World.Find("stays")!);
+        w.Runtime.Step();
+        events.Clear();
+
+        w.World.Scenes.Load("B");
+        Assert.Equal("A", w.Runtime.ActiveScene);
+        w.Runtime.Step();
+
+        Assert.Equal("B", w.Runtime.ActiveScene);
+        Assert.Contains("goes.destroy", events);
+        Assert.DoesNotContain("stays.destroy", events);
+        Assert.NotNull(w.World.Find("stays"));
+        Assert.Null(w.World.Find("goes"));
+        Assert.NotNull(w.World.Find("new"));
+    }
+
+    [Fact]
+    public void Async_load_reports_rising_progress_and_finishes()
+    {
+        var w = new TestWorld();
+        var op = w.World.Scenes.LoadAsync(1)!;
+        var seen = new List<float>();
+        while (!op.IsDone)
+        {
+            w.Runtime.Step();
+            seen.Add(op.Progress);
+        }
+
+        Assert.Equal("B", w.Runtime.ActiveScene);
+        Assert.True(seen.Count >= 3);
+        Assert.Equal(seen.OrderBy(p => p), seen);
+        Assert.Equal(1f, seen[^1]);
+        Assert.Null(w.World.Scenes.LoadAsync(99));
+    }
+
+    [Fact]
+    public void Messages_reach_active_objects_and_broadcast_skips_inactive_children()
+    {
+        var w = new TestWorld();
+        var root = w.Create("root");
+        root.AddComponent(new Recorder { Events = w.Events, Tag = "root" });
+        var on = w.Create("on", root);
+        on.AddComponent(new Recorder { Events = w.Events, Tag = "on" });
+        var off = w.Create("off", root);
+        off.AddComponent(new Recorder { Events = w.Events, Tag = "off" });
+        off.SetActive(false);
+
+        Assert.Equal(2, root.BroadcastMessage(nameof(Recorder.Ping)));
+        Assert.Equal(0, off.SendMessage(nameof(Recorder.Ping)));
+        Assert.Equal(0, root.SendMessage("nobody answers this"));
+        Assert.Equal(["root.ping", "on.ping"], w.Events.Where(e => e.EndsWith("ping", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Find_by_name_and_tag_sees_only_active_objects()
+    {
+        var w = new TestWorld();
+        var a = w.Create("Player");
+        a.Tag = "Player";
+        var hidden = w.Create("Hidden", a);
+        hidden.SetActive(false);
+        Assert.Same(a, w.World.FindWithTag("Player"));
+        Assert.Null(w.World.Find("Hidden"));
+        Assert.Same(hidden, a.Find("Hidden"));
+    }
+}
