@@ -1,0 +1,47 @@
+namespace Gullwing.Desktop.CommandLine;
+
+/// <summary>
+/// How this run of the game was asked to start. A new instance holds the defaults; the parser only
+/// ever produces valid values.
+/// </summary>
+public sealed record GameOptions
+{
+    /// <summary>The store channel the build pretends to be from (<c>--channel</c>).</summary>
+    public string Channel { get; init; } = "overseas";
+
+    /// <summary>The player's age bracket: 8, 12, 16 or 18 (<c>--age</c>).</summary>
+    public int Age { get; init; } = 18;
+
+    /// <summary>Whether rewarded videos are on offer; <c>--no-rewards</c> turns them off.</summary>
+    public bool RewardsOffered { get; init; } = true;
+
+    /// <summary>How long the stand-in for a rewarded video plays, 1 to 60 seconds (<c>--video-seconds</c>).</summary>
+    public int VideoSeconds { get; init; } = 5;
+
+    /// <summary>The data folder in place of the system's (<c>--data-dir</c>), or null.</summary>
+    public string? DataDir { get; init; }
+
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 720;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>The status the stand-in host answers with (<c>--status</c>).</summary>
+    public int Status { get; init; }
+
+    /// <summary>The plan the stand-in host answers with (<c>--plan</c>).</summary>
+    public int Plan { get; init; }
+
+    /// <summary>Whether the stand-in host runs the ad project; <c>--no-ad-project</c> turns it off.</summary>
+    public bool AdProject { get; init; } = true;
+
+    /// <summary>Seconds after which a screenshot is saved and the game quits, for automated looks; null for never.</summary>
+    public float? ScreenshotAfter { get; init; }
+
+    /// <summary>Where that screenshot goes; null for the pictures folder.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Seconds after which the game quits; null for never.</summary>
+    public float? QuitAfter { get; init; }
+}

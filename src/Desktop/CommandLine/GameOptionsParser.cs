@@ -1,0 +1,239 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Gullwing.Desktop.CommandLine;
+
+/// <summary>
+/// Reads the command line into <see cref="GameOptions"/>. Every value is checked here, and a bad one
+/// comes back as a single line naming the option, what it must look like and what it got, so the game
+/// itself never sees an invalid option.
+/// </summary>
+public static class GameOptionsParser
+{
+    /// <summary>The name the game gives itself in help and error lines.</summary>
+    public const string ProgramName = "gullwing";
+
+    /// <summary>The store channels a build can stand for.</summary>
+    public static readonly IReadOnlyList<string> Channels = ["none", "overseas", "xiaomi", "oppo", "vivo", "hw", "hwedu", "hwiaa"];
+
+    /// <summary>The age brackets the game's content ratings know.</summary>
+    public static readonly IReadOnlyList<int> Ages = [8, 12, 16, 18];
+
+    private const int MinWindowSide = 320;
+    private const int MaxWindowSide = 7680;
+    private const int MinVideoSeconds = 1;
+    private const int MaxVideoSeconds = 60;
+
+    private static readonly GameOptions Defaults = new();
+
+    // No response files: a data folder or screenshot path that starts with '@' means just that.
+    private static readonly ParserConfiguration Configuration = new() { ResponseFileTokenReplacer = null };
+
+    public static CommandLineResult Parse(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+
+        // A fresh tree per call: the library's symbols are mutable, and this runs once per start.
+        var cli = new Definitions();
+        var result = cli.Root.Parse(args, Configuration);
+
+        if (result.Action is HelpAction)
+        {
+            var text = new StringWriter(CultureInfo.InvariantCulture);
+            result.Invoke(new InvocationConfiguration { Output = text, Error = text });
+            return new CommandLineResult.Help(text.ToString().TrimEnd());
+        }
+
+        if (result.Errors.Count > 0)
+        {
+            return Fail(Describe(result));
+        }
+
+        var screenshotAfter = result.GetValue(cli.ScreenshotAfter);
+        var screenshotPath = result.GetValue(cli.ScreenshotPath);
+        if (screenshotPath is not null && screenshotAfter is null)
+        {
+            return Fail($"{cli.ScreenshotPath.Name} needs {cli.ScreenshotAfter.Name} SECONDS");
+        }
+
+        var window = result.GetValue(cli.Window) ?? (Defaults.WindowWidth, Defaults.WindowHeight);
+        return new CommandLineResult.Run(new GameOptions
+        {
+            Channel = result.GetValue(cli.Channel)!,
+            Age = result.GetValue(cli.Age),
+            RewardsOffered = !result.GetValue(cli.NoRewards),
+            VideoSeconds = result.GetValue(cli.VideoSeconds),
+            DataDir = result.GetValue(cli.DataDir),
+            WindowWidth = window.Width,
+            WindowHeight = window.Height,
+            Fullscreen = result.GetValue(cli.Fullscreen),
+            Status = result.GetValue(cli.Status),
+            Plan = result.GetValue(cli.Plan),
+            AdProject = !result.GetValue(cli.NoAdProject),
+            ScreenshotAfter = screenshotAfter,
+            ScreenshotPath = screenshotPath,
+            QuitAfter = result.GetValue(cli.QuitAfter),
+        });
+    }
+
+    private static CommandLineResult.Error Fail(string problem) => new($"{ProgramName}: {problem}");
+
+    /// <summary>Turns the library's first complaint into our wording; our own checks are already worded.</summary>
+    private static string Describe(ParseResult result)
+    {
+        var error = result.Errors[0];
+        if (error.SymbolResult is OptionResult option)
+        {
+            return option.Tokens.Count switch
+            {
+                0 => $"{option.Option.Name} needs a value",
+                1 => error.Message,
+                _ => $"{option.Option.Name} was given more than once",
+            };
+        }
+
+        if (result.UnmatchedTokens.Count > 0)
+        {
+            var token = result.UnmatchedTokens[0];
+            return token.StartsWith('-')
+                ? $"unknown option \"{token}\" (see --help)"
+                : $"unexpected argument \"{token}\" (see --help)";
+        }
+
+        return error.Message;
+    }
+
+    /// <summary>
+    /// A value option whose text goes through <paramref name="read"/>, which returns the value or
+    /// what is wrong with it ("must be ...", completed with what was given).
+    /// </summary>
+    private static Option<T> Valued<T>(string name, string valueName, string description, T defaultValue, Func<string, (T Value, string? Problem)> read)
+    {
+        return new Option<T>(name)
+        {
+            HelpName = valueName,
+            Description = description,
+            DefaultValueFactory = _ => defaultValue,
+            CustomParser = argument =>
+            {
+                var text = argument.Tokens[0].Value;
+
+                // "--window --fullscreen" hands "--fullscreen" to --window as its value; nothing we
+                // take starts with "--", so that is a forgotten value, not a strange one.
+                if (text.Length == 0 || text.StartsWith("--", StringComparison.Ordinal))
+                {
+                    argument.AddError($"{name} needs a value");
+                    return defaultValue;
+                }
+
+                var (value, problem) = read(text);
+                if (problem is not null)
+                {
+                    argument.AddError($"{name} {problem} (got \"{text}\")");
+                    return defaultValue;
+                }
+
+                return value;
+            },
+        };
+    }
+
+    private static Option<bool> Flag(string name, string description) => new(name) { Description = description, Arity = ArgumentArity.Zero };
+
+    private static (int Value, string? Problem) ReadInt(string text, Func<int, bool> valid, string rule) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && valid(value)
+            ? (value, null)
+            : (0, rule);
+
+    private static (float? Value, string? Problem) ReadSeconds(string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value) && value >= 0
+            ? (value, null)
+            : (null, "must be a number of seconds, 0 or more");
+
+    private static ((int Width, int Height)? Value, string? Problem) ReadWindow(string text)
+    {
+        var x = text.IndexOfAny(['x', 'X']);
+        if (x < 0
+            || !int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var height))
+        {
+            return (default, "must look like 1280x720");
+        }
+
+        return width is < MinWindowSide or > MaxWindowSide || height is < MinWindowSide or > MaxWindowSide
+            ? (default, $"width and height must each be {MinWindowSide} to {MaxWindowSide}")
+            : ((width, height), null);
+    }
+
+    private static (string? Value, string? Problem) ReadChannel(string text)
+    {
+        foreach (var channel in Channels)
+        {
+            if (string.Equals(channel, text, StringComparison.OrdinalIgnoreCase))
+            {
+                return (channel, null);
+            }
+        }
+
+        return (null, $"must be one of {string.Join(", ", Channels)}");
+    }
+
+    /// <summary>The options of one parse.</summary>
+    private sealed class Definitions
+    {
+        public Definitions()
+        {
+            Root = new Command(ProgramName, "Gullwing, an arcade flight game.")
+            {
+                Channel, Age, NoRewards, VideoSeconds, DataDir, Window, Fullscreen,
+                Status, Plan, NoAdProject, ScreenshotAfter, ScreenshotPath, QuitAfter,
+                new HelpOption(),
+            };
+        }
+
+        public Command Root { get; }
+
+        public Option<string?> Channel { get; } = Valued<string?>(
+            "--channel", "NAME", $"The store channel to stand for: {string.Join(", ", Channels)}.", Defaults.Channel, ReadChannel);
+
+        public Option<int> Age { get; } = Valued(
+            "--age", "YEARS", $"The player's age bracket: {string.Join(", ", Ages)}.", Defaults.Age,
+            text => ReadInt(text, Ages.Contains, $"must be {string.Join(", ", Ages.Take(Ages.Count - 1))} or {Ages[^1]}"));
+
+        public Option<bool> NoRewards { get; } = Flag("--no-rewards", "Offer no rewarded videos.");
+
+        public Option<int> VideoSeconds { get; } = Valued(
+            "--video-seconds", "SECONDS", $"How long a rewarded video plays, {MinVideoSeconds} to {MaxVideoSeconds}.", Defaults.VideoSeconds,
+            text => ReadInt(text, s => s is >= MinVideoSeconds and <= MaxVideoSeconds, $"must be a whole number from {MinVideoSeconds} to {MaxVideoSeconds}"));
+
+        public Option<string?> DataDir { get; } = Valued<string?>(
+            "--data-dir", "PATH", "Keep the store and the logs in this folder.", null, static text => (text, null));
+
+        // No default value here: the help would print it as a tuple, so the description says it.
+        public Option<(int Width, int Height)?> Window { get; } = Valued<(int Width, int Height)?>(
+            "--window", "WxH", $"The window size, each side {MinWindowSide} to {MaxWindowSide}. [default: {Defaults.WindowWidth}x{Defaults.WindowHeight}]", null, ReadWindow);
+
+        public Option<bool> Fullscreen { get; } = Flag("--fullscreen", "Start in full screen.");
+
+        public Option<int> Status { get; } = Valued(
+            "--status", "N", "The status the stand-in host app answers with.", Defaults.Status,
+            static text => ReadInt(text, static _ => true, "must be a whole number"));
+
+        public Option<int> Plan { get; } = Valued(
+            "--plan", "N", "The plan the stand-in host app answers with.", Defaults.Plan,
+            static text => ReadInt(text, static _ => true, "must be a whole number"));
+
+        public Option<bool> NoAdProject { get; } = Flag("--no-ad-project", "The stand-in host app runs no ad project.");
+
+        public Option<float?> ScreenshotAfter { get; } = Valued<float?>(
+            "--screenshot-after", "SECONDS", "Save a screenshot after this many seconds, then quit.", null, ReadSeconds);
+
+        public Option<string?> ScreenshotPath { get; } = Valued<string?>(
+            "--screenshot-path", "PATH", "Where --screenshot-after saves (default: the pictures folder).", null, static text => (text, null));
+
+        public Option<float?> QuitAfter { get; } = Valued<float?>(
+            "--quit-after", "SECONDS", "Quit after this many seconds.", null, ReadSeconds);
+    }
+}

@@ -1,0 +1,102 @@
+namespace Gullwing.Desktop.Platform;
+
+/// <summary>The desktop systems the game knows where to keep the player's files on.</summary>
+public enum DesktopOs
+{
+    Linux,
+    Windows,
+    MacOS,
+}
+
+/// <summary>
+/// Where the player's files go: the data folder (store, logs) and the pictures folder (screenshots).
+/// The environment comes in through the constructor, so tests can ask about any system from any other.
+/// </summary>
+public sealed class DataFolders
+{
+    private const string LinuxName = "gullwing";
+    private const string Name = "Gullwing";
+
+    private readonly DesktopOs _os;
+    private readonly Func<string, string?> _environment;
+    private readonly string _home;
+    private readonly string? _myPictures;
+
+    /// <param name="os">The system to follow the conventions of.</param>
+    /// <param name="environment">Reads an environment variable; null when it is not set.</param>
+    /// <param name="homeFolder">The user's home folder.</param>
+    /// <param name="myPicturesFolder">The system's own pictures folder on Windows and macOS; home/Pictures when null.</param>
+    public DataFolders(DesktopOs os, Func<string, string?> environment, string homeFolder, string? myPicturesFolder = null)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        ArgumentException.ThrowIfNullOrEmpty(homeFolder);
+        _os = os;
+        _environment = environment;
+        _home = homeFolder;
+        _myPictures = string.IsNullOrEmpty(myPicturesFolder) ? null : myPicturesFolder;
+    }
+
+    /// <summary>The folders of the user running the game, on the system it runs on.</summary>
+    public static DataFolders ForCurrentUser()
+    {
+        var os = OperatingSystem.IsWindows() ? DesktopOs.Windows
+            : OperatingSystem.IsMacOS() ? DesktopOs.MacOS
+            : DesktopOs.Linux;
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home))
+        {
+            // A service account or a bare container may have no home; the working folder still works.
+            home = Environment.CurrentDirectory;
+        }
+
+        return new DataFolders(os, Environment.GetEnvironmentVariable, home, Environment.GetFolderPath(Environment.SpecialFolder.MyPictures));
+    }
+
+    /// <summary>
+    /// The data folder: <paramref name="dataDirOverride"/> (from <c>--data-dir</c>) when given, else the
+    /// system's place for application data. The folder is not created here; the store and the log file
+    /// create it when they first need it.
+    /// </summary>
+    public string ResolveDataFolder(string? dataDirOverride = null)
+    {
+        if (!string.IsNullOrEmpty(dataDirOverride))
+        {
+            return Path.GetFullPath(dataDirOverride);
+        }
+
+        return _os switch
+        {
+            DesktopOs.Windows => Path.Combine(Variable("APPDATA") ?? Path.Combine(_home, "AppData", "Roaming"), Name),
+            DesktopOs.MacOS => Path.Combine(_home, "Library", "Application Support", Name),
+            _ => Path.Combine(XdgVariable("XDG_DATA_HOME") ?? Path.Combine(_home, ".local", "share"), LinuxName),
+        };
+    }
+
+    /// <summary>
+    /// The folder screenshots go to: a Gullwing folder inside the user's pictures folder
+    /// (<c>$XDG_PICTURES_DIR</c> when set on Linux, else home/Pictures; My Pictures elsewhere).
+    /// </summary>
+    public string ResolvePicturesFolder()
+    {
+        var pictures = _os == DesktopOs.Linux
+            ? XdgVariable("XDG_PICTURES_DIR") ?? Path.Combine(_home, "Pictures")
+            : _myPictures ?? Path.Combine(_home, "Pictures");
+        return Path.Combine(pictures, Name);
+    }
+
+    /// <summary>Resolves the pictures folder and creates it, so a screenshot can be written straight in.</summary>
+    public string CreatePicturesFolder() => Directory.CreateDirectory(ResolvePicturesFolder()).FullName;
+
+    private string? Variable(string name)
+    {
+        var value = _environment(name);
+        return string.IsNullOrEmpty(value) ? null : value;
+    }
+
+    // The XDG base directory rules say a relative path in these variables is invalid and must be ignored.
+    private string? XdgVariable(string name)
+    {
+        var value = Variable(name);
+        return value is not null && Path.IsPathFullyQualified(value) ? value : null;
+    }
+}

@@ -1,0 +1,190 @@
+using Gullwing.Desktop.Platform;
+using Gullwing.Engine.Diagnostics;
+
+namespace Gullwing.Desktop.Tests.Platform;
+
+public sealed class LogFileTests : IDisposable
+{
+    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "gullwing-logs-" + Guid.NewGuid().ToString("N"));
+    private readonly Log _log = new();
+    private readonly FixedClock _clock = new(new DateTimeOffset(2026, 12, 23, 15, 30, 0, 125, TimeSpan.Zero));
+
+    private string Logs => Path.Combine(_dataFolder, "logs");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dataFolder))
+        {
+            Directory.Delete(_dataFolder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Writes_time_type_and_message_with_indented_stack_traces_for_all_but_info()
+    {
+        using (var file = Open())
+        {
+            Assert.Equal(Path.Combine(Logs, "gullwing-20261223-153000.log"), file.FilePath);
+            _log.Info("scene \"Menu\" loaded");
+            _clock.Now = _clock.Now.AddSeconds(61.5);
+            _log.Warning("two\nlines");
+            _log.Exception(Thrown(), "Game_Manager.OnFrame");
+        }
+
+        var lines = File.ReadAllLines(Path.Combine(Logs, "gullwing-20261223-153000.log"));
+
+        Assert.Equal("15:30:00.125 [Info] scene \"Menu\" loaded", lines[0]);
+        Assert.Equal("15:31:01.625 [Warning] two", lines[1]);
+        Assert.Equal("    lines", lines[2]);
+        var exception = Array.FindIndex(lines, l => l.StartsWith("15:31:01.625 [Exception] Game_Manager.OnFrame: InvalidOperationException: boom", StringComparison.Ordinal));
+        Assert.True(exception > 3, string.Join('\n', lines));
+        // The warning's own stack trace sits between its message and the next entry.
+        Assert.All(lines[3..exception], l => Assert.StartsWith("    at ", l, StringComparison.Ordinal));
+        Assert.Contains(nameof(Thrown), lines[exception + 1], StringComparison.Ordinal);
+        Assert.All(lines[(exception + 1)..], l => Assert.StartsWith("    at ", l, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Warnings_reach_the_disk_at_once_and_info_by_dispose()
+    {
+        using var file = Open();
+        var path = file.FilePath!;
+
+        _log.Info("buffered");
+        Assert.Equal("", ReadShared(path));
+        _log.Error("flushed");
+        Assert.Contains("buffered", ReadShared(path), StringComparison.Ordinal);
+        Assert.Contains("[Error] flushed", ReadShared(path), StringComparison.Ordinal);
+
+        _log.Info("last words");
+        file.Dispose();
+        Assert.EndsWith("[Info] last words\n", File.ReadAllText(path), StringComparison.Ordinal);
+        _log.Info("after dispose");
+        Assert.DoesNotContain("after dispose", File.ReadAllText(path), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Keeps_the_newest_five_runs_and_leaves_other_files_alone()
+    {
+        Directory.CreateDirectory(Logs);
+        string[] earlier =
+        [
+            "gullwing-20251231-235959.log",
+            "gullwing-20261223-080000.log",
+            "gullwing-20261223-080000-2.log",
+            "gullwing-20261223-080000-10.log",
+            "gullwing-20261223-153000.log",
+            "gullwing-20261224-000000.log",
+            "gullwing-crash.log",
+            "notes.txt",
+        ];
+        foreach (var name in earlier)
+        {
+            File.WriteAllText(Path.Combine(Logs, name), name);
+        }
+
+        using (var file = Open())
+        {
+            // Same second as an earlier run: a name of its own, not a shared file.
+            Assert.Equal("gullwing-20261223-153000-2.log", Path.GetFileName(file.FilePath));
+        }
+
+        // Runs of one second count up, so -10 is newer than -2, which is newer than no number.
+        Assert.Equal(
+        [
+            "gullwing-20261223-080000-10.log",
+            "gullwing-20261223-080000-2.log",
+            "gullwing-20261223-153000-2.log",
+            "gullwing-20261223-153000.log",
+            "gullwing-20261224-000000.log",
+            "gullwing-crash.log",
+            "notes.txt",
+        ],
+        Directory.GetFiles(Logs).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void A_write_failure_stops_the_file_without_troubling_the_game()
+    {
+        var heard = new List<LogEntry>();
+        _log.MessageLogged += heard.Add;
+        var disk = new BreakingStream();
+        using var file = new LogFile(_log, _dataFolder, _clock, _ => disk);
+
+        _log.Info("fine");
+        disk.Broken = true;
+        _log.Error("this flush fails");
+        _log.Error("and this is never tried");
+
+        Assert.False(file.IsWriting);
+        Assert.Equal(1, disk.FailedWrites);
+        Assert.Contains(heard, e => e.Type == LogType.Warning && e.Message.Contains("stopped", StringComparison.Ordinal));
+        Assert.Equal(4, heard.Count);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_made_means_no_file_and_one_warning()
+    {
+        Directory.CreateDirectory(_dataFolder);
+        File.WriteAllText(Logs, "a file where the logs folder should be");
+        var heard = new List<LogEntry>();
+        _log.MessageLogged += heard.Add;
+
+        using var file = Open();
+        _log.Info("nowhere to go");
+
+        Assert.Null(file.FilePath);
+        Assert.False(file.IsWriting);
+        Assert.Equal(LogType.Warning, heard[0].Type);
+    }
+
+    private LogFile Open() => new(_log, _dataFolder, _clock, static path => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite));
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    private static InvalidOperationException Thrown()
+    {
+        try
+        {
+            throw new InvalidOperationException("boom");
+        }
+        catch (InvalidOperationException e)
+        {
+            return e;
+        }
+    }
+
+    private sealed class BreakingStream : MemoryStream
+    {
+        public bool Broken { get; set; }
+
+        public int FailedWrites { get; private set; }
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            if (Broken)
+            {
+                FailedWrites++;
+                throw new IOException("disk full");
+            }
+
+            base.Write(buffer);
+        }
+    }
+}
+
+internal sealed class FixedClock(DateTimeOffset now) : TimeProvider
+{
+    public DateTimeOffset Now { get; set; } = now;
+
+    public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+
+    public override DateTimeOffset GetUtcNow() => Now;
+}
