@@ -18,12 +18,19 @@ public static class GameSetup
         return catalog;
     }
 
-    /// <summary>Registers the game's resources and launch hooks on a new world; call before the first scene loads.</summary>
-    public static void Install(GameWorld world)
+    /// <summary>
+    /// Registers the game's resources and its launch hook on a new world; call before the first scene
+    /// loads. Tests that open one scene on its own leave the launch hook out, since it sends every launch
+    /// through the notice scene first.
+    /// </summary>
+    public static void Install(GameWorld world, bool withLaunchHook = true)
     {
         ArgumentNullException.ThrowIfNull(world);
         Content.GameResources.RegisterAll(world.Resources);
-        world.AddLaunchHook(() => Frontend.Health.Initialize(world));
+        if (withLaunchHook)
+        {
+            world.AddLaunchHook(() => Frontend.Health.Initialize(world));
+        }
     }
 
     /// <summary>The scene the game opens with.</summary>

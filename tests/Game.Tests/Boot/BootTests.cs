@@ -1,0 +1,154 @@
+using Gullwing.Engine.Headless;
+using Gullwing.Engine.UI;
+using Gullwing.Game.Frontend;
+using Gullwing.Game.Mission;
+using Gullwing.Game.Scenes;
+
+namespace Gullwing.Game.Tests.Boot;
+
+public class BootTests
+{
+    private static float SecondsUntilScene(HeadlessRuntime runtime, string scene)
+    {
+        float t = 0f;
+        while (runtime.ActiveScene != scene)
+        {
+            runtime.Step();
+            t += runtime.FrameStep;
+            Assert.True(t < 30f, $"never reached {scene}");
+        }
+
+        return t;
+    }
+
+    [Theory]
+    [InlineData("xiaomi", 3f, "zh")]
+    [InlineData("oppo", 3f, "zh")]
+    [InlineData("overseas", 0f, "en")]
+    [InlineData("none", 0f, "zh")]
+    [InlineData("hwedu", 0f, "zh")]
+    public void Notice_shows_for_three_seconds_unless_the_channel_skips_it_and_sets_the_language(string channel, float noticeSeconds, string lang)
+    {
+        var runtime = GameRuntime.Start(channel: channel);
+        runtime.Load(SceneList.Health);
+
+        float notice = SecondsUntilScene(runtime, SplashScene.Name);
+        Assert.InRange(notice, noticeSeconds, noticeSeconds + 0.1f);
+        Assert.Equal(lang, runtime.Store.GetString("lang"));
+
+        float splash = SecondsUntilScene(runtime, MenuScene.Name);
+        Assert.InRange(splash, 7f, 7.2f);
+        Assert.Empty(runtime.Problems);
+    }
+
+    [Fact]
+    public void Launch_always_passes_through_the_notice_first()
+    {
+        var runtime = GameRuntime.Start(channel: "xiaomi", launch: true);
+        runtime.Load(SceneList.Menu);
+        runtime.Step();
+        Assert.Equal(Frontend.Health.SceneName, runtime.ActiveScene);
+    }
+
+    [Fact]
+    public void Splash_fills_its_slider_then_leaves_with_the_menu_loaded()
+    {
+        var runtime = GameRuntime.Start();
+        runtime.Load(SceneList.Splash);
+        var slider = runtime.Find("SplashScreen").GetComponent<Slider>()!;
+        var values = new List<float>();
+        while (runtime.ActiveScene != MenuScene.Name)
+        {
+            runtime.Step();
+            values.Add(slider.Value);
+        }
+
+        Assert.Contains(values, v => v > 0f && v < 1f);
+        runtime.Step(2);
+        Assert.Null(runtime.World.Find("SplashScreen"));
+        Assert.Equal(1f, runtime.World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Picture_cycle_shows_0_1_2_0_every_fifth_of_a_second()
+    {
+        var runtime = GameRuntime.Start(frameStep: 0.05f);
+        runtime.Load(SceneList.Splash);
+        var pictures = runtime.Get<sliderMgr>().loading_images;
+        runtime.Step();
+        var shown = new List<int>();
+        for (int step = 0; step < 4; step++)
+        {
+            runtime.StepSeconds(0.2f);
+            shown.Add(Array.FindIndex(pictures, p => p.ActiveSelf));
+        }
+
+        Assert.Equal([0, 1, 2, 0], shown);
+    }
+
+    [Theory]
+    [InlineData(1, SceneList.Menu)]
+    [InlineData(2, SceneList.FirstLevel)]
+    [InlineData(7, SceneList.FirstLevel + 5)]
+    public void Overlay_loads_build_index_n_plus_one_and_removes_itself(int n, int expectedIndex)
+    {
+        var runtime = GameRuntime.Start();
+        runtime.Load(SceneList.Menu);
+        runtime.Step();
+        var overlay = runtime.FindAny("LoadingOverlay")!;
+        sliderMgr.Request(runtime.World, n);
+        runtime.StepSeconds(0.5f);
+
+        Assert.Equal(expectedIndex, runtime.World.Scenes.ActiveIndex);
+        Assert.Equal(n, sliderMgr.levelIndex);
+        Assert.True(overlay.IsDestroyed);
+        Assert.DoesNotContain(runtime.World.PersistentObjects, o => o.Name == "LoadingOverlay");
+    }
+
+    [Fact]
+    public void Overlay_still_loads_when_paused_but_leaves_the_time_scale_and_slider_alone()
+    {
+        var runtime = GameRuntime.Start();
+        runtime.Load(SceneList.Menu);
+        runtime.Step();
+        var overlay = runtime.FindAny("LoadingOverlay")!;
+        runtime.World.Clock.TimeScale = 0f;
+        sliderMgr.Request(runtime.World, 2);
+        runtime.Step(10);
+
+        Assert.Equal(SceneList.FirstLevel, runtime.World.Scenes.ActiveIndex);
+        Assert.True(overlay.IsDestroyed);
+        Assert.Equal(0f, runtime.World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void A_continue_flag_survives_a_load_that_finishes_before_the_overlay_clears_it()
+    {
+        var runtime = GameRuntime.Start();
+        runtime.Load(SceneList.Menu);
+        runtime.Step();
+        Game_Manager.isLevel_Continue = true;
+        sliderMgr.Request(runtime.World, 2);
+        runtime.StepSeconds(2f);
+        Assert.True(Game_Manager.isLevel_Continue);
+    }
+
+    [Fact]
+    public void Loading_caption_counts_its_dots_without_end()
+    {
+        var runtime = GameRuntime.Start(frameStep: 0.05f);
+        runtime.Load(SceneList.Splash);
+        var caption = runtime.Get<LoadingAnimation>().loadingText!;
+
+        // Sample half-way between steps, away from the boundaries.
+        runtime.Step(2);
+        var seen = new List<string>();
+        for (int i = 0; i < 7; i++)
+        {
+            seen.Add(caption.Text);
+            runtime.StepSeconds(0.15f);
+        }
+
+        Assert.Equal(["正在进入场景.", "正在进入场景..", "正在进入场景...", "正在进入场景.", "正在进入场景..", "正在进入场景...", "正在进入场景."], seen);
+    }
+}
