@@ -136,19 +136,23 @@ public class BootTests
     [Fact]
     public void Loading_caption_counts_its_dots_without_end()
     {
-        var runtime = GameRuntime.Start(frameStep: 0.05f);
+        var runtime = GameRuntime.Start(frameStep: 0.01f);
         runtime.Load(SceneList.Splash);
         var caption = runtime.Get<LoadingAnimation>().loadingText!;
-
-        // Sample half-way between steps, away from the boundaries.
-        runtime.Step(2);
-        var seen = new List<string>();
-        for (int i = 0; i < 7; i++)
+        var changes = new List<(string Text, double At)>();
+        for (int i = 0; i < 100; i++)
         {
-            seen.Add(caption.Text);
-            runtime.StepSeconds(0.15f);
+            runtime.Step();
+            if (changes.Count == 0 || changes[^1].Text != caption.Text)
+            {
+                changes.Add((caption.Text, runtime.World.Clock.Time));
+            }
         }
 
-        Assert.Equal(["正在进入场景.", "正在进入场景..", "正在进入场景...", "正在进入场景.", "正在进入场景..", "正在进入场景...", "正在进入场景."], seen);
+        Assert.Equal(["正在进入场景.", "正在进入场景..", "正在进入场景...", "正在进入场景.", "正在进入场景..", "正在进入场景...", "正在进入场景."], changes.Select(c => c.Text).Take(7));
+        for (int i = 1; i < changes.Count; i++)
+        {
+            Assert.InRange(changes[i].At - changes[i - 1].At, 0.145, 0.165);
+        }
     }
 }
