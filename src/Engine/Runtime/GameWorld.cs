@@ -36,7 +36,11 @@ public sealed partial class GameWorld
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this, services.Scenes);
         Ui = new UI.UiSystem(this);
+        FrameSystems.Add(Audio);
     }
+
+    /// <summary>Sound: the listener, the sources and the one-shots.</summary>
+    public Audio.AudioSystem Audio { get; } = new();
 
     /// <summary>The canvases: layout, pointer routing and the draw list.</summary>
     public UI.UiSystem Ui { get; }

@@ -33,6 +33,9 @@ public sealed class Label : Graphic
 
     public float FontSize { get; set; } = 28f;
 
+    /// <summary>The typeface; null means the game's default face.</summary>
+    public FontFace? Font { get; set; }
+
     public TextAlign Alignment { get; set; } = TextAlign.MiddleCenter;
 
     public bool Wrap { get; set; } = true;

@@ -27,6 +27,8 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(world);
         Content.GameResources.RegisterAll(world.Resources);
+        State.LocalizationManager.World = world;
+        State.MyAudioSettings.Prefs = world.Store;
         if (withLaunchHook)
         {
             world.AddLaunchHook(() => Frontend.Health.Initialize(world));

@@ -7,7 +7,8 @@ namespace Gullwing.Game.Frontend;
 
 /// <summary>
 /// The launch notice scene "health": shows the healthy-gaming notice for 3 s (skipped in the channels
-/// that do not require it), stores the language for the run from the channel, and moves on.
+/// that do not require it), stores the language for the run from the channel (unless the player has
+/// chosen one), and moves on.
 /// </summary>
 public sealed class Health : Behaviour
 {
@@ -44,7 +45,11 @@ public sealed class Health : Behaviour
             Schedule(nameof(DownHealth), 3f);
         }
 
-        Store.SetString(PrefKeys.Language, Constant.instance.getChannel() == "overseas" ? "en" : "zh");
+        // The language of the run follows the channel, unless the player has chosen one in the menu.
+        if (!LanguageChoice.IsChosen(Store))
+        {
+            Store.SetString(PrefKeys.Language, Constant.instance.getChannel() == "overseas" ? "en" : "zh");
+        }
     }
 
     /// <summary>Loads the scene named <see cref="jumpName"/>.</summary>

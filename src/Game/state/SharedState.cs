@@ -47,5 +47,7 @@ public static class SharedState
         rayCast.isWater = false;
         JoystickController_v2.inputVector = Vector2.Zero;
         Aircraft_Handle.position = Vector2.Zero;
+        LocalizationManager.Reset();
+        FontZh.Reset();
     }
 }

@@ -5,7 +5,7 @@ namespace Gullwing.Game.Content.Sounds;
 /// <summary>
 /// The notation the music loops are written in, one string per bar so a piece reads like a
 /// lead sheet. Melodies are "E5:1 G5:0.5 r:0.5 ...": a note name with octave (or r for a
-/// rest) and its length in beats. Chords are symbols such as "C", "Am", "G7" or "E", two to
+/// rest) and its length in beats. Chords are major or minor triads, "C", "F#", "Am", two to
 /// a bar when a bar changes chord halfway. Every bar must add up to a full bar: a mistake
 /// in a piece fails its build instead of quietly shifting everything after it.
 /// </summary>
@@ -17,7 +17,6 @@ internal static class Score
 
     private static readonly int[] Major = [0, 4, 7];
     private static readonly int[] Minor = [0, 3, 7];
-    private static readonly int[] Dominant = [0, 4, 7, 10];
 
     public static List<Note> Melody(string[] bars, int beatsPerBar)
     {
@@ -68,7 +67,6 @@ internal static class Score
                 {
                     "" => Major,
                     "m" => Minor,
-                    "7" => Dominant,
                     _ => throw new FormatException($"Bar {bar + 1}: unknown chord '{symbol}'."),
                 };
                 chords.Add(new Chord(bar * beatsPerBar + c * each, each, PitchClass(symbol[..rootLength]), intervals));

@@ -1,0 +1,40 @@
+namespace Gullwing.Engine.Audio;
+
+/// <summary>
+/// A finished piece of mono PCM that the game plays: generated effects, engine and music
+/// loops, voice lines. Samples run from -1 to 1 at <see cref="SampleRate"/>. A clip marked
+/// <see cref="IsLoop"/> was made so that its last sample runs on into its first without a
+/// click. The clip keeps its own copy of the samples; nothing may write to
+/// <see cref="Samples"/> after construction (the audio backend uploads it as it is).
+/// </summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, int sampleRate, float[] samples, bool isLoop)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        ArgumentNullException.ThrowIfNull(samples);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        if (samples.Length == 0)
+        {
+            throw new ArgumentException($"Audio clip '{name}' has no samples.", nameof(samples));
+        }
+
+        Name = name;
+        SampleRate = sampleRate;
+        Samples = (float[])samples.Clone();
+        IsLoop = isLoop;
+    }
+
+    public string Name { get; }
+
+    public int SampleRate { get; }
+
+    /// <summary>Mono samples, -1 to 1. Read only by convention: the array is shared, not copied per call.</summary>
+    public float[] Samples { get; }
+
+    /// <summary>True when the clip was made to repeat seamlessly (engines, wind, music).</summary>
+    public bool IsLoop { get; }
+
+    /// <summary>Length in seconds.</summary>
+    public float Length => Samples.Length / (float)SampleRate;
+}

@@ -1,0 +1,73 @@
+using Gullwing.Engine.Core;
+using Gullwing.Engine.Rendering;
+using Gullwing.Engine.Scheduling;
+using Gullwing.Engine.UI;
+
+namespace Gullwing.Game.State;
+
+/// <summary>
+/// A persistent helper for Chinese builds: forces the stored language to Chinese when it starts and
+/// gives every active label one typeface, frame after frame. Copies in later scenes remove themselves.
+/// </summary>
+public sealed class FontZh : Behaviour
+{
+    private static FontZh? _instance;
+
+    /// <summary>The labels found in the last step.</summary>
+    public Label[] text = [];
+
+    /// <summary>The typeface given to every label.</summary>
+    public FontFace? Alibb;
+
+    private readonly List<Label> _found = new();
+
+    public static FontZh? Instance => _instance;
+
+    protected override void OnCreate()
+    {
+        if (_instance is not null && !_instance.IsDestroyed)
+        {
+            World.Destroy(Owner);
+            return;
+        }
+
+        _instance = this;
+        World.KeepAcrossLoads(Owner);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this)
+        {
+            _instance = null;
+        }
+    }
+
+    protected override void OnStart()
+    {
+        World.KeepAcrossLoads(Owner);
+        Store.SetString(PrefKeys.Language, LocalizationManager.chinese);
+        StartRoutine(nameof(LangZh_Text));
+    }
+
+    public IEnumerator<Wait> LangZh_Text()
+    {
+        _found.Clear();
+        foreach (var obj in World.EnumerateActive())
+        {
+            obj.GetComponents(_found);
+        }
+
+        text = _found.ToArray();
+        foreach (var label in text)
+        {
+            label.Font = Alibb;
+        }
+
+        yield return Wait.NextFrame;
+        StartRoutine(nameof(LangZh_Text));
+    }
+
+    /// <summary>Forgets the live instance (a new run of the game).</summary>
+    internal static void Reset() => _instance = null;
+}
