@@ -1,4 +1,6 @@
+using System.Globalization;
 using Gullwing.Engine.Resources;
+using Gullwing.Game.Content.Pictures;
 
 namespace Gullwing.Game.Content;
 
@@ -8,5 +10,11 @@ public static class GameResources
     public static void RegisterAll(ResourceStore resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
+        resources.Register(State.LocalizationManager.TablePath, () => new TextResource(Embedded.ReadText("text/lang.txt")));
+        foreach (int age in AgeBadge.Ages)
+        {
+            int a = age;
+            resources.Register(Host.ButtonMgr.AgePicturePath + a.ToString(CultureInfo.InvariantCulture), () => AgeBadge.For(a));
+        }
     }
 }

@@ -15,6 +15,8 @@ public static class GameText
         "健康游戏忠告 Healthy gaming advice",
         "鸥翼 · 海岛飞行 GULLWING Gullwing",
         "正在进入场景...",
+        "花费 : 0123456789",
+        "中文 English 1 / 2 2 / 2",
     ];
 
     /// <summary>The distinct characters of the game's texts beyond printable ASCII, in first-seen order.</summary>
@@ -28,7 +30,7 @@ public static class GameText
             result.Append((char)c);
         }
 
-        foreach (var text in s_literals)
+        foreach (var text in s_literals.Append(Embedded.ReadText("text/lang.txt")))
         {
             foreach (var rune in text.EnumerateRunes())
             {

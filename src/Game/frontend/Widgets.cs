@@ -179,4 +179,27 @@ public static class Widgets
 
         return (fillRect, handleRect);
     }
+
+    /// <summary>A label that shows a text-table entry in the current language.</summary>
+    public static Label LocalText(GameWorld world, SceneObject parent, string name, string key, float size, Color color, Vector2 anchor, Vector2 position, Vector2 boxSize, TextAlign align = TextAlign.MiddleCenter)
+    {
+        var label = Text(world, parent, name, string.Empty, size, color, anchor, position, boxSize, align);
+        label.Owner.AddComponent<State.LocalizationText>().key = key;
+        return label;
+    }
+
+    /// <summary>A pill button whose caption is a text-table entry.</summary>
+    public static Button LocalButton(GameWorld world, SceneObject parent, string name, string key, Color color, Vector2 anchor, Vector2 position, Vector2 size, float textSize = Type.Body)
+    {
+        var button = PillButton(world, parent, name, string.Empty, color, anchor, position, size, textSize);
+        button.Owner.Find("Text")!.AddComponent<State.LocalizationText>().key = key;
+        return button;
+    }
+
+    /// <summary>Binds a button to a parameterless operation of a behaviour, the way the scenes bind their controls.</summary>
+    public static void Bind(Button button, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        button.Clicked += action;
+    }
 }

@@ -1,25 +1,188 @@
 using System.Numerics;
+using Gullwing.Engine.Audio;
+using Gullwing.Engine.Core;
 using Gullwing.Engine.Rendering;
+using Gullwing.Engine.Runtime;
 using Gullwing.Engine.Scenes;
 using Gullwing.Engine.UI;
 using Gullwing.Game.Content.Pictures;
+using Gullwing.Game.Content.Sounds;
 using Gullwing.Game.Frontend;
+using Gullwing.Game.Host;
+using Gullwing.Game.State;
+using Gullwing.Game.Store;
 
 namespace Gullwing.Game.Scenes;
 
-/// <summary>Build index 2, "Menu": the main menu and the store.</summary>
-public static class MenuScene
+/// <summary>
+/// Build index 2, "Menu": the main menu with its channel buttons, settings, the quit dialogue, the
+/// store panel's frame and the level selection, all on the canvas "Canvas_Menu" under "Main_Menu".
+/// </summary>
+public static partial class MenuScene
 {
     public const string Name = "Menu";
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     public static void Build(SceneBuilder scene)
     {
         var world = scene.World;
         SceneKit.EnsureBridge(world);
+        world.CreateObject("MyAudioSettings").AddComponent<MyAudioSettings>();
+        var camera = world.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+        var sound = BuildSoundPlayer(world, camera);
+
         var canvas = Widgets.Canvas(world, "Canvas_Menu");
-        Widgets.Backdrop(world, canvas, "Art", SharedArt.Splash, Color.White);
-        var title = Widgets.Text(world, canvas, "Title", "GULLWING", 80f, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(900f, 100f));
-        title.Shadow = new Color(6, 22, 43, 140);
+        var bgMenu = Widgets.Backdrop(world, canvas, "bg_Menu_Sprite", SharedArt.Splash, Color.White).Owner;
+        var bgStore = Widgets.Backdrop(world, canvas, "bg_Store_Sprite", SharedArt.Hangar, Color.White).Owner;
+        bgStore.SetActive(false);
+        var plane = Widgets.Picture(world, canvas, "static_plane", SharedArt.Trainer, Color.White, new Vector2(1f, 0.5f), new Vector2(-40f, -10f), new Vector2(560f, 280f));
+
+        var mainMenu = Widgets.Fill(world, canvas, "Main_Menu");
+        var menuManager = mainMenu.AddComponent(new Menu_Manager
+        {
+            static_plane = plane.Owner,
+            bg_Menu_Sprite = bgMenu,
+            bg_Store_Sprite = bgStore,
+        });
+
+        BuildMainPanel(world, mainMenu, menuManager);
+        BuildSettings(world, mainMenu, menuManager);
+        BuildQuitDialogue(world, mainMenu, menuManager);
+        BuildStorePanel(world, mainMenu, menuManager);
+        BuildLevelPanel(world, mainMenu, menuManager);
+        BuildOverlays(world, mainMenu, menuManager);
+        BuildCurrencyBar(world, canvas);
+
+        world.CreateObject("Store_Manager").AddComponent<Store_Manager>();
         SceneKit.AddLoadingOverlay(world);
+        _ = sound;
+    }
+
+    private static PlaySound BuildSoundPlayer(GameWorld world, SceneObject camera)
+    {
+        var obj = world.CreateObject("PlaySound");
+        var music = world.CreateObject("Music", obj).AddComponent<AudioSource>();
+        music.Clip = SoundLibrary.MenuMusic();
+        music.Loop = true;
+        music.Volume = 0.6f;
+        var player = obj.AddComponent<PlaySound>();
+        player.main_camera = camera;
+        player.awakeAudioSources = [music];
+        SoundClips.Assign(player);
+        return player;
+    }
+
+    /// <summary>A panel that pops in when shown: its clip plays forward on activation and backward when the menu closes it.</summary>
+    private static SceneObject AnimatedPanel(GameWorld world, SceneObject parent, string name, string clip, bool active)
+    {
+        var panel = Widgets.Fill(world, parent, name);
+        PanelClips.AddPopIn(panel, clip);
+        panel.SetActive(active);
+        return panel;
+    }
+
+    private static void BuildMainPanel(GameWorld world, SceneObject parent, Menu_Manager m)
+    {
+        var menu = AnimatedPanel(world, parent, "Menu", "menu_anim", active: true);
+        m.menu = menu;
+        var title = Widgets.Text(world, menu, "Title", "GULLWING", 92f, Color.White, new Vector2(0f, 0f), new Vector2(80f, 70f), new Vector2(640f, 110f), TextAlign.MiddleLeft);
+        title.Shadow = new Color(6, 22, 43, 150);
+        var subtitle = Widgets.LocalText(world, menu, "Subtitle", "menu_subtitle", 30f, Palette.Sand, new Vector2(0f, 0f), new Vector2(84f, 172f), new Vector2(640f, 44f), TextAlign.MiddleLeft);
+        subtitle.Shadow = new Color(6, 22, 43, 150);
+
+        (string Key, Color Color, Action Press)[] buttons =
+        [
+            ("btn_play", Palette.Coral, m.play),
+            ("btn_hangar", Palette.Teal, m.store_View),
+            ("btn_settings", Palette.PanelGlass, m.setting),
+            ("btn_quit", Palette.PanelGlass, m.play_click_anim_active),
+        ];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var b = Widgets.LocalButton(world, menu, buttons[i].Key, buttons[i].Key, buttons[i].Color, new Vector2(0f, 0f), new Vector2(80f, 250f + (i * 86f)), new Vector2(360f, 70f), i == 0 ? 34f : Widgets.Type.Body + 2f);
+            Widgets.Bind(b, buttons[i].Press);
+        }
+
+        BuildChannelButtons(world, menu);
+    }
+
+    private static void BuildChannelButtons(GameWorld world, SceneObject menu)
+    {
+        (BTN Kind, string Key, Sprite Icon, Color Color)[] kinds =
+        [
+            (BTN.REWARD, "btn_video", Icons.Video, Palette.Coral),
+            (BTN.MOREGAME, "btn_more", Icons.Grid, Palette.Teal),
+            (BTN.YINSI, "btn_privacy", Icons.Shield, Palette.Ocean),
+            (BTN.KEFU, "btn_service", Icons.Headset, Palette.Ocean),
+            (BTN.LANG, "btn_lang", Icons.Globe, Palette.Ocean),
+            (BTN.EXIT, "btn_exit", Icons.Power, new Color(120, 130, 150)),
+        ];
+        var row = Widgets.Group(world, menu, "ChannelButtons", new Vector2(0f, 1f), new Vector2(80f, -36f), new Vector2(720f, 96f));
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            var (kind, key, icon, color) = kinds[i];
+            var obj = world.CreateObject(kind.ToString(), row);
+            Widgets.Place(obj, new Vector2(0f, 0.5f), new Vector2(i * 112f, 0f), new Vector2(96f, 96f));
+            var disc = obj.AddComponent<Image>();
+            disc.Sprite = UiSprites.Disc;
+            disc.Color = color;
+            var button = obj.AddComponent<Button>();
+            Widgets.Picture(world, obj, "Icon", icon, Color.White, Centre, new Vector2(0f, -10f), new Vector2(44f, 44f));
+            Widgets.LocalText(world, obj, "Caption", key, 15f, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(104f, 22f));
+            var manager = obj.AddComponent(new ButtonMgr { name = kind });
+            Action press = kind switch
+            {
+                BTN.REWARD => manager.clickReward,
+                BTN.MOREGAME => manager.more,
+                BTN.YINSI => manager.clickYS,
+                BTN.LANG => manager.changeLang,
+                BTN.EXIT => manager.exit,
+                _ => () => PlaySound.instance?.PlayButtonSound(),
+            };
+            Widgets.Bind(button, press);
+        }
+
+        // The age-rating badge: a picture under 18, a line of text at 18.
+        var age = world.CreateObject("AGE", menu);
+        Widgets.Place(age, new Vector2(1f, 0f), new Vector2(-36f, 120f), new Vector2(220f, 64f));
+        var ageButton = age.AddComponent<Button>();
+        var ageManager = age.AddComponent(new ButtonMgr { name = BTN.AGE });
+        Widgets.Bind(ageButton, ageManager.ClickAge);
+        var img = Widgets.Picture(world, age, "img", null, Color.White, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(64f, 64f));
+        img.RaycastTarget = true;
+        var ageText = Widgets.Fill(world, age, "Text");
+        var plate = ageText.AddComponent<Image>();
+        plate.Sprite = UiSprites.Pill;
+        plate.Color = new Color(6, 22, 43, 150);
+        Widgets.LocalText(world, ageText, "Label", "age_text", 20f, Palette.Cream, Centre, Vector2.Zero, new Vector2(200f, 40f));
+
+        var ageBt = world.CreateObject("AgeBt", menu);
+        Widgets.Place(ageBt, new Vector2(1f, 0f), new Vector2(-36f, 200f), new Vector2(72f, 72f));
+        ageBt.AddComponent<Image>().Color = Color.White;
+        var ageBtButton = ageBt.AddComponent<Button>();
+        var ageBtManager = ageBt.AddComponent(new ButtonMgr { name = BTN.AgeBt });
+        Widgets.Bind(ageBtButton, ageBtManager.ClickAge);
+    }
+
+    private static void BuildCurrencyBar(GameWorld world, SceneObject canvas)
+    {
+        var bar = Widgets.Group(world, canvas, "Currency", new Vector2(1f, 0f), new Vector2(-36f, 30f), new Vector2(420f, 60f));
+        var currency = bar.AddComponent<CurrencyBar>();
+        for (int i = 0; i < 2; i++)
+        {
+            var pill = Widgets.Picture(world, bar, i == 0 ? "CoinsPill" : "LifePill", UiSprites.Pill, new Color(6, 22, 43, 170), new Vector2(1f, 0.5f), new Vector2(i == 0 ? -220f : 0f, 0f), new Vector2(200f, 52f));
+            Widgets.Picture(world, pill.Owner, "Icon", i == 0 ? Icons.Coin : Icons.Heart, Color.White, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(40f, 40f));
+            var value = Widgets.Text(world, pill.Owner, "Value", "0", 26f, Color.White, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(140f, 40f), TextAlign.MiddleRight);
+            if (i == 0)
+            {
+                currency.coins = value;
+            }
+            else
+            {
+                currency.lifeCash = value;
+            }
+        }
     }
 }

@@ -4,7 +4,7 @@ using Gullwing.Engine.Storage;
 namespace Gullwing.Game.State;
 
 /// <summary>The player's two sound switches, shared by all scenes, and their stored values.</summary>
-public sealed partial class MyAudioSettings : Behaviour
+public sealed class MyAudioSettings : Behaviour
 {
     /// <summary>Music switch: 1 on, any other value off.</summary>
     public static int background = 1;

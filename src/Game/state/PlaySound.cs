@@ -9,8 +9,11 @@ namespace Gullwing.Game.State;
 /// groups of looping sources (music through the music switch; engine and flight sounds through the
 /// effects switch). Effects play as free-standing sounds where the main camera is.
 /// </summary>
-public sealed partial class PlaySound : Behaviour
+public sealed class PlaySound : Behaviour
 {
+    /// <summary>The sound player created last.</summary>
+    public static PlaySound? instance;
+
     /// <summary>Background music.</summary>
     public AudioSource[] awakeAudioSources = [];
 

@@ -47,7 +47,7 @@ public class BootTests
         var runtime = GameRuntime.Start(channel: "xiaomi", launch: true);
         runtime.Load(SceneList.Menu);
         runtime.Step();
-        Assert.Equal(Frontend.Health.SceneName, runtime.ActiveScene);
+        Assert.Equal(Gullwing.Game.Frontend.Health.SceneName, runtime.ActiveScene);
     }
 
     [Fact]

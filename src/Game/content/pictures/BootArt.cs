@@ -109,6 +109,41 @@ public static class BootArt
         p.Ellipse(w * 0.19f, horizon + 2, w * 0.12f, 4, new Color(244, 213, 141, 200));
     }
 
+    /// <summary>The trainer in side view on transparency, for the menu.</summary>
+    public static Sprite TrainerSide()
+    {
+        var t = new Texture("boot/trainer", 512, 256);
+        var p = new Painter(t);
+        Seaplane(p, new Vector2(270, 120), 3.0f, new Color(250, 250, 252));
+        return new Sprite("boot/trainer", t);
+    }
+
+    /// <summary>The hangar behind the store: a deep blue hall with a lit floor and roof trusses.</summary>
+    public static Sprite HangarBackdrop()
+    {
+        const int W = 960;
+        const int H = 540;
+        var t = new Texture("boot/hangar", W, H);
+        var p = new Painter(t);
+        p.VerticalGradient(0, H, (0f, new Color(10, 26, 48)), (0.62f, new Color(24, 58, 92)), (0.63f, new Color(46, 70, 96)), (1f, new Color(20, 34, 52)));
+        for (int i = -6; i <= 6; i++)
+        {
+            p.Line(new Vector2((W / 2f) + (i * 40), H * 0.63f), new Vector2((W / 2f) + (i * 160), H), 1.5f, new Color(255, 255, 255, 26));
+        }
+
+        for (int i = 0; i < 7; i++)
+        {
+            float x = 60 + (i * 140);
+            p.Line(new Vector2(x, 0), new Vector2(x + 70, 120), 3, new Color(255, 255, 255, 18));
+            p.Line(new Vector2(x + 140, 0), new Vector2(x + 70, 120), 3, new Color(255, 255, 255, 18));
+        }
+
+        p.Glow(W / 2f, H * 0.66f, 380, new Color(120, 200, 255, 70));
+        p.Glow(W * 0.2f, 30, 160, new Color(255, 240, 200, 60));
+        p.Glow(W * 0.8f, 30, 160, new Color(255, 240, 200, 60));
+        return new Sprite("boot/hangar", t);
+    }
+
     /// <summary>A small high-wing seaplane in side view, flying right.</summary>
     private static void Seaplane(Painter p, Vector2 c, float s, Color color)
     {

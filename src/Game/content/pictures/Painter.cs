@@ -161,11 +161,21 @@ public sealed class Painter
         });
     }
 
-    /// <summary>Blends one colour into one pixel with a coverage of 0..1.</summary>
+    /// <summary>
+    /// Blends one colour into one pixel with a coverage of 0..1. The fully transparent colour erases
+    /// instead (it cuts holes: a keyhole, the inside of a ring).
+    /// </summary>
     public void Blend(int x, int y, Color c, float coverage)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
         {
+            return;
+        }
+
+        if (c == Color.Clear)
+        {
+            int e = (((y * Width) + x) * 4) + 3;
+            _texture.Pixels[e] = (byte)MathF.Round(_texture.Pixels[e] * (1f - Math.Clamp(coverage, 0f, 1f)));
             return;
         }
 

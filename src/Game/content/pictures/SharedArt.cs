@@ -12,7 +12,14 @@ public static class SharedArt
     private static readonly Lazy<Sprite> s_notice = new(BootArt.NoticeBackdrop);
     private static readonly Lazy<Sprite>[] s_gulls = [new(() => BootArt.GullFrame(0)), new(() => BootArt.GullFrame(1)), new(() => BootArt.GullFrame(2))];
 
+    private static readonly Lazy<Sprite> s_trainer = new(BootArt.TrainerSide);
+    private static readonly Lazy<Sprite> s_hangar = new(BootArt.HangarBackdrop);
+
     public static Sprite Splash => s_splash.Value;
+
+    public static Sprite Trainer => s_trainer.Value;
+
+    public static Sprite Hangar => s_hangar.Value;
 
     public static Sprite Notice => s_notice.Value;
 

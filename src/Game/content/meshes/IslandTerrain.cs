@@ -1,0 +1,521 @@
+using System.Numerics;
+using Gullwing.Engine.Rendering;
+using Gullwing.Game.Content.Pictures;
+using Gullwing.Game.Content.Sounds;
+
+namespace Gullwing.Game.Content.Meshes;
+
+/// <summary>
+/// The island: a seeded heightmap about 1.6 km long (along z) and 1 km wide in a sea at y = 0, with
+/// sandy beaches, grassy lowlands, rocky hills up to about 120 m at the south end, and a flat shelf
+/// at <see cref="Elevation"/> for the runway, the apron and the town. The surface is one grid of
+/// <see cref="CellSize"/> cells, each cut into two triangles; the render chunks, the collision
+/// triangles and <see cref="HeightAt"/> all read that one grid, so what is drawn, what the aircraft
+/// touches and where the game places things agree exactly. The runway, taxiway and apron are drawn
+/// by <see cref="Runway"/>, which fills the hole left for it in the terrain at the same height.
+/// </summary>
+public sealed class IslandTerrain
+{
+    public const float CellSize = 10f;
+    public const int CellsX = 140;
+    public const int CellsZ = 200;
+    public const float MinX = -700f;
+    public const float MinZ = -1000f;
+
+    /// <summary>The height of the runway and of all the flat ground around it.</summary>
+    public const float Elevation = 2f;
+
+    /// <summary>The sea bed beyond the grid (and the deepest the grid goes).</summary>
+    public const float SeaFloor = -30f;
+
+    private const int ChunkCellsX = 35;
+    private const int ChunkCellsZ = 40;
+    private const float HalfWidth = 520f;
+    private const float HalfLength = 820f;
+    private const float FlatMargin = 20f;
+    private const float FlatBlend = 80f;
+
+    /// <summary>Cells whose corners all lie deeper than this are hidden by the sea and not drawn.</summary>
+    private const float HiddenDepth = -3f;
+
+    private static readonly GroundRect RunwayRect = new(-250f, -450f, -210f, 550f);
+    private static readonly GroundRect TaxiwayRect = new(-210f, 40f, -170f, 60f);
+    private static readonly GroundRect ApronRect = new(-170f, 0f, -90f, 100f);
+    private static readonly GroundRect HangarYard = new(-90f, -10f, -50f, 110f);
+    private static readonly GroundRect TownRect = new(-40f, -80f, 160f, 260f);
+
+    private static readonly Color WetSand = new(222, 192, 128);
+    private static readonly Color Seabed = new(150, 168, 138);
+    private static readonly Color GrassLush = new(72, 150, 82);
+    private static readonly Color GrassDry = new(150, 184, 96);
+    private static readonly Color Woodland = new(62, 130, 78);
+    private static readonly Color Mown = new(112, 180, 98);
+    private static readonly Color Paving = new(226, 212, 184);
+    private static readonly Color Rock = new(150, 142, 130);
+    private static readonly Color RockDark = new(122, 116, 110);
+    private static readonly Color RockPale = new(196, 190, 178);
+
+    private readonly float[] _heights;
+    private readonly uint _seed;
+
+    private IslandTerrain(uint seed)
+    {
+        _seed = seed;
+        _heights = new float[(CellsX + 1) * (CellsZ + 1)];
+        var peaks = PeakCentres(seed);
+        for (int j = 0; j <= CellsZ; j++)
+        {
+            for (int i = 0; i <= CellsX; i++)
+            {
+                _heights[Index(i, j)] = ShapedHeight(MinX + (i * CellSize), MinZ + (j * CellSize), peaks);
+            }
+        }
+
+        Layout = PlanLayout(peaks);
+        Chunks = BuildChunks();
+        Runway = RunwayMesh.Build(RunwayRect, [TaxiwayRect, ApronRect], Elevation, CellSize);
+        Sea = BuildSea();
+        (CollisionVertices, CollisionIndices) = BuildCollision();
+    }
+
+    public IslandLayout Layout { get; }
+
+    /// <summary>The terrain's render meshes, one per block of the grid (empty blocks of open sea left out).</summary>
+    public IReadOnlyList<MeshData> Chunks { get; }
+
+    /// <summary>The runway with its markings, the taxiway and the apron, lying at <see cref="Elevation"/>.</summary>
+    public MeshData Runway { get; }
+
+    /// <summary>The sea surface at y = 0, reaching well past the horizon.</summary>
+    public MeshData Sea { get; }
+
+    /// <summary>The grid corners for the collision mesh (shared between triangles).</summary>
+    public Vector3[] CollisionVertices { get; }
+
+    /// <summary>
+    /// The collision triangles (three indices each, wound like the render mesh): every drawn terrain
+    /// triangle plus the ground under the paving, so the aircraft rolls on exactly what is shown.
+    /// </summary>
+    public int[] CollisionIndices { get; }
+
+    /// <summary>Terrain and runway triangles together.</summary>
+    public int TriangleCount
+    {
+        get
+        {
+            int n = Runway.TriangleCount;
+            foreach (MeshData chunk in Chunks)
+            {
+                n += chunk.TriangleCount;
+            }
+
+            return n;
+        }
+    }
+
+    public static IslandTerrain Generate(uint seed) => new(seed);
+
+    /// <summary>
+    /// The surface height under (x, z): the height of the very triangle that is drawn there, and
+    /// <see cref="SeaFloor"/> off the grid.
+    /// </summary>
+    public float HeightAt(float x, float z)
+    {
+        float gx = (x - MinX) / CellSize;
+        float gz = (z - MinZ) / CellSize;
+        if (gx < 0f || gz < 0f || gx > CellsX || gz > CellsZ)
+        {
+            return SeaFloor;
+        }
+
+        int i = Math.Min((int)gx, CellsX - 1);
+        int j = Math.Min((int)gz, CellsZ - 1);
+        float fx = gx - i;
+        float fz = gz - j;
+        float h00 = _heights[Index(i, j)];
+        float h10 = _heights[Index(i + 1, j)];
+        float h01 = _heights[Index(i, j + 1)];
+        float h11 = _heights[Index(i + 1, j + 1)];
+        if (DiagonalUp(i, j))
+        {
+            return fx >= fz
+                ? h00 + (fx * (h10 - h00)) + (fz * (h11 - h10))
+                : h00 + (fz * (h01 - h00)) + (fx * (h11 - h01));
+        }
+
+        return fx + fz <= 1f
+            ? h00 + (fx * (h10 - h00)) + (fz * (h01 - h00))
+            : h11 + ((1f - fx) * (h01 - h11)) + ((1f - fz) * (h10 - h11));
+    }
+
+    /// <summary>The surface normal under (x, z), from the triangle there.</summary>
+    public Vector3 NormalAt(float x, float z)
+    {
+        const float e = 0.25f;
+        float hx = HeightAt(x + e, z) - HeightAt(x - e, z);
+        float hz = HeightAt(x, z + e) - HeightAt(x, z - e);
+        return Vector3.Normalize(new Vector3(-hx, 2f * e, -hz));
+    }
+
+    /// <summary>True where the cell under (x, z) is paved (runway, taxiway, apron) rather than terrain.</summary>
+    private static bool IsPaved(int i, int j)
+    {
+        float cx = MinX + ((i + 0.5f) * CellSize);
+        float cz = MinZ + ((j + 0.5f) * CellSize);
+        return RunwayRect.Contains(cx, cz) || TaxiwayRect.Contains(cx, cz) || ApronRect.Contains(cx, cz);
+    }
+
+    private static int Index(int i, int j) => i + (j * (CellsX + 1));
+
+    /// <summary>Cells alternate their diagonal so the facets do not all lean one way.</summary>
+    private static bool DiagonalUp(int i, int j) => ((i + j) & 1) == 0;
+
+    private float Corner(int i, int j) => _heights[Index(i, j)];
+
+    private bool IsHidden(int i, int j) =>
+        MathF.Max(MathF.Max(Corner(i, j), Corner(i + 1, j)), MathF.Max(Corner(i, j + 1), Corner(i + 1, j + 1))) < HiddenDepth;
+
+    // ---- the heightmap ----
+
+    private readonly record struct Peak(Vector2 Centre, float Height, float Spread);
+
+    private static Peak[] PeakCentres(uint seed)
+    {
+        var r = new Xorshift32(seed ^ 0x51ED27u);
+        return
+        [
+            new(new Vector2(230f + r.Range(-40f, 40f), -500f + r.Range(-40f, 40f)), r.Range(100f, 108f), r.Range(140f, 165f)),
+            new(new Vector2(90f + r.Range(-40f, 40f), -640f + r.Range(-30f, 30f)), r.Range(60f, 80f), r.Range(90f, 110f)),
+            new(new Vector2(350f + r.Range(-30f, 30f), -330f + r.Range(-30f, 30f)), r.Range(45f, 65f), r.Range(80f, 100f)),
+        ];
+    }
+
+    /// <summary>The natural island, then the flat shelf pressed into it.</summary>
+    private float ShapedHeight(float x, float z, Peak[] peaks)
+    {
+        float natural = NaturalHeight(x, z, peaks);
+        float distance = DistanceToFlat(x, z);
+        if (distance <= FlatMargin)
+        {
+            return Elevation;
+        }
+
+        float w = 1f - SeededNoise.SmoothStep(FlatMargin, FlatMargin + FlatBlend, distance);
+        return natural + ((Elevation - natural) * w);
+    }
+
+    private float NaturalHeight(float x, float z, Peak[] peaks)
+    {
+        float warp = (0.10f * SeededNoise.Fractal(x / 320f, z / 320f, _seed + 11u, 3))
+            + (0.035f * SeededNoise.Fractal(x / 80f, z / 80f, _seed + 23u, 2));
+        float d = MathF.Sqrt((x / HalfWidth * (x / HalfWidth)) + (z / HalfLength * (z / HalfLength))) + warp;
+        float t = 1f - d;
+        if (t <= 0f)
+        {
+            return MathF.Max(SeaFloor, -1.5f + (60f * t));
+        }
+
+        float h = -1.5f + (9f * (1f - MathF.Exp(-12f * t)));
+        h += 4f * SeededNoise.Fractal(x / 230f, z / 230f, _seed + 37u, 3) * SeededNoise.SmoothStep(0.04f, 0.25f, t);
+
+        float hill = 0f;
+        foreach (Peak p in peaks)
+        {
+            float r2 = Vector2.DistanceSquared(new Vector2(x, z), p.Centre);
+            hill = MathF.Max(hill, p.Height * MathF.Exp(-r2 / (2f * p.Spread * p.Spread)));
+        }
+
+        float rough = 0.82f + (0.3f * SeededNoise.Ridged(x / 120f, z / 120f, _seed + 41u, 3));
+        return h + (hill * rough * SeededNoise.SmoothStep(0f, 0.12f, t));
+    }
+
+    private static float DistanceToFlat(float x, float z) =>
+        MathF.Min(
+            MathF.Min(RunwayRect.DistanceTo(x, z), TaxiwayRect.DistanceTo(x, z)),
+            MathF.Min(MathF.Min(ApronRect.DistanceTo(x, z), HangarYard.DistanceTo(x, z)), TownRect.DistanceTo(x, z)));
+
+    // ---- the plan ----
+
+    private IslandLayout PlanLayout(Peak[] peaks)
+    {
+        var tops = new List<Vector3>();
+        foreach (Peak p in peaks)
+        {
+            tops.Add(HighestCornerNear(p.Centre, p.Spread));
+        }
+
+        tops.Sort((a, b) => b.Y.CompareTo(a.Y));
+
+        float e = Elevation;
+        PropSpot tower = new(new Vector3(-130f, e, 122f), -90f);
+        PropSpot[] hangars = [new(new Vector3(-72f, e, 25f), -90f), new(new Vector3(-72f, e, 75f), -90f)];
+        return new IslandLayout(
+            _seed,
+            e,
+            RunwayRect,
+            TaxiwayRect,
+            ApronRect,
+            TownRect,
+            tops,
+            PlanTrees(),
+            tower,
+            hangars,
+            FindHeadland(),
+            FindJetty());
+    }
+
+    private Vector3 HighestCornerNear(Vector2 centre, float radius)
+    {
+        Vector3 best = new(centre.X, HeightAt(centre.X, centre.Y), centre.Y);
+        for (int j = 0; j <= CellsZ; j++)
+        {
+            for (int i = 0; i <= CellsX; i++)
+            {
+                float x = MinX + (i * CellSize);
+                float z = MinZ + (j * CellSize);
+                if (Vector2.DistanceSquared(new Vector2(x, z), centre) <= radius * radius && Corner(i, j) > best.Y)
+                {
+                    best = new Vector3(x, Corner(i, j), z);
+                }
+            }
+        }
+
+        return best;
+    }
+
+    private List<TreeSpot> PlanTrees()
+    {
+        const float Spacing = 22f;
+        var r = new Xorshift32(_seed ^ 0x7EE5u);
+        var spots = new List<TreeSpot>();
+        GroundRect approach = new(RunwayRect.MinX - 45f, RunwayRect.MinZ - 260f, RunwayRect.MaxX + 45f, RunwayRect.MaxZ + 260f);
+        for (float z = MinZ; z < MinZ + (CellsZ * CellSize); z += Spacing)
+        {
+            for (float x = MinX; x < MinX + (CellsX * CellSize); x += Spacing)
+            {
+                float px = x + r.Range(2f, Spacing - 2f);
+                float pz = z + r.Range(2f, Spacing - 2f);
+                float density = 0.5f + (0.5f * SeededNoise.Fractal(px / 160f, pz / 160f, _seed + 59u, 2));
+                float roll = r.NextUnit();
+                int variant = (int)(r.NextUInt() % 3u);
+                float heading = r.Range(0f, 360f);
+                float scale = r.Range(0.8f, 1.25f);
+                float h = HeightAt(px, pz);
+                if (h < 3f || h > 75f || NormalAt(px, pz).Y < 0.82f || roll > (density * 0.9f) - 0.1f)
+                {
+                    continue;
+                }
+
+                if (approach.Contains(px, pz) || DistanceToFlat(px, pz) < 14f)
+                {
+                    continue;
+                }
+
+                float coast = CoastDistance(px, pz);
+                TreeKind kind = h > 32f ? TreeKind.Conifer : (coast < 0.16f && h < 8f) ? TreeKind.Palm : TreeKind.Broadleaf;
+                spots.Add(new TreeSpot(new Vector3(px, h, pz), kind, variant, heading, scale));
+            }
+        }
+
+        return spots;
+    }
+
+    /// <summary>About how far inland (x, z) lies, 0 at the unwarped coast and 1 at the centre.</summary>
+    private static float CoastDistance(float x, float z) =>
+        1f - MathF.Sqrt((x / HalfWidth * (x / HalfWidth)) + (z / HalfLength * (z / HalfLength)));
+
+    /// <summary>The farthest flat, dry spot out to the north-east: the lighthouse's headland.</summary>
+    private PropSpot FindHeadland()
+    {
+        var direction = Vector2.Normalize(new Vector2(0.55f, 0.85f));
+        Vector3 best = default;
+        float bestReach = float.MinValue;
+        for (int j = 1; j < CellsZ; j++)
+        {
+            for (int i = 1; i < CellsX; i++)
+            {
+                float x = MinX + (i * CellSize);
+                float z = MinZ + (j * CellSize);
+                float h = Corner(i, j);
+                float reach = Vector2.Dot(new Vector2(x, z), direction);
+                if (h >= 4f && h <= 30f && reach > bestReach && Flatness(i, j) < 1.5f)
+                {
+                    bestReach = reach;
+                    best = new Vector3(x, h, z);
+                }
+            }
+        }
+
+        float heading = MathF.Atan2(direction.X, direction.Y) * (180f / MathF.PI);
+        return new PropSpot(best, heading);
+    }
+
+    /// <summary>The corner's largest height difference to its neighbours.</summary>
+    private float Flatness(int i, int j)
+    {
+        float h = Corner(i, j);
+        return MathF.Max(
+            MathF.Max(MathF.Abs(Corner(i + 1, j) - h), MathF.Abs(Corner(i - 1, j) - h)),
+            MathF.Max(MathF.Abs(Corner(i, j + 1) - h), MathF.Abs(Corner(i, j - 1) - h)));
+    }
+
+    /// <summary>Where the beach east of the town meets the water: the jetty's shore end, heading out east.</summary>
+    private PropSpot FindJetty()
+    {
+        float z = TownRect.Center.Y;
+        float x = TownRect.MaxX;
+        while (x < MinX + (CellsX * CellSize) && HeightAt(x, z) > 0.4f)
+        {
+            x += 1f;
+        }
+
+        return new PropSpot(new Vector3(x, HeightAt(x, z), z), 90f);
+    }
+
+    // ---- meshes ----
+
+    private List<MeshData> BuildChunks()
+    {
+        var chunks = new List<MeshData>();
+        for (int cz = 0; cz < CellsZ; cz += ChunkCellsZ)
+        {
+            for (int cx = 0; cx < CellsX; cx += ChunkCellsX)
+            {
+                var b = new MeshBuilder();
+                b.SetFacetJitter(0.045f, _seed ^ (uint)((cx * 7919) + cz));
+                for (int j = cz; j < Math.Min(cz + ChunkCellsZ, CellsZ); j++)
+                {
+                    for (int i = cx; i < Math.Min(cx + ChunkCellsX, CellsX); i++)
+                    {
+                        if (IsHidden(i, j) || IsPaved(i, j))
+                        {
+                            continue;
+                        }
+
+                        foreach (var (a, c, d) in CellTriangles(i, j))
+                        {
+                            Vector3 pa = GridPoint(a.I, a.J);
+                            Vector3 pc = GridPoint(c.I, c.J);
+                            Vector3 pd = GridPoint(d.I, d.J);
+                            b.Color = GroundColor(pa, pc, pd);
+                            b.Triangle(pa, pc, pd);
+                        }
+                    }
+                }
+
+                if (b.TriangleCount > 0)
+                {
+                    chunks.Add(b.ToMesh($"island_{cx / ChunkCellsX}_{cz / ChunkCellsZ}"));
+                }
+            }
+        }
+
+        return chunks;
+    }
+
+    /// <summary>A cell's two triangles as grid corners, wound to face up.</summary>
+    private static ((int I, int J), (int I, int J), (int I, int J))[] CellTriangles(int i, int j) =>
+        DiagonalUp(i, j)
+            ? [((i, j), (i, j + 1), (i + 1, j + 1)), ((i, j), (i + 1, j + 1), (i + 1, j))]
+            : [((i, j), (i, j + 1), (i + 1, j)), ((i + 1, j), (i, j + 1), (i + 1, j + 1))];
+
+    private Vector3 GridPoint(int i, int j) => new(MinX + (i * CellSize), Corner(i, j), MinZ + (j * CellSize));
+
+    private Color GroundColor(Vector3 a, Vector3 b, Vector3 c)
+    {
+        Vector3 centre = (a + b + c) / 3f;
+        float h = centre.Y;
+        float up = Vector3.Normalize(Vector3.Cross(b - a, c - a)).Y;
+        float patch = SeededNoise.Fractal(centre.X / 90f, centre.Z / 90f, _seed + 71u, 2);
+        if (TownRect.Contains(centre.X, centre.Z))
+        {
+            return Paving;
+        }
+
+        if (DistanceToFlat(centre.X, centre.Z) <= FlatMargin && h == Elevation)
+        {
+            return Mown;
+        }
+
+        if (h < -0.3f)
+        {
+            return WetSand.Lerp(Seabed, -h / 3f);
+        }
+
+        if (h < 0.9f)
+        {
+            return WetSand;
+        }
+
+        float rockLine = 58f + (16f * patch);
+        if (up < 0.74f || h > rockLine)
+        {
+            if (h > 98f)
+            {
+                return RockPale;
+            }
+
+            return patch > 0f ? Rock : RockDark;
+        }
+
+        if (h < 2.7f + (0.8f * patch))
+        {
+            return Palette.Sand;
+        }
+
+        Color grass = patch > 0.15f ? GrassDry.Lerp(Palette.Grass, 1f - ((patch - 0.15f) * 2f)) : Palette.Grass.Lerp(GrassLush, -patch * 2f);
+        return h > 26f ? grass.Lerp(Woodland, MathF.Min((h - 26f) / 20f, 1f)) : grass;
+    }
+
+    private static MeshData BuildSea()
+    {
+        const float Reach = 8000f;
+        const int Tiles = 16;
+        var b = new MeshBuilder { Color = Palette.Ocean };
+        float step = 2f * Reach / Tiles;
+        for (int j = 0; j < Tiles; j++)
+        {
+            for (int i = 0; i < Tiles; i++)
+            {
+                float x0 = -Reach + (i * step);
+                float z0 = -Reach + (j * step);
+                b.Quad(new Vector3(x0, 0f, z0), new Vector3(x0, 0f, z0 + step), new Vector3(x0 + step, 0f, z0 + step), new Vector3(x0 + step, 0f, z0));
+            }
+        }
+
+        return b.ToMesh("sea");
+    }
+
+    private (Vector3[], int[]) BuildCollision()
+    {
+        var vertices = new Vector3[(CellsX + 1) * (CellsZ + 1)];
+        for (int j = 0; j <= CellsZ; j++)
+        {
+            for (int i = 0; i <= CellsX; i++)
+            {
+                vertices[Index(i, j)] = GridPoint(i, j);
+            }
+        }
+
+        var indices = new List<int>();
+        for (int j = 0; j < CellsZ; j++)
+        {
+            for (int i = 0; i < CellsX; i++)
+            {
+                if (IsHidden(i, j) && !IsPaved(i, j))
+                {
+                    continue;
+                }
+
+                foreach (var (a, b, c) in CellTriangles(i, j))
+                {
+                    indices.Add(Index(a.I, a.J));
+                    indices.Add(Index(b.I, b.J));
+                    indices.Add(Index(c.I, c.J));
+                }
+            }
+        }
+
+        return (vertices, indices.ToArray());
+    }
+}

@@ -1,0 +1,23 @@
+using Gullwing.Engine.Core;
+using Gullwing.Engine.Input;
+using Gullwing.Engine.UI;
+
+namespace Gullwing.Game.Frontend;
+
+/// <summary>
+/// Keyboard use of a dialogue: while the dialogue shows, Enter presses its confirming button.
+/// (Escape is the game's back key and is handled by the screen's controller.)
+/// </summary>
+public sealed class DialogueKeys : Behaviour
+{
+    /// <summary>The button Enter presses; a hidden or disabled one is not pressed.</summary>
+    public Button? confirm;
+
+    protected override void OnFrame()
+    {
+        if (confirm is not null && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && confirm.Owner.ActiveInHierarchy)
+        {
+            confirm.Press();
+        }
+    }
+}

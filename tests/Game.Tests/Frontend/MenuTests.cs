@@ -1,0 +1,181 @@
+using Gullwing.Engine.Headless;
+using Gullwing.Engine.Input;
+using Gullwing.Engine.Storage;
+using Gullwing.Game.Frontend;
+using Gullwing.Game.Scenes;
+using Gullwing.Game.State;
+
+namespace Gullwing.Game.Tests.Frontend;
+
+public class MenuTests
+{
+    private static (HeadlessRuntime Runtime, Menu_Manager Menu) OpenMenu(IPrefStore? store = null)
+    {
+        var runtime = GameRuntime.Start(store);
+        runtime.Load(SceneList.Menu);
+        runtime.Step(2);
+        return (runtime, Menu_Manager.instance!);
+    }
+
+    private static void PressBack(HeadlessRuntime runtime)
+    {
+        runtime.Input.Press(Key.Escape);
+        runtime.Step();
+        runtime.Input.Release(Key.Escape);
+        runtime.Step();
+    }
+
+    [Fact]
+    public void First_run_stores_the_defaults_and_lays_out_level_one_with_its_fee()
+    {
+        var (runtime, menu) = OpenMenu();
+        Assert.Equal(1, runtime.Store.GetInt("level_Unlocked"));
+        Assert.Equal(0, runtime.Store.GetInt("level_played"));
+        Assert.Equal("true", runtime.Store.GetString("AdStatus"));
+        Assert.Equal(5000, runtime.Store.GetInt("p_Cash"));
+        Assert.Equal(30000, runtime.Store.GetInt("health_Index"));
+        Assert.Equal("花费 : 10000", menu.missions_Text!.Text);
+        Assert.True(menu.levels_buttons[0].ActiveSelf);
+        Assert.False(menu.levels_disable_buttons[0].ActiveSelf);
+        Assert.Empty(runtime.Problems);
+    }
+
+    [Theory]
+    [InlineData(2, 1, "花费 : 10000")]
+    [InlineData(3, 2, "花费 : 20000")]
+    [InlineData(5, 4, "花费 : 40000")]
+    [InlineData(6, 5, "花费 : 50000")]
+    [InlineData(4, 1, "")]
+    [InlineData(4, 5, "")]
+    public void Selecting_a_level_lays_out_its_page_and_shows_the_fee_only_when_it_is_due(int level, int played, string feeLine)
+    {
+        var store = new MemoryPrefStore();
+        store.SetInt("level_played", played);
+        var (runtime, menu) = OpenMenu(store);
+        runtime.Call(menu, $"level{level}_Button");
+
+        Assert.Equal(feeLine, menu.missions_Text!.Text);
+        int first = level <= 3 ? 0 : 3;
+        for (int i = first; i < first + 3; i++)
+        {
+            Assert.Equal(i == level - 1, menu.levels_buttons[i].ActiveSelf);
+            Assert.Equal(i != level - 1, menu.levels_disable_buttons[i].ActiveSelf);
+        }
+
+        Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), menu.level_Number_Text!.Text);
+    }
+
+    [Fact]
+    public void A_fee_that_cannot_be_paid_opens_the_life_dialogue_and_loads_nothing()
+    {
+        var store = new MemoryPrefStore();
+        store.SetInt("level_played", 2);
+        store.SetInt("level_Unlocked", 3);
+        store.SetInt("health_Index", 15000);
+        var (runtime, menu) = OpenMenu(store);
+        runtime.Call(menu, nameof(Menu_Manager.select_level_dialogue));
+        runtime.Call(menu, nameof(Menu_Manager.level3_Button));
+        runtime.Call(menu, nameof(Menu_Manager.load_level));
+        runtime.StepSeconds(3f);
+        Assert.True(menu.ad_life_dialogue!.ActiveSelf);
+        Assert.Equal(SceneList.Menu, runtime.World.Scenes.ActiveIndex);
+
+        // The back key closes the dialogue only.
+        PressBack(runtime);
+        runtime.StepSeconds(1.2f);
+        Assert.False(menu.ad_life_dialogue.ActiveSelf);
+        Assert.True(menu.levelsDialogue!.ActiveSelf);
+
+        store.SetInt("health_Index", 20000);
+        runtime.Call(menu, nameof(Menu_Manager.load_level));
+        runtime.StepSeconds(2.5f);
+        Assert.Equal(SceneList.FirstLevel + 2, runtime.World.Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void Start_shows_the_loading_panel_and_requests_the_level_two_seconds_later()
+    {
+        var (runtime, menu) = OpenMenu();
+        runtime.Call(menu, nameof(Menu_Manager.level1_Button));
+        runtime.Call(menu, nameof(Menu_Manager.load_level));
+        Assert.True(menu.loading!.ActiveSelf);
+        runtime.StepSeconds(1.9f);
+        Assert.Equal(1, sliderMgr.levelIndex);
+        runtime.StepSeconds(0.2f);
+        Assert.Equal(2, sliderMgr.levelIndex);
+        runtime.StepSeconds(0.5f);
+        Assert.Equal(SceneList.FirstLevel, runtime.World.Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void Back_key_on_the_main_menu_arms_the_quit_then_plays_it_and_ignores_presses_within_two_seconds()
+    {
+        var (runtime, menu) = OpenMenu();
+        PressBack(runtime);
+        Assert.True(menu.isEscape);
+        Assert.True(menu.menu!.ActiveSelf);
+
+        PressBack(runtime);
+        Assert.True(menu.isEscape);
+
+        runtime.StepSeconds(2.1f);
+        runtime.Call(menu, nameof(Menu_Manager.play_click_anim_active));
+        PressBack(runtime);
+        Assert.False(menu.isEscape);
+        runtime.StepSeconds(1.1f);
+        Assert.False(menu.quitDialogue!.ActiveSelf);
+        Assert.True(menu.menu.ActiveSelf);
+    }
+
+    [Fact]
+    public void Back_key_in_the_settings_returns_to_the_main_menu_after_the_clip()
+    {
+        var (runtime, menu) = OpenMenu();
+        runtime.Call(menu, nameof(Menu_Manager.setting));
+        Assert.True(menu.settingDialogue!.ActiveSelf);
+        PressBack(runtime);
+        Assert.False(menu.isEscape);
+        Assert.True(menu.settingDialogue.ActiveSelf);
+        runtime.StepSeconds(1.1f);
+        Assert.False(menu.settingDialogue.ActiveSelf);
+        Assert.True(menu.menu!.ActiveSelf);
+        Assert.Contains("changeState(5)", runtime.Host.Calls);
+    }
+
+    [Fact]
+    public void Switches_are_stored_at_once_and_hold_after_a_restart()
+    {
+        var store = new MemoryPrefStore();
+        var (runtime, menu) = OpenMenu(store);
+        menu.MenuSound_click(false);
+        menu.MenuMusic_click(false);
+        Assert.Equal(0, store.GetInt("SFX"));
+        Assert.Equal(0, store.GetInt("BackgroundSound"));
+        Assert.True(store.SaveCount >= 2);
+        Assert.True(menu.soundOff!.ActiveSelf);
+
+        var (_, again) = OpenMenu(store);
+        Assert.Equal(0, MyAudioSettings.soundEffects);
+        Assert.Equal(0, MyAudioSettings.background);
+        Assert.True(again.soundOff!.ActiveSelf);
+        Assert.False(again.musicOn!.ActiveSelf);
+        _ = runtime;
+    }
+
+    [Fact]
+    public void Briefing_types_letter_by_letter_and_restarts_on_a_new_selection()
+    {
+        var (runtime, menu) = OpenMenu();
+        runtime.Call(menu, nameof(Menu_Manager.select_level_dialogue));
+        runtime.Call(menu, nameof(Menu_Manager.level2_Button));
+        runtime.StepSeconds(1f);
+        var typed = menu.mission[1].Text;
+        Assert.InRange(typed.Length, 3, 6);
+        Assert.StartsWith(typed, menu.all_objective_text[1], StringComparison.Ordinal);
+
+        runtime.Call(menu, nameof(Menu_Manager.level5_Button));
+        runtime.Step();
+        Assert.Equal(string.Empty, menu.mission[1].Text);
+        Assert.Equal(1, menu.mission[4].Text.Length);
+    }
+}
