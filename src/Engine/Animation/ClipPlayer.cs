@@ -16,6 +16,7 @@ public sealed class ClipPlayer : Component
     private Dictionary<string, ClipState> _byName = new(StringComparer.Ordinal);
     private ClipSystem? _system;
     private bool _registered;
+    private HashSet<string>? _reported;
 
     /// <summary>
     /// The clip played whenever the object becomes active: forward from 0, or backwards from its length when
@@ -146,6 +147,7 @@ public sealed class ClipPlayer : Component
 
         _system = null;
         _registered = false;
+        _reported = null;
     }
 
     /// <summary>Moves the playing clips on by this frame and applies their poses.</summary>
@@ -183,7 +185,8 @@ public sealed class ClipPlayer : Component
             return true;
         }
 
-        if (OwnerOrNull is { } owner)
+        // Once per name: a panel that asks every frame must not flood the log.
+        if (OwnerOrNull is { } owner && (_reported ??= new HashSet<string>(StringComparer.Ordinal)).Add(name))
         {
             owner.World.Log.Warning($"No clip \"{name}\" on \"{owner.Name}\".");
         }

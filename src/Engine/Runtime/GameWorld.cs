@@ -37,7 +37,12 @@ public sealed partial class GameWorld
         Scenes = new SceneManager(this, services.Scenes);
         Ui = new UI.UiSystem(this);
         FrameSystems.Add(Audio);
+        PhysicsScene = new Bodies.PhysicsScene(this);
+        Physics = PhysicsScene;
     }
+
+    /// <summary>Rigid bodies, colliders, triggers and ray casts of the loaded scene.</summary>
+    public Bodies.PhysicsScene PhysicsScene { get; }
 
     /// <summary>Sound: the listener, the sources and the one-shots.</summary>
     public Audio.AudioSystem Audio { get; } = new();

@@ -112,10 +112,11 @@ public sealed partial class UiSystem
                 Guard(upHandler, data, static (h, d) => h.OnPointerUp(d));
             }
 
-            // A click needs the release over the same clickable widget, and no drag of a draggable one.
+            // A click needs the release over the same clickable widget, and no drag: a press that dragged
+            // a scroll view holding the button scrolled it, and the button moved along under the finger.
             var releasedOver = HitTest(data.Position);
             if (state.ClickHandler is not null && releasedOver is not null && FindHandler<IPointerClickHandler>(releasedOver) == state.ClickHandler
-                && !(data.IsDragging && state.DragHandler is not null && state.DragHandler == state.ClickHandler as IDragHandler))
+                && !data.IsDragging)
             {
                 Guard(state.ClickHandler, data, static (h, d) => h.OnPointerClick(d));
             }
@@ -167,7 +168,7 @@ public sealed partial class UiSystem
     {
         for (var o = from; o is not null; o = o.Parent)
         {
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
             {
                 if (c is T t && !c.IsDestroyed && (c is not Behaviour b || b.Enabled))
                 {

@@ -1,0 +1,353 @@
+using System.Numerics;
+using Gullwing.Engine.Core;
+using Gullwing.Engine.Physics;
+using Gullwing.Engine.Runtime;
+
+namespace Gullwing.Engine.Bodies;
+
+/// <summary>
+/// The scene side of physics: mirrors rigid bodies and collider components into the physics world,
+/// exchanges poses with their objects around each step, and delivers trigger and contact events to
+/// the behaviours on both objects (and on the rigid body's object when a collider sits below it).
+/// Colliders that became active are added at the next step, so a scene built in one batch is added
+/// whole, each collider to the body it belongs to.
+/// </summary>
+public sealed class PhysicsScene : IFixedStepSystem, IDisposable
+{
+    private readonly GameWorld _world;
+    private readonly List<BodyBinding> _bindings = new();
+    private readonly Dictionary<SceneObject, BodyBinding> _byObject = new();
+    private readonly List<ColliderComponent> _pending = new();
+    private readonly List<Behaviour> _receivers = new();
+    private readonly Action<Behaviour> _triggerEnter;
+    private readonly Action<Behaviour> _triggerStay;
+    private readonly Action<Behaviour> _triggerExit;
+    private readonly Action<Behaviour> _contactEnter;
+    private PhysicsWorld? _physics;
+    private ColliderComponent? _other;
+    private ContactInfo _contact;
+
+    internal PhysicsScene(GameWorld world)
+    {
+        _world = world;
+        _triggerEnter = b => b.OnTriggerEnter(_other!);
+        _triggerStay = b => b.OnTriggerStay(_other!);
+        _triggerExit = b => b.OnTriggerExit(_other!);
+        _contactEnter = b => b.OnContactEnter(_contact);
+    }
+
+    /// <summary>Gravity in metres per second squared.</summary>
+    public Vector3 Gravity
+    {
+        get => Physics.Gravity;
+        set => Physics.Gravity = value;
+    }
+
+    /// <summary>Number of physics bodies (for tests and benchmarks).</summary>
+    public int BodyCount => _bindings.Count;
+
+    private PhysicsWorld Physics => _physics ??= new PhysicsWorld();
+
+    /// <summary>
+    /// Casts a ray; triggers and the colliders of <paramref name="ignore"/>'s body are skipped.
+    /// Colliders added this frame take part from the next physics step.
+    /// </summary>
+    public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, SceneObject? ignore = null)
+    {
+        FlushPending();
+        PhysicsBody? skip = null;
+        if (ignore is not null)
+        {
+            skip = FindBinding(ignore)?.Body;
+        }
+
+        if (Physics.RayCast(origin, direction, maxDistance, out var native, skip) && native.Collider.Owner is ColliderComponent collider)
+        {
+            hit = new RaycastHit(collider, native.Point, native.Normal, native.Distance);
+            return true;
+        }
+
+        hit = default;
+        return false;
+    }
+
+    void IFixedStepSystem.Step(float dt)
+    {
+        FlushPending();
+        if (_bindings.Count == 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < _bindings.Count; i++)
+        {
+            _bindings[i].PushPose();
+        }
+
+        Physics.Step(dt);
+        for (int i = 0; i < _bindings.Count; i++)
+        {
+            _bindings[i].PullPose();
+        }
+    }
+
+    void IFixedStepSystem.DeliverEvents()
+    {
+        if (_physics is null)
+        {
+            return;
+        }
+
+        var events = _physics.Events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.A.Owner is not ColliderComponent a || e.B.Owner is not ColliderComponent b)
+            {
+                continue;
+            }
+
+            switch (e.Kind)
+            {
+                case PhysicsEventKind.TriggerEnter:
+                    Deliver(a, b, _triggerEnter, nameof(Behaviour.OnTriggerEnter));
+                    Deliver(b, a, _triggerEnter, nameof(Behaviour.OnTriggerEnter));
+                    break;
+                case PhysicsEventKind.TriggerStay:
+                    Deliver(a, b, _triggerStay, nameof(Behaviour.OnTriggerStay));
+                    Deliver(b, a, _triggerStay, nameof(Behaviour.OnTriggerStay));
+                    break;
+                case PhysicsEventKind.TriggerExit:
+                    Deliver(a, b, _triggerExit, nameof(Behaviour.OnTriggerExit));
+                    Deliver(b, a, _triggerExit, nameof(Behaviour.OnTriggerExit));
+                    break;
+                case PhysicsEventKind.ContactEnter:
+                    _contact = new ContactInfo(b, a, e.Point, e.Normal, e.RelativeSpeed);
+                    Deliver(a, b, _contactEnter, nameof(Behaviour.OnContactEnter));
+                    _contact = new ContactInfo(a, b, e.Point, -e.Normal, e.RelativeSpeed);
+                    Deliver(b, a, _contactEnter, nameof(Behaviour.OnContactEnter));
+                    break;
+            }
+        }
+    }
+
+    public void Dispose() => _physics?.Dispose();
+
+    internal void Register(ColliderComponent collider)
+    {
+        if (!_pending.Contains(collider))
+        {
+            _pending.Add(collider);
+        }
+    }
+
+    internal void Unregister(ColliderComponent collider)
+    {
+        _pending.Remove(collider);
+        if (collider.Binding is not { } binding)
+        {
+            return;
+        }
+
+        if (collider.Native is { } native && !native.IsRemoved)
+        {
+            binding.Body.RemoveCollider(native);
+        }
+
+        binding.Colliders.Remove(collider);
+        collider.Native = null;
+        collider.Binding = null;
+        if (binding.Colliders.Count == 0 && binding.Rigid is null)
+        {
+            RemoveBinding(binding);
+        }
+    }
+
+    internal void RegisterBody(RigidBody rigid)
+    {
+        // Colliders already placed on a static body of this object or below it move over to the rigid body.
+        var moved = new List<ColliderComponent>();
+        for (int i = _bindings.Count - 1; i >= 0; i--)
+        {
+            var b = _bindings[i];
+            if (b.Rigid is null && IsSelfOrBelow(b.Owner, rigid.Owner))
+            {
+                moved.AddRange(b.Colliders);
+            }
+        }
+
+        foreach (var c in moved)
+        {
+            Unregister(c);
+            Register(c);
+        }
+
+        if (!_byObject.ContainsKey(rigid.Owner))
+        {
+            var binding = new BodyBinding(rigid.Owner, Physics.CreateBody(BodyKind.Dynamic), rigid);
+            rigid.Binding = binding;
+            Add(binding);
+        }
+    }
+
+    internal void UnregisterBody(RigidBody rigid)
+    {
+        if (rigid.Binding is not { } binding)
+        {
+            return;
+        }
+
+        foreach (var c in binding.Colliders.ToArray())
+        {
+            c.Native = null;
+            c.Binding = null;
+            if (c.Owner.ActiveInHierarchy && !c.IsDestroyed)
+            {
+                Register(c);
+            }
+        }
+
+        rigid.Binding = null;
+        RemoveBinding(binding);
+    }
+
+    private void FlushPending()
+    {
+        if (_pending.Count == 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var c = _pending[i];
+            if (c.IsDestroyed || !c.Owner.ActiveInHierarchy || c.Binding is not null)
+            {
+                continue;
+            }
+
+            var binding = BindingFor(c.Owner);
+            try
+            {
+                var native = c.AddTo(binding.Body, binding.Owner);
+                native.Owner = c;
+                native.IsTrigger = c.IsTrigger;
+                native.Enabled = c.Enabled;
+                c.Native = native;
+                c.Binding = binding;
+                binding.Colliders.Add(c);
+            }
+            catch (Exception e)
+            {
+                _world.Log.Exception(e, $"Collider on \"{c.Owner.Name}\"");
+            }
+        }
+
+        _pending.Clear();
+    }
+
+    /// <summary>The body a collider on <paramref name="obj"/> belongs to: the nearest rigid body above it, or a static body of its own.</summary>
+    private BodyBinding BindingFor(SceneObject obj)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<RigidBody>() is { IsDestroyed: false } rigid && o.ActiveInHierarchy)
+            {
+                if (rigid.Binding is null)
+                {
+                    RegisterBody(rigid);
+                }
+
+                return rigid.Binding!;
+            }
+        }
+
+        if (_byObject.TryGetValue(obj, out var existing))
+        {
+            return existing;
+        }
+
+        var binding = new BodyBinding(obj, Physics.CreateBody(BodyKind.Static), null);
+        Add(binding);
+        return binding;
+    }
+
+    private BodyBinding? FindBinding(SceneObject obj)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (_byObject.TryGetValue(o, out var binding))
+            {
+                return binding;
+            }
+        }
+
+        return null;
+    }
+
+    private void Add(BodyBinding binding)
+    {
+        _bindings.Add(binding);
+        _byObject[binding.Owner] = binding;
+    }
+
+    private void RemoveBinding(BodyBinding binding)
+    {
+        _bindings.Remove(binding);
+        _byObject.Remove(binding.Owner);
+        if (!binding.Body.IsRemoved)
+        {
+            Physics.RemoveBody(binding.Body);
+        }
+    }
+
+    /// <summary>Calls a callback on the enabled behaviours of the collider's object and, if different, its body's object.</summary>
+    private void Deliver(ColliderComponent own, ColliderComponent other, Action<Behaviour> callback, string name)
+    {
+        _other = other;
+        Collect(own.Owner);
+        if (own.Binding is { } binding && binding.Owner != own.Owner)
+        {
+            Collect(binding.Owner);
+        }
+
+        for (int i = 0; i < _receivers.Count; i++)
+        {
+            var b = _receivers[i];
+            _other = other;
+            _world.Dispatcher.Invoke(b, callback, name);
+        }
+
+        _receivers.Clear();
+    }
+
+    private void Collect(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour { Enabled: true, IsDestroyed: false } b)
+            {
+                _receivers.Add(b);
+            }
+        }
+    }
+
+    private static bool IsSelfOrBelow(SceneObject obj, SceneObject ancestor)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (o == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
