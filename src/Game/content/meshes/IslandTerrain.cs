@@ -204,19 +204,24 @@ public sealed class IslandTerrain
         return natural + ((Elevation - natural) * w);
     }
 
-    private float NaturalHeight(float x, float z, Peak[] peaks)
+    /// <summary>How far inland (x, z) lies: 0 on the coast, 1 at the centre, negative out at sea.</summary>
+    private float Inland(float x, float z)
     {
         float warp = (0.10f * SeededNoise.Fractal(x / 320f, z / 320f, _seed + 11u, 3))
             + (0.035f * SeededNoise.Fractal(x / 80f, z / 80f, _seed + 23u, 2));
-        float d = MathF.Sqrt((x / HalfWidth * (x / HalfWidth)) + (z / HalfLength * (z / HalfLength))) + warp;
-        float t = 1f - d;
+        return 1f - (MathF.Sqrt((x / HalfWidth * (x / HalfWidth)) + (z / HalfLength * (z / HalfLength))) + warp);
+    }
+
+    private float NaturalHeight(float x, float z, Peak[] peaks)
+    {
+        float t = Inland(x, z);
         if (t <= 0f)
         {
             return MathF.Max(SeaFloor, -1.5f + (60f * t));
         }
 
-        float h = -1.5f + (9f * (1f - MathF.Exp(-12f * t)));
-        h += 4f * SeededNoise.Fractal(x / 230f, z / 230f, _seed + 37u, 3) * SeededNoise.SmoothStep(0.04f, 0.25f, t);
+        float h = -1.5f + (7.5f * (1f - MathF.Exp(-12f * t)));
+        h += 3f * SeededNoise.Fractal(x / 230f, z / 230f, _seed + 37u, 3) * SeededNoise.SmoothStep(0.04f, 0.25f, t);
 
         float hill = 0f;
         foreach (Peak p in peaks)
@@ -311,18 +316,13 @@ public sealed class IslandTerrain
                     continue;
                 }
 
-                float coast = CoastDistance(px, pz);
-                TreeKind kind = h > 32f ? TreeKind.Conifer : (coast < 0.16f && h < 8f) ? TreeKind.Palm : TreeKind.Broadleaf;
+                TreeKind kind = h > 32f ? TreeKind.Conifer : (Inland(px, pz) < 0.14f && h < 8f) ? TreeKind.Palm : TreeKind.Broadleaf;
                 spots.Add(new TreeSpot(new Vector3(px, h, pz), kind, variant, heading, scale));
             }
         }
 
         return spots;
     }
-
-    /// <summary>About how far inland (x, z) lies, 0 at the unwarped coast and 1 at the centre.</summary>
-    private static float CoastDistance(float x, float z) =>
-        1f - MathF.Sqrt((x / HalfWidth * (x / HalfWidth)) + (z / HalfLength * (z / HalfLength)));
 
     /// <summary>The farthest flat, dry spot out to the north-east: the lighthouse's headland.</summary>
     private PropSpot FindHeadland()
@@ -458,7 +458,7 @@ public sealed class IslandTerrain
             return patch > 0f ? Rock : RockDark;
         }
 
-        if (h < 2.7f + (0.8f * patch))
+        if (h < 2.7f + (0.8f * patch) && Inland(centre.X, centre.Z) < 0.1f)
         {
             return Palette.Sand;
         }

@@ -107,6 +107,23 @@ public sealed class MeshBuilder
     }
 
     /// <summary>
+    /// A flat rectangle centred on <paramref name="center"/> facing <paramref name="normal"/>,
+    /// <paramref name="height"/> along <paramref name="up"/>: windows, doors, painted panels. Lay it a
+    /// few centimetres off the wall it decorates.
+    /// </summary>
+    public void Panel(Vector3 center, Vector3 normal, Vector3 up, float width, float height)
+    {
+        Vector3 right = Vector3.Normalize(Vector3.Cross(up, normal)) * (width / 2f);
+        Vector3 top = Vector3.Normalize(up) * (height / 2f);
+        Vector3 a = center - right - top;
+        Vector3 b = center - right + top;
+        Vector3 c = center + right + top;
+        Vector3 d = center + right - top;
+        Triangle(a, b, c, normal);
+        Triangle(a, c, d, normal);
+    }
+
+    /// <summary>
     /// A planar polygon (convex or not, corners in order either way round) facing
     /// <paramref name="outward"/>, cut into triangles by ear clipping.
     /// </summary>
