@@ -1,7 +1,7 @@
 namespace Gullwing.Engine.Scenes;
 
 /// <summary>
-/// An asynchronous scene load. Progress rises over a few frames; the new scene replaces the current one
+/// An asynchronous scene load. Progress rises over a few frames and at least <see cref="SceneManager.AsyncLoadSeconds"/>; the new scene replaces the current one
 /// at the end of the frame in which the load completes, and from then on <see cref="IsDone"/> is true.
 /// </summary>
 public sealed class SceneLoadOperation
@@ -20,4 +20,6 @@ public sealed class SceneLoadOperation
     public bool IsDone { get; internal set; }
 
     internal int FramesLeft { get; set; }
+
+    internal float Elapsed { get; set; }
 }

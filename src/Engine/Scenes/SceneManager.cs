@@ -10,8 +10,14 @@ namespace Gullwing.Engine.Scenes;
 /// </summary>
 public sealed class SceneManager
 {
-    /// <summary>Frames an asynchronous load takes; enough for a loading bar to be seen moving.</summary>
+    /// <summary>Frames an asynchronous load takes at least.</summary>
     public const int AsyncLoadFrames = 4;
+
+    /// <summary>
+    /// Real seconds an asynchronous load takes at least. Building a scene here takes a frame, but a
+    /// loading bar that jumps from empty to full in one frame reads as a glitch; this lets it fill.
+    /// </summary>
+    public const float AsyncLoadSeconds = 0.45f;
 
     private readonly GameWorld _world;
     private SceneDefinition? _requested;
@@ -72,8 +78,11 @@ public sealed class SceneManager
         }
 
         _async.FramesLeft--;
-        _async.Progress = MathF.Min(0.9f, 0.9f * (AsyncLoadFrames - _async.FramesLeft) / AsyncLoadFrames);
-        if (_async.FramesLeft <= 0 && _requested is null)
+        _async.Elapsed += _world.Clock.UnscaledDelta;
+        float byFrames = (AsyncLoadFrames - _async.FramesLeft) / (float)AsyncLoadFrames;
+        float byTime = _async.Elapsed / AsyncLoadSeconds;
+        _async.Progress = MathF.Min(0.9f, 0.9f * MathF.Min(byFrames, byTime));
+        if (_async.FramesLeft <= 0 && _async.Elapsed >= AsyncLoadSeconds && _requested is null)
         {
             _requested = _async.Target;
         }

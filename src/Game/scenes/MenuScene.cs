@@ -34,7 +34,7 @@ public static partial class MenuScene
         var sound = BuildSoundPlayer(world, camera);
 
         var canvas = Widgets.Canvas(world, "Canvas_Menu");
-        var bgMenu = Widgets.Backdrop(world, canvas, "bg_Menu_Sprite", SharedArt.Splash, Color.White).Owner;
+        var bgMenu = Widgets.Backdrop(world, canvas, "bg_Menu_Sprite", SharedArt.Seaside, Color.White).Owner;
         var bgStore = Widgets.Backdrop(world, canvas, "bg_Store_Sprite", SharedArt.Hangar, Color.White).Owner;
         bgStore.SetActive(false);
         var plane = Widgets.Picture(world, canvas, "static_plane", SharedArt.Trainer, Color.White, new Vector2(1f, 0.5f), new Vector2(-40f, -10f), new Vector2(560f, 280f));
@@ -120,6 +120,7 @@ public static partial class MenuScene
             (BTN.EXIT, "btn_exit", Icons.Power, new Color(120, 130, 150)),
         ];
         var row = Widgets.Group(world, menu, "ChannelButtons", new Vector2(0f, 1f), new Vector2(80f, -36f), new Vector2(720f, 96f));
+        row.AddComponent<RowLayout>().spacing = 112f;
         for (int i = 0; i < kinds.Length; i++)
         {
             var (kind, key, icon, color) = kinds[i];

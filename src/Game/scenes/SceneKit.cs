@@ -47,7 +47,7 @@ public static class SceneKit
         overlay.AddComponent<RectTransform>().Stretch();
         var backdrop = overlay.AddComponent<Image>();
         backdrop.Color = Palette.NavyDeep;
-        var art = Widgets.Backdrop(world, overlay, "Art", SharedArt.Splash, new Color(255, 255, 255, 90));
+        var art = Widgets.Backdrop(world, overlay, "Art", SharedArt.Seaside, new Color(255, 255, 255, 90));
         art.RaycastTarget = false;
         var images = LoadingPictures(world, overlay, new Vector2(0f, 40f));
         var caption = Widgets.Text(world, overlay, "Caption", "正在进入场景.", Widgets.Type.Body, Palette.Cream, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(600f, 40f));

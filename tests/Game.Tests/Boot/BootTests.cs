@@ -37,7 +37,7 @@ public class BootTests
         Assert.Equal(lang, runtime.Store.GetString("lang"));
 
         float splash = SecondsUntilScene(runtime, MenuScene.Name);
-        Assert.InRange(splash, 7f, 7.2f);
+        Assert.InRange(splash, 7f, 7f + Gullwing.Engine.Scenes.SceneManager.AsyncLoadSeconds + 0.2f);
         Assert.Empty(runtime.Problems);
     }
 
@@ -114,7 +114,7 @@ public class BootTests
         var overlay = runtime.FindAny("LoadingOverlay")!;
         runtime.World.Clock.TimeScale = 0f;
         sliderMgr.Request(runtime.World, 2);
-        runtime.Step(10);
+        runtime.StepSeconds(0.6f);
 
         Assert.Equal(SceneList.FirstLevel, runtime.World.Scenes.ActiveIndex);
         Assert.True(overlay.IsDestroyed);

@@ -25,8 +25,8 @@ public static class BootArt
         return new Sprite("boot/notice", t);
     }
 
-    /// <summary>The splash art: sunset sky, sun, clouds, sea with glints, an island, and a seaplane crossing.</summary>
-    public static Sprite SplashBackdrop()
+    /// <summary>The splash art: sunset sky, sun, clouds, sea with glints, an island, and (for the splash) a seaplane crossing.</summary>
+    public static Sprite SplashBackdrop(bool withPlane = true)
     {
         const int W = 960;
         const int H = 540;
@@ -40,7 +40,11 @@ public static class BootArt
         p.VerticalGradient(horizon, H, (0f, SeaFar), (1f, SeaNear));
         Glints(p, W, H, horizon);
         Island(p, W, horizon);
-        Seaplane(p, new Vector2(W * 0.33f, H * 0.30f), 1.25f, new Color(250, 250, 252));
+        if (withPlane)
+        {
+            Seaplane(p, new Vector2(W * 0.30f, H * 0.50f), 1.1f, new Color(250, 250, 252));
+        }
+
         return new Sprite("boot/splash", t);
     }
 

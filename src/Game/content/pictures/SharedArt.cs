@@ -8,16 +8,20 @@ namespace Gullwing.Game.Content.Pictures;
 /// </summary>
 public static class SharedArt
 {
-    private static readonly Lazy<Sprite> s_splash = new(BootArt.SplashBackdrop);
+    private static readonly Lazy<Sprite> s_splash = new(() => BootArt.SplashBackdrop());
     private static readonly Lazy<Sprite> s_notice = new(BootArt.NoticeBackdrop);
     private static readonly Lazy<Sprite>[] s_gulls = [new(() => BootArt.GullFrame(0)), new(() => BootArt.GullFrame(1)), new(() => BootArt.GullFrame(2))];
 
     private static readonly Lazy<Sprite> s_trainer = new(BootArt.TrainerSide);
+    private static readonly Lazy<Sprite> s_seaside = new(() => BootArt.SplashBackdrop(withPlane: false));
     private static readonly Lazy<Sprite> s_hangar = new(BootArt.HangarBackdrop);
 
     public static Sprite Splash => s_splash.Value;
 
     public static Sprite Trainer => s_trainer.Value;
+
+    /// <summary>The splash's seaside without the plane, behind the menu (which shows its own aircraft).</summary>
+    public static Sprite Seaside => s_seaside.Value;
 
     public static Sprite Hangar => s_hangar.Value;
 
