@@ -1,0 +1,11 @@
+using Gullwing.Engine.Runtime;
+using Gullwing.Engine.Scenes;
+using Gullwing.Game.Boot;
+
+namespace Gullwing.Desktop.App;
+
+/// <summary>What the window runs: the game's scenes, how a world becomes the game, and the first scene.</summary>
+internal sealed record GameBinding(Func<SceneCatalog> CreateScenes, Action<GameWorld> Install, int FirstScene)
+{
+    public static GameBinding Gullwing { get; } = new(GameSetup.CreateScenes, static world => GameSetup.Install(world), GameSetup.FirstScene);
+}

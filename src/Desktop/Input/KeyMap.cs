@@ -1,0 +1,74 @@
+using Gullwing.Engine.Input;
+using Raylib_cs;
+
+namespace Gullwing.Desktop.Input;
+
+/// <summary>The game's keys on the keyboard, both ways.</summary>
+internal static class KeyMap
+{
+    private static readonly KeyboardKey[] s_toRaylib = Build();
+    private static readonly Dictionary<KeyboardKey, Key> s_fromRaylib = Reverse();
+
+    /// <summary>The keyboard key of a game key (Null for <see cref="Key.None"/>).</summary>
+    public static KeyboardKey ToRaylib(Key key) => s_toRaylib[(int)key];
+
+    /// <summary>The game key of a keyboard key, or <see cref="Key.None"/> for a key the game does not read.</summary>
+    public static Key FromRaylib(KeyboardKey key) => s_fromRaylib.GetValueOrDefault(key, Key.None);
+
+    private static KeyboardKey[] Build()
+    {
+        var map = new KeyboardKey[(int)Key.Count];
+        for (int k = 1; k < map.Length; k++)
+        {
+            map[k] = (Key)k switch
+            {
+                Key.Escape => KeyboardKey.Escape,
+                Key.Delete => KeyboardKey.Delete,
+                Key.Enter => KeyboardKey.Enter,
+                Key.Space => KeyboardKey.Space,
+                Key.Tab => KeyboardKey.Tab,
+                Key.Backspace => KeyboardKey.Backspace,
+                Key.Up => KeyboardKey.Up,
+                Key.Down => KeyboardKey.Down,
+                Key.Left => KeyboardKey.Left,
+                Key.Right => KeyboardKey.Right,
+                Key.W => KeyboardKey.W,
+                Key.A => KeyboardKey.A,
+                Key.S => KeyboardKey.S,
+                Key.D => KeyboardKey.D,
+                Key.Q => KeyboardKey.Q,
+                Key.E => KeyboardKey.E,
+                Key.R => KeyboardKey.R,
+                Key.F => KeyboardKey.F,
+                Key.G => KeyboardKey.G,
+                Key.C => KeyboardKey.C,
+                Key.H => KeyboardKey.H,
+                Key.B => KeyboardKey.B,
+                Key.P => KeyboardKey.P,
+                Key.X => KeyboardKey.X,
+                Key.Z => KeyboardKey.Z,
+                Key.LeftShift => KeyboardKey.LeftShift,
+                Key.LeftControl => KeyboardKey.LeftControl,
+                Key.PageUp => KeyboardKey.PageUp,
+                Key.PageDown => KeyboardKey.PageDown,
+                Key.F1 => KeyboardKey.F1,
+                Key.F11 => KeyboardKey.F11,
+                Key.F12 => KeyboardKey.F12,
+                var other => throw new InvalidOperationException($"Key {other} has no keyboard key."),
+            };
+        }
+
+        return map;
+    }
+
+    private static Dictionary<KeyboardKey, Key> Reverse()
+    {
+        var map = new Dictionary<KeyboardKey, Key>();
+        for (int k = 1; k < s_toRaylib.Length; k++)
+        {
+            map[s_toRaylib[k]] = (Key)k;
+        }
+
+        return map;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Gullwing.Engine.Input;
+using Raylib_cs;
+
+namespace Gullwing.Desktop.Input;
+
+/// <summary>
+/// The keyboard, mouse, touch screen and first gamepad as the engine's raw input frame. The left mouse
+/// button is finger 0 (the mouse is no touch point to the window system); real touches follow on
+/// fingers 1 and up. A key pressed and released between two frames still reaches the game as a tap.
+/// </summary>
+internal sealed class RaylibInput : IInputSource
+{
+    /// <summary>Stick deflection below this share counts as centred; above it the range is rescaled to 0..1.</summary>
+    public const float StickDeadZone = 0.2f;
+
+    public void Sample(InputFrame frame)
+    {
+        for (int k = 1; k < (int)Key.Count; k++)
+        {
+            frame.KeysHeld[k] = Raylib.IsKeyDown(KeyMap.ToRaylib((Key)k));
+        }
+
+        // The press queue keeps presses that were already released when the frame began.
+        for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            var key = KeyMap.FromRaylib(pressed);
+            if (key != Key.None && !frame.KeysHeld[(int)key])
+            {
+                frame.KeysTapped[(int)key] = true;
+            }
+        }
+
+        int width = Raylib.GetRenderWidth();
+        int height = Raylib.GetRenderHeight();
+        frame.ScreenWidth = width;
+        frame.ScreenHeight = height;
+
+        // Mouse positions are in window units; the render size differs from it on scaled displays.
+        int screenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        int screenHeight = Math.Max(1, Raylib.GetScreenHeight());
+        var toRender = new Vector2((float)width / screenWidth, (float)height / screenHeight);
+        var mouse = Raylib.GetMousePosition() * toRender;
+        frame.Pointer = Raylib.IsCursorOnScreen() ? mouse : null;
+        frame.Fingers[0] = Raylib.IsMouseButtonDown(MouseButton.Left) ? mouse : null;
+        int touches = Math.Min(Raylib.GetTouchPointCount(), InputFrame.MaxFingers - 1);
+        for (int t = 0; t < touches; t++)
+        {
+            frame.Fingers[t + 1] = Raylib.GetTouchPosition(t) * toRender;
+        }
+
+        frame.WheelDelta = Raylib.GetMouseWheelMove();
+        frame.Acceleration = Vector3.Zero;
+        frame.LeftStick = Raylib.IsGamepadAvailable(0)
+            ? ApplyDeadZone(new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)))
+            : Vector2.Zero;
+    }
+
+    /// <summary>A radial dead zone: no drift at rest, and full deflection still reaches 1.</summary>
+    public static Vector2 ApplyDeadZone(Vector2 stick)
+    {
+        float length = stick.Length();
+        if (length <= StickDeadZone)
+        {
+            return Vector2.Zero;
+        }
+
+        float scaled = MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
+        return stick / length * scaled;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Gullwing.Desktop.Text;
+using Gullwing.Engine.Diagnostics;
+using Gullwing.Engine.Runtime;
+using Raylib_cs;
+
+namespace Gullwing.Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame as an ordered list of passes: the clear, the 3D world, then the UI on top. A pass that
+/// throws is logged (once per distinct fault) and the rest of the frame is still drawn and presented.
+/// </summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    private readonly List<IRenderPass> _passes;
+    private readonly Log _log;
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+
+    public FrameRenderer(Log log, byte[] fontData)
+    {
+        _log = log;
+        var metrics = new FontMetrics(fontData);
+        var layouter = new TextLayouter(metrics);
+        layouter.MissingCharacter += cp => _log.Warning($"font: no glyph for U+{cp:X4} \"{char.ConvertFromUtf32(cp)}\"; it shows as a box");
+        _passes =
+        [
+            new ClearPass(new Color(18, 22, 30, 255)),
+            new WorldRenderer(),
+            new UiRenderer(new TextureCache(), new GlyphAtlases(fontData), new TextLayoutCache(layouter)),
+        ];
+    }
+
+    /// <summary>Draws and presents one frame; <paramref name="beforePresent"/> sees the finished picture (screenshots).</summary>
+    public void Render(GameWorld world, Action? beforePresent)
+    {
+        var screen = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Raylib.BeginDrawing();
+        foreach (var pass in _passes)
+        {
+            try
+            {
+                pass.Render(world, screen);
+            }
+            catch (Exception e)
+            {
+                Report(e, pass.GetType().Name);
+            }
+        }
+
+        if (beforePresent is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            beforePresent();
+        }
+
+        Raylib.EndDrawing();
+        foreach (var pass in _passes)
+        {
+            pass.EndFrame();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var pass in _passes)
+        {
+            pass.Dispose();
+        }
+    }
+
+    private void Report(Exception e, string pass)
+    {
+        // A fault in drawing tends to repeat every frame; one line each is enough to find it.
+        if (_reported.Add($"{pass}:{e.GetType().Name}:{e.Message}"))
+        {
+            _log.Exception(e, $"Drawing {pass}");
+        }
+    }
+}

@@ -1,0 +1,365 @@
+using System.Numerics;
+using Gullwing.Desktop.Text;
+using Gullwing.Engine.Runtime;
+using Gullwing.Engine.UI;
+using Raylib_cs;
+using EngineColor = Gullwing.Engine.Rendering.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Gullwing.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world's UI draw list: rectangles and sprites (nine-sliced, filled, aspect-kept), text from
+/// the glyph atlases, and clip rectangles. Unrotated quads are snapped to whole pixels so that panel
+/// edges and glyphs stay crisp. Steady frames allocate nothing: layouts come from the cache and every
+/// buffer here is kept.
+/// </summary>
+internal sealed class UiRenderer : IRenderPass
+{
+    private readonly TextureCache _textures;
+    private readonly GlyphAtlases _atlases;
+    private readonly TextLayoutCache _layouts;
+    private readonly List<Rectangle> _clips = new();
+    private readonly float[] _sliceX = new float[4];
+    private readonly float[] _sliceY = new float[4];
+    private readonly float[] _sourceX = new float[4];
+    private readonly float[] _sourceY = new float[4];
+    private float _canvasScale = 1f;
+
+    public UiRenderer(TextureCache textures, GlyphAtlases atlases, TextLayoutCache layouts)
+    {
+        _textures = textures;
+        _atlases = atlases;
+        _layouts = layouts;
+    }
+
+    public void Render(GameWorld world, Vector2 screen)
+    {
+        var commands = world.Ui.BuildDrawList(screen);
+
+        // Nine-slice corners are sized in canvas units, like every other length of the UI, so that a
+        // pill stays a pill at any window size. The draw list does not carry each canvas's scale;
+        // canvases keep the default reference size, whose scale this is.
+        _canvasScale = MathF.Min(screen.X / Canvas.DefaultReference.X, screen.Y / Canvas.DefaultReference.Y);
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            switch (c.Kind)
+            {
+                case UiDrawKind.Image:
+                    DrawImage(in c);
+                    break;
+                case UiDrawKind.Text:
+                    DrawText(in c);
+                    break;
+                case UiDrawKind.PushClip:
+                    PushClip(c.Clip);
+                    break;
+                case UiDrawKind.PopClip:
+                    PopClip();
+                    break;
+            }
+        }
+
+        if (_clips.Count > 0)
+        {
+            _clips.Clear();
+            Raylib.EndScissorMode();
+        }
+    }
+
+    public void EndFrame()
+    {
+        _atlases.EndFrame();
+        _textures.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        _atlases.Dispose();
+        _textures.Dispose();
+    }
+
+    private static RlColor Rl(EngineColor c) => new(c.R, c.G, c.B, c.A);
+
+    private void DrawImage(in UiDrawCommand c)
+    {
+        var size = c.Size;
+        var origin = c.Origin;
+        var sprite = c.Sprite;
+        bool sliced = sprite is { IsSliced: true };
+        Rectangle source = sprite is null ? default : new Rectangle(sprite.Region.X, sprite.Region.Y, sprite.Region.Width, sprite.Region.Height);
+
+        if (c.PreserveAspect && sprite is not null && !sliced && sprite.Width > 0 && sprite.Height > 0)
+        {
+            float s = MathF.Min(size.X / sprite.Width, size.Y / sprite.Height);
+            var fitted = new Vector2(sprite.Width * s, sprite.Height * s);
+            origin -= (size - fitted) / 2f;
+            size = fitted;
+        }
+
+        if (c.Fill == FillMethod.Horizontal)
+        {
+            size.X *= c.FillAmount;
+            source.Width *= sliced ? 1f : c.FillAmount;
+        }
+        else if (c.Fill == FillMethod.Vertical)
+        {
+            // Fills grow from the bottom: the drawn part is the lower share of the rectangle.
+            float cut = size.Y * (1f - c.FillAmount);
+            origin.Y -= cut;
+            size.Y *= c.FillAmount;
+            if (!sliced)
+            {
+                source.Y += source.Height * (1f - c.FillAmount);
+                source.Height *= c.FillAmount;
+            }
+        }
+
+        if (size.X <= 0f || size.Y <= 0f)
+        {
+            return;
+        }
+
+        var dest = new Rectangle(c.Position.X, c.Position.Y, size.X, size.Y);
+        float rotation = c.Rotation;
+        if (rotation == 0f)
+        {
+            dest = Snap(c.Position - origin, size);
+            origin = Vector2.Zero;
+        }
+
+        var color = Rl(c.Color);
+        if (sprite is null)
+        {
+            Raylib.DrawRectanglePro(dest, origin, rotation, color);
+            return;
+        }
+
+        var texture = _textures.Get(sprite.Texture);
+        if (sliced)
+        {
+            DrawSliced(texture, source, sprite.Border, c.Position, size, origin, rotation, dest, color);
+        }
+        else
+        {
+            Raylib.DrawTexturePro(texture, source, dest, origin, rotation, color);
+        }
+    }
+
+    /// <summary>
+    /// Draws a nine-slice: corners at their size in canvas units, edges and middle stretched. A rectangle
+    /// too small for its corners shrinks them evenly on both axes, so rounded corners stay round.
+    /// Unrotated slices meet on whole pixels; rotated ones share one transform, so no seam opens.
+    /// </summary>
+    private void DrawSliced(Texture2D texture, Rectangle source, Vector4 border, Vector2 position, Vector2 size, Vector2 origin, float rotation, Rectangle snapped, RlColor color)
+    {
+        float l = border.X * _canvasScale;
+        float t = border.Y * _canvasScale;
+        float r = border.Z * _canvasScale;
+        float b = border.W * _canvasScale;
+        float fit = MathF.Min(1f, MathF.Min(l + r > 0f ? size.X / (l + r) : 1f, t + b > 0f ? size.Y / (t + b) : 1f));
+        l *= fit;
+        t *= fit;
+        r *= fit;
+        b *= fit;
+
+        _sourceX[0] = source.X;
+        _sourceX[1] = source.X + border.X;
+        _sourceX[2] = source.X + source.Width - border.Z;
+        _sourceX[3] = source.X + source.Width;
+        _sourceY[0] = source.Y;
+        _sourceY[1] = source.Y + border.Y;
+        _sourceY[2] = source.Y + source.Height - border.W;
+        _sourceY[3] = source.Y + source.Height;
+
+        if (rotation == 0f)
+        {
+            Cuts(_sliceX, snapped.X, snapped.Width, l, r, round: true);
+            Cuts(_sliceY, snapped.Y, snapped.Height, t, b, round: true);
+        }
+        else
+        {
+            Cuts(_sliceX, -origin.X, size.X, l, r, round: false);
+            Cuts(_sliceY, -origin.Y, size.Y, t, b, round: false);
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(position.X, position.Y, 0f);
+            Rlgl.Rotatef(rotation, 0f, 0f, 1f);
+        }
+
+        for (int j = 0; j < 3; j++)
+        {
+            float h = _sliceY[j + 1] - _sliceY[j];
+            if (h <= 0f)
+            {
+                continue;
+            }
+
+            for (int i = 0; i < 3; i++)
+            {
+                float w = _sliceX[i + 1] - _sliceX[i];
+                if (w <= 0f)
+                {
+                    continue;
+                }
+
+                var part = new Rectangle(_sourceX[i], _sourceY[j], _sourceX[i + 1] - _sourceX[i], _sourceY[j + 1] - _sourceY[j]);
+                Raylib.DrawTexturePro(texture, part, new Rectangle(_sliceX[i], _sliceY[j], w, h), Vector2.Zero, 0f, color);
+            }
+        }
+
+        if (rotation != 0f)
+        {
+            Rlgl.PopMatrix();
+        }
+    }
+
+    private static void Cuts(float[] cuts, float start, float length, float first, float last, bool round)
+    {
+        cuts[0] = start;
+        cuts[1] = start + first;
+        cuts[2] = start + length - last;
+        cuts[3] = start + length;
+        if (round)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                cuts[i] = MathF.Round(cuts[i]);
+            }
+        }
+    }
+
+    private void DrawText(in UiDrawCommand c)
+    {
+        var label = c.Label!;
+        var layout = _layouts.Get(label, c.FontSize, c.Size, out bool fresh);
+        if (layout.GlyphCount == 0)
+        {
+            return;
+        }
+
+        int atlasSize = FontSizes.AtlasSizeFor(layout.FontSize);
+        var atlas = _atlases.Get(atlasSize);
+        if (fresh)
+        {
+            atlas.Require(layout.Codepoints);
+        }
+
+        _atlases.EnsureBuilt(atlas);
+        float scale = layout.FontSize / atlasSize;
+        if (label.Shadow is { } shadow)
+        {
+            float d = MathF.Max(1f, MathF.Round(layout.FontSize / 18f));
+            DrawGlyphs(in c, layout, atlas, scale, new Vector2(d, d), shadow.WithAlphaScaled(c.Color.A / 255f), overrideColor: true);
+        }
+
+        DrawGlyphs(in c, layout, atlas, scale, Vector2.Zero, c.Color, overrideColor: false);
+    }
+
+    private static void DrawGlyphs(in UiDrawCommand c, TextLayout layout, GlyphAtlases.Atlas atlas, float scale, Vector2 offset, EngineColor baseColor, bool overrideColor)
+    {
+        var codepoints = layout.Codepoints;
+        var xs = layout.X;
+        var ys = layout.Y;
+        var colors = layout.ColorIndex;
+        var tags = layout.TagColors;
+        float rotation = c.Rotation;
+        var topLeft = c.Position - c.Origin + offset;
+        float radians = rotation * (MathF.PI / 180f);
+        float cos = MathF.Cos(radians);
+        float sin = MathF.Sin(radians);
+        var texture = atlas.Texture;
+        var tint = Rl(baseColor);
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            int cp = codepoints[i];
+            if (cp <= ' ')
+            {
+                continue;
+            }
+
+            if (!atlas.TryGet(cp, out var source, out float ox, out float oy))
+            {
+                // Met while drawing (the atlas was freed and made again): rasterised at the end of the frame.
+                atlas.Want(cp);
+                continue;
+            }
+
+            var color = tint;
+            if (!overrideColor && colors[i] >= 0)
+            {
+                var tag = tags[colors[i]];
+                color = new RlColor(tag.R, tag.G, tag.B, (byte)(tag.A * baseColor.A / 255));
+            }
+
+            var glyphSize = new Vector2(source.Width * scale, source.Height * scale);
+            if (rotation == 0f)
+            {
+                float x = MathF.Round(topLeft.X + xs[i]) + (ox * scale);
+                float y = MathF.Round(topLeft.Y + ys[i]) + (oy * scale);
+                Raylib.DrawTexturePro(texture, source, new Rectangle(x, y, glyphSize.X, glyphSize.Y), Vector2.Zero, 0f, color);
+            }
+            else
+            {
+                var local = new Vector2(xs[i] + (ox * scale), ys[i] + (oy * scale)) - c.Origin + offset;
+                var p = c.Position + new Vector2((local.X * cos) - (local.Y * sin), (local.X * sin) + (local.Y * cos));
+                Raylib.DrawTexturePro(texture, source, new Rectangle(p.X, p.Y, glyphSize.X, glyphSize.Y), Vector2.Zero, rotation, color);
+            }
+        }
+    }
+
+    private static Rectangle Snap(Vector2 topLeft, Vector2 size)
+    {
+        float x0 = MathF.Round(topLeft.X);
+        float y0 = MathF.Round(topLeft.Y);
+        float x1 = MathF.Round(topLeft.X + size.X);
+        float y1 = MathF.Round(topLeft.Y + size.Y);
+
+        // A hairline never vanishes for rounding.
+        return new Rectangle(x0, y0, MathF.Max(x1 - x0, size.X > 0f ? 1f : 0f), MathF.Max(y1 - y0, size.Y > 0f ? 1f : 0f));
+    }
+
+    private void PushClip(Gullwing.Engine.Rendering.RectangleF clip)
+    {
+        var r = new Rectangle(clip.X, clip.Y, clip.Width, clip.Height);
+        if (_clips.Count > 0)
+        {
+            var top = _clips[^1];
+            float x0 = MathF.Max(r.X, top.X);
+            float y0 = MathF.Max(r.Y, top.Y);
+            float x1 = MathF.Min(r.X + r.Width, top.X + top.Width);
+            float y1 = MathF.Min(r.Y + r.Height, top.Y + top.Height);
+            r = new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+        }
+
+        _clips.Add(r);
+        Scissor(r);
+    }
+
+    private void PopClip()
+    {
+        if (_clips.Count == 0)
+        {
+            return;
+        }
+
+        _clips.RemoveAt(_clips.Count - 1);
+        if (_clips.Count == 0)
+        {
+            Raylib.EndScissorMode();
+        }
+        else
+        {
+            Scissor(_clips[^1]);
+        }
+    }
+
+    private static void Scissor(Rectangle r)
+    {
+        int x = (int)MathF.Floor(r.X);
+        int y = (int)MathF.Floor(r.Y);
+        int w = (int)MathF.Ceiling(r.X + r.Width) - x;
+        int h = (int)MathF.Ceiling(r.Y + r.Height) - y;
+        Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Gullwing.Engine.Bodies;
+using Gullwing.Engine.Core;
+using Gullwing.Engine.Rendering;
+using Gullwing.Engine.Runtime;
+using Gullwing.Engine.World3D;
+using Gullwing.Game.Content.Meshes;
+
+namespace Gullwing.Game.Scenes.Levels;
+
+/// <summary>
+/// The island every level flies over: light, sky and fog, the terrain with its runway, the sea, the
+/// town and the trees. The terrain and the props are generated once per run from a fixed seed and
+/// shared by every visit; static scenery is marked so the renderer merges it.
+/// </summary>
+public static class IslandScenery
+{
+    /// <summary>The tag crash detection reads for ground objects.</summary>
+    public const string GroundTag = "Environment";
+
+    /// <summary>The tag crash detection reads for the sea.</summary>
+    public const string WaterTag = "Water";
+
+    private const uint Seed = 20261223;
+
+    private static readonly Lazy<IslandTerrain> s_terrain = new(() => IslandTerrain.Generate(Seed));
+    private static readonly Lazy<MeshData> s_collision = new(BuildCollisionMesh);
+    private static readonly Lazy<Dictionary<string, PropModel>> s_props = new(() => PropCatalog.All().ToDictionary(p => p.Name, StringComparer.Ordinal));
+
+    public static IslandTerrain Terrain => s_terrain.Value;
+
+    /// <summary>Builds the scenery into the world and returns the island's layout.</summary>
+    public static IslandLayout Build(GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var terrain = Terrain;
+        var layout = terrain.Layout;
+        Lighting(world);
+
+        var ground = world.CreateObject("Island");
+        ground.Tag = GroundTag;
+        var groundMaterial = new Material("terrain");
+        for (int i = 0; i < terrain.Chunks.Count; i++)
+        {
+            var chunk = world.CreateObject("Terrain " + i, ground);
+            chunk.Tag = GroundTag;
+            chunk.AddComponent(new MeshRenderer(terrain.Chunks[i], groundMaterial, isStatic: true) { CastsShadow = false });
+        }
+
+        var runway = world.CreateObject("Runway", ground);
+        runway.Tag = GroundTag;
+        runway.AddComponent(new MeshRenderer(terrain.Runway, new Material("runway"), isStatic: true) { CastsShadow = false });
+        ground.AddComponent(new MeshCollider { Mesh = s_collision.Value });
+
+        var sea = world.CreateObject("Sea");
+        sea.Tag = WaterTag;
+        var water = sea.AddComponent<Water>();
+        water.SeabedHeight = terrain.HeightAt;
+        water.DepthMapArea = new RectangleF(IslandTerrain.MinX, IslandTerrain.MinZ, IslandTerrain.CellsX * IslandTerrain.CellSize, IslandTerrain.CellsZ * IslandTerrain.CellSize);
+
+        // The sea's solid surface sits just under the water line, so a ditching aircraft touches it.
+        var seaBody = world.CreateObject("Sea Surface", sea);
+        seaBody.Tag = WaterTag;
+        seaBody.LocalPosition = new Vector3(0f, -0.6f, 0f);
+        seaBody.AddComponent(new BoxCollider { Size = new Vector3(12000f, 1f, 12000f) });
+
+        Props(world, layout);
+        return layout;
+    }
+
+    private static void Lighting(GameWorld world)
+    {
+        var env = world.Graphics.Environment;
+        env.SkyTop = new Color(64, 132, 210);
+        env.SkyHorizon = new Color(206, 228, 240);
+        env.FogColor = new Color(196, 220, 236);
+        env.FogDensity = 0.00045f;
+        var sun = world.CreateObject("Sun");
+        sun.LookAt(-env.SunDirection);
+        var light = sun.AddComponent<DirectionalLight>();
+        light.Intensity = 1.05f;
+    }
+
+    private static void Props(GameWorld world, IslandLayout layout)
+    {
+        var props = world.CreateObject("Props");
+        props.Tag = GroundTag;
+        foreach (var tree in layout.TreeSpots)
+        {
+            Place(world, props, Nature.Tree(tree.Kind, tree.Variant).Name, tree.Position, tree.Heading, tree.Scale);
+        }
+
+        Place(world, props, Buildings.ControlTower().Name, layout.Tower.Position, layout.Tower.Heading, 1f);
+        foreach (var hangar in layout.Hangars)
+        {
+            Place(world, props, Buildings.Hangar().Name, hangar.Position, hangar.Heading, 1f);
+        }
+
+        Place(world, props, Buildings.Lighthouse().Name, layout.Lighthouse.Position, layout.Lighthouse.Heading, 1f);
+        Place(world, props, Harbour.Jetty().Name, layout.Jetty.Position, layout.Jetty.Heading, 1f);
+        for (int b = 0; b < Harbour.BoatVariants; b++)
+        {
+            var at = layout.Jetty.Position + new Vector3(14f + (b * 12f), -layout.Jetty.Position.Y, 10f + (b * 9f));
+            Place(world, props, Harbour.Boat(b).Name, at, layout.Jetty.Heading + 20f + (b * 35f), 1f, collide: false);
+        }
+
+        Town(world, props, layout);
+    }
+
+    /// <summary>Houses and blocks on a loose grid over the town area, facing the streets.</summary>
+    private static void Town(GameWorld world, SceneObject parent, IslandLayout layout)
+    {
+        var town = layout.Town;
+        var random = new Random(7);
+        const float Step = 34f;
+        for (float x = town.MinX + (Step / 2f); x < town.MaxX; x += Step)
+        {
+            for (float z = town.MinZ + (Step / 2f); z < town.MaxZ; z += Step)
+            {
+                if (random.NextDouble() < 0.18)
+                {
+                    continue;
+                }
+
+                bool block = random.NextDouble() < 0.25;
+                var name = block
+                    ? Buildings.Apartment(random.Next(Buildings.ApartmentVariants)).Name
+                    : Buildings.House(random.Next(Buildings.HouseVariants)).Name;
+                var at = new Vector3(x + ((float)random.NextDouble() * 6f) - 3f, 0f, z + ((float)random.NextDouble() * 6f) - 3f);
+                at.Y = Terrain.HeightAt(at.X, at.Z);
+                Place(world, parent, name, at, random.Next(4) * 90f, 1f);
+            }
+        }
+    }
+
+    private static void Place(GameWorld world, SceneObject parent, string propName, Vector3 at, float heading, float scale, bool collide = true)
+    {
+        var prop = s_props.Value[propName];
+        var obj = world.CreateObject(propName, parent);
+        obj.Tag = GroundTag;
+        obj.Position = at;
+        obj.LocalEulerAngles = new Vector3(0f, heading, 0f);
+        obj.LocalScale = new Vector3(scale);
+        obj.AddComponent(new MeshRenderer(prop.Mesh, SharedMaterial, isStatic: true));
+        if (collide)
+        {
+            obj.AddComponent(new BoxCollider { Size = prop.Size, Center = prop.Center });
+        }
+    }
+
+    private static readonly Material SharedMaterial = new("props");
+
+    private static MeshData BuildCollisionMesh()
+    {
+        var t = Terrain;
+        var mesh = new MeshData("terrain collision");
+        foreach (var v in t.CollisionVertices)
+        {
+            mesh.Positions.Add(v);
+        }
+
+        mesh.Indices.AddRange(t.CollisionIndices);
+        return mesh;
+    }
+}

@@ -1,0 +1,25 @@
+using Gullwing.Desktop.App;
+
+namespace Gullwing.Desktop.Tests.Fixtures;
+
+/// <summary>
+/// Run as a program (<c>dotnet Gullwing.Desktop.Tests.dll ui-demo [HOSTCALL] -- OPTIONS</c>), the test
+/// assembly opens the UI demo scene in the real window with the game's usual options, so that a test,
+/// or a developer, can take a screenshot of it.
+/// </summary>
+public static class UiDemoProgram
+{
+    public static int Main(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        int split = Array.IndexOf(args, "--");
+        if (args.Length == 0 || args[0] != "ui-demo" || split < 0)
+        {
+            Console.Error.WriteLine("usage: ui-demo [HOSTCALL] -- GAME OPTIONS");
+            return 2;
+        }
+
+        string? hostCall = split > 1 ? args[1] : null;
+        return DesktopApp.Run(args[(split + 1)..], UiDemoScene.Binding(hostCall));
+    }
+}

@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Gullwing.Desktop.Tests.Smoke;
+
+/// <summary>
+/// Runs a program of the build output in a real window: on the display the tests have, or else on a
+/// virtual one through xvfb-run. Tests that need it are skipped when neither is there.
+/// </summary>
+internal static class WindowRun
+{
+    public const string XvfbRun = "/usr/bin/xvfb-run";
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static bool CanOpenWindow => HasDisplay || File.Exists(XvfbRun);
+
+    public static string Output => AppContext.BaseDirectory;
+
+    /// <summary>The dotnet host that runs the tests, to start the game's assemblies with.</summary>
+    public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    public sealed record Result(int ExitCode, string StdOut, string StdErr);
+
+    /// <summary>Runs <c>dotnet ASSEMBLY ARGS</c> in a window (on a virtual screen of <paramref name="screen"/> when there is no display) and waits for it to end.</summary>
+    public static Result Run(string assembly, IEnumerable<string> args, TimeSpan timeout, bool withDisplay = true, IDictionary<string, string?>? environment = null, string screen = "1280x720")
+    {
+        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Output };
+        if (withDisplay && !HasDisplay)
+        {
+            start.FileName = XvfbRun;
+            foreach (var a in new[] { "-a", "-s", $"-screen 0 {screen}x24", Dotnet })
+            {
+                start.ArgumentList.Add(a);
+            }
+        }
+        else
+        {
+            start.FileName = Dotnet;
+        }
+
+        start.ArgumentList.Add(Path.Combine(Output, assembly));
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            start.Environment[name] = value;
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game was still running after {timeout.TotalSeconds:F0} s.");
+        }
+
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>The distinct colours of a PNG and a way to read its pixels.</summary>
+    public static unsafe (int Distinct, Func<int, int, Color> Pixel, int Width, int Height) ReadPng(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        if (image.Width == 0)
+        {
+            throw new InvalidDataException($"{path} is no picture.");
+        }
+
+        try
+        {
+            var colors = Raylib.LoadImageColors(image);
+            int w = image.Width;
+            int h = image.Height;
+            var copy = new Color[w * h];
+            new ReadOnlySpan<Color>(colors, w * h).CopyTo(copy);
+            Raylib.UnloadImageColors(colors);
+            int distinct = copy.Select(c => (c.R << 16) | (c.G << 8) | c.B).Distinct().Count();
+            return (distinct, (x, y) => copy[(y * w) + x], w, h);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
+
+/// <summary>A test that opens a real window; skipped (saying why) where no display can be had.</summary>
+internal sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!WindowRun.CanOpenWindow)
+        {
+            Skip = "No display: DISPLAY is unset and xvfb-run is not installed (apt-get install xvfb).";
+        }
+    }
+}
+
+/// <summary>Window tests run one at a time: parallel xvfb-run starts race for display numbers.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection
+{
+    public const string Name = "Window";
+}
