@@ -21,6 +21,9 @@ public sealed partial class GameWorld
     {
         // 1. Time first, then input: everything below reads this frame's clock and devices.
         Clock.BeginFrame(realDelta);
+
+        // Last frame's immediate-mode pictures have been drawn; this frame submits its own.
+        _graphics?.BeginFrame();
         Input.Raw.Clear();
         InputSource?.Sample(Input.Raw);
         Input.Update(Clock.UnscaledDelta, Clock.RealTime);
@@ -62,6 +65,9 @@ public sealed partial class GameWorld
 
         // 5. Late-frame callbacks: follow cameras move after everything they follow has moved.
         Dispatcher.RunLateFrame();
+
+        // Particles and blob shadows follow their objects where the late callbacks left them.
+        _graphics?.Update();
         foreach (var system in FrameSystems)
         {
             system.Update(this);

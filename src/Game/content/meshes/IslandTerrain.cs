@@ -123,7 +123,8 @@ public sealed class IslandTerrain
     {
         float gx = (x - MinX) / CellSize;
         float gz = (z - MinZ) / CellSize;
-        if (gx < 0f || gz < 0f || gx > CellsX || gz > CellsZ)
+        // Written so that NaN lands off the grid too.
+        if (!(gx >= 0f && gz >= 0f && gx <= CellsX && gz <= CellsZ))
         {
             return SeaFloor;
         }

@@ -25,6 +25,9 @@ public sealed class MeshBuilder
     private float _jitter;
     private Xorshift32 _random = new(1);
 
+    /// <summary>The colour held for the triangles of one multi-triangle face, so a facet is painted as one.</summary>
+    private Color? _held;
+
     /// <summary>The colour of the faces added next, unless <see cref="Paint"/> is set.</summary>
     public Color Color { get; set; } = Color.White;
 
@@ -102,8 +105,10 @@ public sealed class MeshBuilder
     /// <summary>A four-cornered face, corners clockwise seen from outside (split along a–c).</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
     {
+        Hold((a + b + c + d) / 4f, Vector3.Cross(b - a, c - a) + Vector3.Cross(c - a, d - a));
         Triangle(a, b, c);
         Triangle(a, c, d);
+        _held = null;
     }
 
     /// <summary>
@@ -119,8 +124,10 @@ public sealed class MeshBuilder
         Vector3 b = center - right + top;
         Vector3 c = center + right + top;
         Vector3 d = center + right - top;
+        Hold(center, normal);
         Triangle(a, b, c, normal);
         Triangle(a, c, d, normal);
+        _held = null;
     }
 
     /// <summary>
@@ -146,10 +153,13 @@ public sealed class MeshBuilder
 
         var triangles = new List<(int, int, int)>();
         Triangulate(flat, triangles);
+        Hold(Centroid(corners), outward);
         foreach (var (i, j, k) in triangles)
         {
             Triangle(corners[i], corners[j], corners[k], outward);
         }
+
+        _held = null;
     }
 
     // ---- solids ----
@@ -353,8 +363,10 @@ public sealed class MeshBuilder
                 float a = angleOffset + ((k + 0.5f) * MathF.Tau / sides);
                 var radial = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
                 Vector3 outward = (radial * d.Y) - (Vector3.UnitY * d.X);
+                Hold((rings[r][k] + rings[r][k1] + rings[r + 1][k] + rings[r + 1][k1]) / 4f, outward);
                 Triangle(rings[r][k], rings[r][k1], rings[r + 1][k], outward);
                 Triangle(rings[r][k1], rings[r + 1][k1], rings[r + 1][k], outward);
+                _held = null;
             }
         }
 
@@ -400,6 +412,8 @@ public sealed class MeshBuilder
             for (int k = 0; k < n; k++)
             {
                 int k1 = (k + 1) % n;
+                Vector3 facing = Vector3.Cross(p[k1] - p[k], q[k] - p[k]) + Vector3.Cross(q[k1] - p[k1], q[k] - p[k1]);
+                Hold((p[k] + p[k1] + q[k] + q[k1]) / 4f, forward ? facing : -facing);
                 if (forward)
                 {
                     Triangle(p[k], p[k1], q[k]);
@@ -410,6 +424,8 @@ public sealed class MeshBuilder
                     Triangle(p[k], q[k], p[k1]);
                     Triangle(p[k1], q[k], q[k1]);
                 }
+
+                _held = null;
             }
         }
 
@@ -640,15 +656,24 @@ public sealed class MeshBuilder
 
     private void ConvexFace(ReadOnlySpan<Vector3> corners, Vector3 outward)
     {
+        Hold(Centroid(corners), outward);
         for (int i = 1; i + 1 < corners.Length; i++)
         {
             Triangle(corners[0], corners[i], corners[i + 1], outward);
         }
+
+        _held = null;
     }
 
-    private Color FaceColor(Vector3 a, Vector3 b, Vector3 c, Vector3 normal)
+    private void Hold(Vector3 centroid, Vector3 normal) =>
+        _held = normal.LengthSquared() > DegenerateArea ? ColorAt(centroid, Vector3.Normalize(normal)) : null;
+
+    private Color FaceColor(Vector3 a, Vector3 b, Vector3 c, Vector3 normal) =>
+        _held ?? ColorAt(Centroid3(a, b, c), Vector3.Normalize(normal));
+
+    private Color ColorAt(Vector3 centroid, Vector3 normal)
     {
-        Color color = Paint is null ? Color : Paint(Centroid3(a, b, c), Vector3.Normalize(normal));
+        Color color = Paint is null ? Color : Paint(centroid, normal);
         if (_jitter <= 0f)
         {
             return color;
