@@ -23,7 +23,7 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
             hex = hex[1..];
         }
 
-        if ((hex.Length != 6 && hex.Length != 8) || !uint.TryParse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint v))
+        if ((hex.Length != 6 && hex.Length != 8) || !IsHexDigits(hex) || !uint.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint v))
         {
             return null;
         }
@@ -58,6 +58,19 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
             (byte)(G + ((other.G - G) * t)),
             (byte)(B + ((other.B - B) * t)),
             (byte)(A + ((other.A - A) * t)));
+    }
+
+    private static bool IsHexDigits(ReadOnlySpan<char> text)
+    {
+        foreach (char c in text)
+        {
+            if (!char.IsAsciiHexDigit(c))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

@@ -134,6 +134,18 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         ApplyLook();
     }
 
+    /// <summary>A copy made from a template starts with no listeners: the template's bindings belong to the template.</summary>
+    private protected override void ResetEngineStateAfterClone()
+    {
+        Clicked = null;
+        PointerDown = null;
+        PointerUp = null;
+        _hovered = false;
+        _pressed = false;
+        _baseColor = null;
+        _normalSprite = null;
+    }
+
     private void ApplyLook()
     {
         if (Target is null)

@@ -27,7 +27,9 @@ public sealed partial class UiSystem
             var touch = input.GetTouch(i);
             var state = _fingers[touch.FingerId];
             var data = state.Data;
-            data.Delta = touch.Position - data.Position;
+
+            // A fresh press has moved nowhere yet; its delta is not the jump from the last touch.
+            data.Delta = touch.Phase == TouchPhase.Began ? Vector2.Zero : touch.Position - data.Position;
             data.Position = touch.Position;
             data.FingerId = touch.FingerId;
             switch (touch.Phase)

@@ -3,8 +3,8 @@ using Gullwing.Engine.UI;
 
 namespace Gullwing.Game.Frontend;
 
-/// <summary>The two pages of level buttons (levels 1 to 3 and 4 to 6) and the arrows between them.</summary>
-public sealed class LevelPages : Behaviour
+/// <summary>The two pages of level buttons (levels 1 to 3 and 4 to 6), turned by the arrows or the mouse wheel.</summary>
+public sealed class LevelPages : Behaviour, IScrollHandler
 {
     public SceneObject[] pages = [];
 
@@ -13,6 +13,19 @@ public sealed class LevelPages : Behaviour
     public int current;
 
     protected override void OnStart() => ShowPage(current);
+
+    /// <summary>The mouse wheel over the list turns the page (down: the next one).</summary>
+    public void OnScroll(PointerEventData eventData, float wheelDelta)
+    {
+        if (wheelDelta < 0f)
+        {
+            NextPage();
+        }
+        else if (wheelDelta > 0f)
+        {
+            PreviousPage();
+        }
+    }
 
     public void NextPage() => ShowPage(Math.Min(current + 1, pages.Length - 1));
 

@@ -178,4 +178,23 @@ public class MenuTests
         Assert.Equal(string.Empty, menu.mission[1].Text);
         Assert.Equal(1, menu.mission[4].Text.Length);
     }
+
+    [Fact]
+    public void The_mouse_wheel_over_the_level_list_turns_its_page()
+    {
+        var (runtime, menu) = OpenMenu();
+        runtime.Call(menu, nameof(Menu_Manager.select_level_dialogue));
+        runtime.Step(2);
+        var list = runtime.Find("List");
+        var pages = list.GetComponent<LevelPages>()!;
+        var centre = list.GetComponent<Gullwing.Engine.UI.RectTransform>()!.ScreenBounds.Center;
+        runtime.Input.Pointer = centre;
+        runtime.Input.WheelDelta = -1f;
+        runtime.Step();
+        Assert.Equal(1, pages.current);
+        Assert.True(pages.pages[1].ActiveSelf);
+        runtime.Input.WheelDelta = 1f;
+        runtime.Step();
+        Assert.Equal(0, pages.current);
+    }
 }
