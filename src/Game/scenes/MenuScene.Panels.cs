@@ -16,7 +16,7 @@ public static partial class MenuScene
     {
         var dim = Widgets.Backdrop(world, parent, "Dim", null, new Color(3, 12, 26, 150));
         dim.RaycastTarget = true;
-        var panel = Widgets.Panel(world, parent, "Panel", Centre, Vector2.Zero, size);
+        var panel = Widgets.Panel(world, parent, "Panel", Centre, Vector2.Zero, size, new Color(12, 34, 62, 250));
         Widgets.LocalText(world, panel, "Title", titleKey, Widgets.Type.Heading, Palette.Sand, new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(size.X - 80f, 56f));
         return panel;
     }

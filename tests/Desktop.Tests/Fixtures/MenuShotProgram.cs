@@ -1,0 +1,69 @@
+using Gullwing.Desktop.App;
+using Gullwing.Engine.Runtime;
+using Gullwing.Game.Boot;
+using Gullwing.Game.Frontend;
+using Gullwing.Game.Scenes;
+using Gullwing.Game.State;
+
+namespace Gullwing.Desktop.Tests.Fixtures;
+
+/// <summary>
+/// Opens the real menu in the window on a chosen panel and language, for screenshots of the menu:
+/// <c>dotnet Gullwing.Desktop.Tests.dll menu-shot PANEL LANG -- OPTIONS</c>, PANEL one of main,
+/// settings, quit, store, levels, levels2, life; LANG zh or en.
+/// </summary>
+internal static class MenuShotProgram
+{
+    public static int Run(string panel, string language, string[] options) =>
+        DesktopApp.Run(options, new GameBinding(GameSetup.CreateScenes, world => Install(world, panel, language), SceneList.Menu));
+
+    private static void Install(GameWorld world, string panel, string language)
+    {
+        GameSetup.Install(world, withLaunchHook: false);
+        world.FrameSystems.Add(new Opener(panel, language));
+    }
+
+    /// <summary>Opens the panel a moment after the menu has started, the way the player's clicks would.</summary>
+    private sealed class Opener(string panel, string language) : IFrameSystem
+    {
+        private int _frames;
+
+        public void Update(GameWorld world)
+        {
+            if (++_frames != 20 || Menu_Manager.instance is not { } menu)
+            {
+                return;
+            }
+
+            LocalizationManager.GetInstance.setLang(language);
+            switch (panel)
+            {
+                case "settings":
+                    menu.setting();
+                    break;
+                case "quit":
+                    menu.play_click_anim_active();
+                    break;
+                case "store":
+                    menu.store_View();
+                    break;
+                case "levels":
+                    menu.delay_play();
+                    menu.select_level_dialogue();
+                    menu.level1_Button();
+                    break;
+                case "levels2":
+                    menu.delay_play();
+                    menu.select_level_dialogue();
+                    menu.level5_Button();
+                    break;
+                case "life":
+                    menu.delay_play();
+                    menu.select_level_dialogue();
+                    menu.level3_Button();
+                    menu.ad_life_dialogue!.SetActive(true);
+                    break;
+            }
+        }
+    }
+}
