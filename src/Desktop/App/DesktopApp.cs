@@ -187,6 +187,15 @@ internal sealed class DesktopApp : IDisposable
 
             try
             {
+                _audio.Sync(world.Audio);
+            }
+            catch (Exception e)
+            {
+                _faults.Report(e, "Audio");
+            }
+
+            try
+            {
                 renderer.Render(world, beforePresent);
             }
             catch (Exception e)

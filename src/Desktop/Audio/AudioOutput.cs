@@ -4,13 +4,27 @@ using Raylib_cs;
 namespace Gullwing.Desktop.Audio;
 
 /// <summary>
-/// The sound device. It opens the device and closes it again; playing the engine's sounds through it
-/// comes with the engine's audio model. Without a sound card the device simply is not ready and the
-/// game runs silent: nothing waits for a sound.
+/// The sound device: opens it, plays the world's sound state on it every frame, and closes it again.
+/// Without a sound card the device simply is not ready and the game runs silent: nothing waits for a
+/// sound, and the world's one-shots are dropped each frame.
 /// </summary>
 internal sealed class AudioOutput : IDisposable
 {
     private bool _opened;
+    private AudioMirror? _mirror;
+
+    /// <summary>Mirrors this frame's sound state to the device.</summary>
+    public void Sync(Gullwing.Engine.Audio.AudioSystem audio)
+    {
+        if (!_opened)
+        {
+            audio.ClearStartedOneShots();
+            return;
+        }
+
+        _mirror ??= new AudioMirror();
+        _mirror.Sync(audio);
+    }
 
     public void Open(Log log, Func<string, string?> environment)
     {
@@ -54,6 +68,8 @@ internal sealed class AudioOutput : IDisposable
 
     public void Dispose()
     {
+        _mirror?.Dispose();
+        _mirror = null;
         if (_opened)
         {
             Raylib.CloseAudioDevice();
