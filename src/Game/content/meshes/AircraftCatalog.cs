@@ -237,7 +237,7 @@ public static class AircraftCatalog
         using (b.Push(new Vector3(0f, 0.15f, -5.35f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f)))
         {
             // Turned about x by −90°, the lathe's +y runs along −z: out of the tail.
-            b.Lathe([new(0.38f, 0f), new(0.36f, 0.55f), new(0.3f, 0.55f), new(0.3f, 0.4f)], 12, capBottom: false, capTop: true);
+            b.Lathe([new(0.38f, 0f), new(0.36f, 0.55f), new(0.3f, 0.55f), new(0.3f, 0.4f)], 12);
         }
 
         b.Paint = (c, _) => MathF.Abs(c.X) > 3.7f ? Palette.Coral : Palette.Mist;

@@ -249,7 +249,7 @@ public static class Buildings
         }
 
         b.Paint = (c, _) => ((int)((c.Y - 1.2f) / ((Top - 1.2f) / Bands)) & 1) == 0 ? Palette.Cream : Palette.Coral;
-        b.Lathe(profile, 12, capBottom: false, capTop: true, angleOffset: MathF.PI / 12f);
+        b.Lathe(profile, 12, angleOffset: MathF.PI / 12f);
         b.Paint = null;
 
         b.Color = Palette.Navy;
@@ -257,7 +257,7 @@ public static class Buildings
         float rail = Top + 0.35f;
         b.Lathe([new(2.55f, rail), new(2.55f, rail + 0.8f), new(2.45f, rail + 0.8f), new(2.45f, rail), new(2.55f, rail)], 12, capBottom: false, capTop: false);
         b.Color = MeshColors.Lamp;
-        b.Cylinder(new Vector3(0f, Top + 0.35f, 0f), 1.4f, 1.4f, 2.3f, 8, capBottom: false, capTop: false, angleOffset: MathF.PI / 8f);
+        b.Cylinder(new Vector3(0f, Top + 0.35f, 0f), 1.4f, 1.4f, 2.3f, 8, angleOffset: MathF.PI / 8f);
         b.Color = Palette.Coral;
         b.Cone(new Vector3(0f, Top + 2.65f, 0f), 1.8f, 1.4f, 8);
         b.Color = Palette.Navy;

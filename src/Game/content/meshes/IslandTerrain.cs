@@ -41,7 +41,8 @@ public sealed class IslandTerrain
     private static readonly GroundRect RunwayRect = new(-250f, -450f, -210f, 550f);
     private static readonly GroundRect TaxiwayRect = new(-210f, 40f, -170f, 60f);
     private static readonly GroundRect ApronRect = new(-170f, 0f, -90f, 100f);
-    private static readonly GroundRect HangarYard = new(-90f, -10f, -50f, 110f);
+    /// <summary>The flat ground round the apron where the hangars and the tower stand.</summary>
+    private static readonly GroundRect AirsideYard = new(-170f, -10f, -50f, 140f);
     private static readonly GroundRect TownRect = new(-40f, -80f, 160f, 260f);
 
     private static readonly Color WetSand = new(222, 192, 128);
@@ -238,7 +239,7 @@ public sealed class IslandTerrain
     private static float DistanceToFlat(float x, float z) =>
         MathF.Min(
             MathF.Min(RunwayRect.DistanceTo(x, z), TaxiwayRect.DistanceTo(x, z)),
-            MathF.Min(MathF.Min(ApronRect.DistanceTo(x, z), HangarYard.DistanceTo(x, z)), TownRect.DistanceTo(x, z)));
+            MathF.Min(MathF.Min(ApronRect.DistanceTo(x, z), AirsideYard.DistanceTo(x, z)), TownRect.DistanceTo(x, z)));
 
     // ---- the plan ----
 
@@ -252,12 +253,11 @@ public sealed class IslandTerrain
 
         tops.Sort((a, b) => b.Y.CompareTo(a.Y));
 
-        float e = Elevation;
-        PropSpot tower = new(new Vector3(-130f, e, 122f), -90f);
-        PropSpot[] hangars = [new(new Vector3(-72f, e, 25f), -90f), new(new Vector3(-72f, e, 75f), -90f)];
+        PropSpot tower = Spot(-130f, 122f, -90f);
+        PropSpot[] hangars = [Spot(-72f, 25f, -90f), Spot(-72f, 75f, -90f)];
         return new IslandLayout(
             _seed,
-            e,
+            Elevation,
             RunwayRect,
             TaxiwayRect,
             ApronRect,
@@ -269,6 +269,8 @@ public sealed class IslandTerrain
             FindHeadland(),
             FindJetty());
     }
+
+    private PropSpot Spot(float x, float z, float heading) => new(new Vector3(x, HeightAt(x, z), z), heading);
 
     private Vector3 HighestCornerNear(Vector2 centre, float radius)
     {

@@ -45,9 +45,9 @@ public static class MissionMarkers
         b.BoxBetween(new Vector3(-h - Bar, -h, -Depth / 2f), new Vector3(-h, h, Depth / 2f), 0.2f);
         b.BoxBetween(new Vector3(h, -h, -Depth / 2f), new Vector3(h + Bar, h, Depth / 2f), 0.2f);
         b.Color = Palette.Coral;
-        foreach (float x in new[] { -h - (Bar / 2f), h + (Bar / 2f) })
+        foreach (float x in new[] { -h - (Bar * 0.75f), h + (Bar * 0.75f) })
         {
-            foreach (float y in new[] { -h - (Bar / 2f), h + (Bar / 2f) })
+            foreach (float y in new[] { -h - (Bar * 0.75f), h + (Bar * 0.75f) })
             {
                 b.Box(new Vector3(x, y, 0f), new Vector3(Bar * 1.5f, Bar * 1.5f, Depth * 1.3f), 0.25f);
             }

@@ -48,7 +48,7 @@ public static class Nature
         }
 
         b.Paint = (c, _) => ((int)((c.Y + 0.4f) / ((height + 0.4f) / Segments)) & 1) == 0 ? MeshColors.Bark : MeshColors.BarkLight;
-        b.Loft(rings, capStart: false, capEnd: true);
+        b.Loft(rings, capStart: true, capEnd: true);
         b.Paint = null;
 
         Vector3 crown = Spine(1f);
@@ -74,7 +74,7 @@ public static class Nature
         b.SetFacetJitter(0.07f, (uint)v + 400u);
         uint seed = (uint)v + 11u;
         b.Color = MeshColors.Bark;
-        b.Cylinder(new Vector3(0f, -0.3f, 0f), 0.32f, 0.2f, v == 2 ? 3.4f : 2.8f, 5, capBottom: false);
+        b.Cylinder(new Vector3(0f, -0.3f, 0f), 0.32f, 0.2f, v == 2 ? 3.4f : 2.8f, 5);
 
         b.Color = v == 1 ? MeshColors.LeafLight : MeshColors.Leaf;
         Func<Vector3, Vector3> lumpy = p => p * (1f + (0.16f * SeededNoise.Value((p.X * 2.1f) + 5f, (p.Z * 2.1f) + (p.Y * 3.3f), seed)));
@@ -111,7 +111,7 @@ public static class Nature
         var b = new MeshBuilder();
         b.SetFacetJitter(0.06f, (uint)v + 500u);
         b.Color = MeshColors.BarkLight.Shade(0.8f);
-        b.Cylinder(new Vector3(0f, -0.3f, 0f), 0.28f, 0.22f, 1.6f, 5, capBottom: false, capTop: false);
+        b.Cylinder(new Vector3(0f, -0.3f, 0f), 0.28f, 0.22f, 1.6f, 5);
 
         int tiers = v == 1 ? 4 : 3;
         float width = v == 2 ? 2.6f : 2.2f;

@@ -81,7 +81,7 @@ public sealed class IslandTerrainTests : IClassFixture<IslandFixture>
     {
         float e = Layout.RunwayElevation;
         Assert.True(e > 0f);
-        GroundRect around = Layout.Runway.Grow(15f);
+        GroundRect around = Layout.Runway.Grow(IslandTerrain.CellSize);
         for (float z = around.MinZ; z <= around.MaxZ; z += 7.3f)
         {
             for (float x = around.MinX; x <= around.MaxX; x += 3.1f)
@@ -131,6 +131,9 @@ public sealed class IslandTerrainTests : IClassFixture<IslandFixture>
 
         PropSpot[] landmarks = [Layout.Tower, Layout.Lighthouse, Layout.Jetty, .. Layout.Hangars];
         Assert.All(landmarks, s => Assert.Equal(_island.HeightAt(s.Position.X, s.Position.Z), s.Position.Y, Tolerance));
+        PropSpot[] airside = [Layout.Tower, .. Layout.Hangars];
+        Assert.All(airside, s => Assert.Equal(Layout.RunwayElevation, s.Position.Y));
+        Assert.All(airside, s => Assert.False(Layout.Runway.Grow(30f).Contains(s.Position.X, s.Position.Z) || Layout.Apron.Contains(s.Position.X, s.Position.Z)));
         Assert.True(Layout.Lighthouse.Position.Y > 3f);
         Assert.InRange(_island.HeightAt(Layout.Jetty.Position.X + 20f, Layout.Jetty.Position.Z), float.MinValue, 0f);
     }

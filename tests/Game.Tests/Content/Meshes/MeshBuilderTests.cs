@@ -145,12 +145,9 @@ public sealed class MeshBuilderTests
     public void Split_pieces_respect_the_limit_and_keep_the_triangles(int limit)
     {
         var b = new MeshBuilder();
-        for (int i = 0; i < 2000; i++)
-        {
-            b.Box(new Vector3(i * 2f, 0f, 0f), Vector3.One);
-        }
-
-        MeshData whole = b.ToMesh("boxes");
+        b.Box(Vector3.Zero, Vector3.One);
+        MeshData box = b.ToMesh("box");
+        MeshData whole = MeshBuilder.Merge("boxes", Enumerable.Repeat(box, 2000).ToArray());
         Assert.True(whole.VertexCount > MeshData.MaxVertices);
         IReadOnlyList<MeshData> pieces = MeshBuilder.Split(whole, limit);
 

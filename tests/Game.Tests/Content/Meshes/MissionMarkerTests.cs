@@ -22,7 +22,7 @@ public sealed class MissionMarkerTests
     {
         MeshData mesh = Build(name);
         MeshChecks.AssertWellFormed(mesh);
-        MeshChecks.AssertFacesOutward(mesh);
+        MeshChecks.AssertPartsFaceOutward(mesh);
         var (min, max) = mesh.Bounds();
         Assert.True(MathF.Max(max.X - min.X, max.Y - min.Y) >= 8f);
         MeshChecks.AssertSameMesh(mesh, Build(name));

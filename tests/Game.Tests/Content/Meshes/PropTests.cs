@@ -15,7 +15,7 @@ public sealed class PropTests
     {
         PropModel prop = Catalog.Single(p => p.Name == name);
         MeshChecks.AssertWellFormed(prop.Mesh);
-        MeshChecks.AssertFacesOutward(prop.Mesh, name.StartsWith("palm", StringComparison.Ordinal) ? 0.6f : 0.75f);
+        MeshChecks.AssertPartsFaceOutward(prop.Mesh);
 
         // The pivot is on the ground: the base at most a little below it, nothing hanging far under.
         var (min, max) = prop.Mesh.Bounds();
@@ -29,7 +29,12 @@ public sealed class PropTests
         Assert.True(max.Y > 0.5f);
         Assert.Equal(max - min, prop.Size);
         Assert.Equal((min + max) / 2f, prop.Center);
-        if (name is not "jetty")
+        if (name.StartsWith("palm", StringComparison.Ordinal))
+        {
+            // Palms lean out over the beach: it is the foot of the trunk that stands on the pivot.
+            Assert.All(prop.Mesh.Positions.Where(p => p.Y < min.Y + 0.01f), p => Assert.True(new Vector2(p.X, p.Z).Length() < 0.5f));
+        }
+        else if (name is not "jetty")
         {
             // Centred on the pivot, give or take an annex on one side.
             Assert.True(MathF.Abs(prop.Center.X) < prop.Size.X * 0.3f && MathF.Abs(prop.Center.Z) < prop.Size.Z * 0.3f, $"{name} is off its pivot");
