@@ -304,6 +304,21 @@ public sealed partial class SceneObject
         }
     }
 
+    /// <summary>Moves this object to the front of its siblings, so that UI draws it first (under the others).</summary>
+    public void SetAsFirstSibling()
+    {
+        if (Parent is { } p)
+        {
+            p._children.Remove(this);
+            p._children.Insert(0, this);
+        }
+        else if (Root is { } r)
+        {
+            r.Objects.Remove(this);
+            r.Objects.Insert(0, this);
+        }
+    }
+
     public override string ToString() => Name;
 
     private static float SafeDiv(float a, float b) => b == 0f ? 0f : a / b;
