@@ -26,7 +26,17 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>Freezes every axis: the body moves only where the game puts it.</summary>
-    public bool FreezeAll { get; set; }
+    public bool FreezeAll
+    {
+        get => _freezeAll;
+        set
+        {
+            _freezeAll = value;
+            Binding?.ApplyMotion();
+        }
+    }
+
+    private bool _freezeAll;
 
     public Vector3 Velocity
     {

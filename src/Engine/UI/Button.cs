@@ -121,9 +121,15 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     internal override void EngineDeactivate()
     {
+        // A button hidden while held is released: a held brake must not stay on behind a pause screen.
+        bool wasPressed = _pressed;
         _hovered = false;
         _pressed = false;
         ApplyLook();
+        if (wasPressed)
+        {
+            PointerUp?.Invoke();
+        }
     }
 
     /// <summary>Re-reads the target's colour as the normal look (after game code recolours it).</summary>

@@ -47,6 +47,8 @@ public static class SharedState
         rayCast.isWater = false;
         JoystickController_v2.inputVector = Vector2.Zero;
         Aircraft_Handle.position = Vector2.Zero;
+        Flight.Cameras.AccelerometerCalibrator.FirstInput = Vector3.Zero;
+        Flight.Cameras.AccelerometerCalibrator.CalliberatedInput = Vector3.Zero;
         LocalizationManager.Reset();
         FontZh.Reset();
     }
