@@ -58,7 +58,12 @@ public sealed class AudioSource : Component
         Time = 0f;
         IsPlaying = true;
         PlayCount++;
-        Register();
+
+        // A source on an inactive object is heard once its object is active again.
+        if (OwnerOrNull is { ActiveInHierarchy: true })
+        {
+            Register();
+        }
     }
 
     public void Pause()

@@ -16,7 +16,7 @@ public static class GameText
         "鸥翼 · 海岛飞行 GULLWING Gullwing",
         "正在进入场景...",
         "花费 : 0123456789",
-        "中文 English 1 / 2 2 / 2",
+        "中文 English 1 / 2 2 / 2 ↑↓←→ / Shift Ctrl Esc 剩余时间 : 时间 : 秒 CASH: ",
     ];
 
     /// <summary>The distinct characters of the game's texts beyond printable ASCII, in first-seen order.</summary>

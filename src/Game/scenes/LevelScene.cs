@@ -1,21 +1,114 @@
+using System.Globalization;
 using System.Numerics;
+using Gullwing.Engine.Animation;
+using Gullwing.Engine.Audio;
+using Gullwing.Engine.Bodies;
+using Gullwing.Engine.Core;
 using Gullwing.Engine.Rendering;
+using Gullwing.Engine.Runtime;
 using Gullwing.Engine.Scenes;
-using Gullwing.Game.Content.Pictures;
+using Gullwing.Engine.World3D;
+using Gullwing.Game.Content.Meshes;
+using Gullwing.Game.Content.Sounds;
+using Gullwing.Game.Flight;
 using Gullwing.Game.Frontend;
+using Gullwing.Game.Mission;
+using Gullwing.Game.Scenes.Levels;
+using Gullwing.Game.State;
 
 namespace Gullwing.Game.Scenes;
 
-/// <summary>Build indices 3 to 8: the six levels, named "1" to "6".</summary>
+/// <summary>
+/// Build indices 3 to 8: the six levels, named "1" to "6". Each is the island with its route markers,
+/// landing zone and mission area, the seven aircraft on the runway (the chosen one is shown), the flight
+/// HUD and the level's screens, the mission controller and the loading overlay.
+/// </summary>
 public static class LevelScene
 {
+    /// <summary>The heading of the runway and of the aircraft at the start, in degrees.</summary>
+    public const float StartHeading = 0f;
+
     public static void Build(SceneBuilder scene)
     {
         var world = scene.World;
+        int level = int.Parse(scene.Definition.Name, CultureInfo.InvariantCulture);
         SceneKit.EnsureBridge(world);
-        var canvas = Widgets.Canvas(world, "Canvas");
-        Widgets.Backdrop(world, canvas, "Sky", SharedArt.Splash, Color.White);
-        Widgets.Text(world, canvas, "Title", scene.Definition.Name, 80f, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 100f));
+        world.CreateObject("MyAudioSettings").AddComponent<MyAudioSettings>();
+
+        var layout = IslandScenery.Build(world);
+        var plan = LevelPlan.For(level, layout.RunwayStart, layout.RunwayEnd);
+        var hud = LevelHud.Build(world);
+        var route = Route.Build(world, plan);
+
+        var explosion = world.CreateTemplate("Explosion");
+        ParticlePresets.Explosion(explosion, 1.4f);
+        var splash = world.CreateTemplate("Splash");
+        ParticlePresets.Splash(splash, 1.4f);
+
+        var start = layout.RunwayStart + new Vector3(0f, 0f, 70f);
+        var aircraft = new SceneObject[AircraftCatalog.Count];
+        var engines = new List<AudioSource>();
+        var winds = new List<AudioSource>();
+        for (int n = 0; n < aircraft.Length; n++)
+        {
+            var heli = AircraftRig.Build(world, n, start, StartHeading, hud, route.AreaCentre, explosion, splash);
+            heli.boundry_val = plan.AreaRadius;
+            aircraft[n] = heli.Owner;
+            engines.Add(heli.engineAudio!);
+            winds.Add(heli.plane_fly!);
+        }
+
+        var music = world.CreateObject("Music").AddComponent<AudioSource>();
+        music.Clip = SoundLibrary.FlightMusic();
+        music.Loop = true;
+        music.Volume = 0.35f;
+        var sound = world.CreateObject("PlaySound").AddComponent<PlaySound>();
+        sound.main_camera = world.CreateObject("Main Camera");
+        sound.awakeAudioSources = [music];
+        sound.PlaneAudioSources = [.. engines];
+        sound.FlyAudioSources = [.. winds];
+        SoundClips.Assign(sound);
+
+        var activator = hud.Canvas.AddComponent(new plane_activator
+        {
+            isTime_Based = plan.Timed,
+            missionTime = plan.MissionSeconds,
+            players = aircraft,
+            Score = hud.Timer,
+            environment_Enable = world.Find("Island"),
+            time_end_text = hud.Screens.TimeEnd,
+        });
+
+        var manager = world.CreateObject("GameManager").AddComponent(new Game_Manager
+        {
+            isDemo_level = plan.Demo,
+            current_Level = plan.CurrentLevel,
+            menuLevelNumber = 1,
+            current_level_text = hud.LevelNumber,
+            Player_Collection = aircraft,
+            gamePlay = hud.GamePlay,
+            pauseDialogue = hud.Screens.Pause,
+            completeDialogue = hud.Screens.Complete,
+            continueBtn = hud.Screens.ContinueButton,
+            failedDialogue = hud.Screens.Failed,
+            loading = hud.Screens.Loading,
+            life_Health = hud.LifeCash,
+            Alert = hud.Screens.Alert,
+            stars_on_Complete = hud.Screens.Stars,
+            cashEarned = hud.Screens.CoinsEarned,
+            lifeCash = hud.Screens.LifeEarned,
+            throtle_Slider = hud.Throttle,
+            handle_anim = hud.ThrottleHand,
+            hand = hud.ThrottleHint,
+            squareCheckPoint = route.Square,
+            fuel = hud.FuelPictures,
+            fuel_Counter_bg = hud.FuelCounter,
+            fuel_end_text = hud.Screens.FuelEnd,
+            Wrong_Landing = hud.Screens.WrongLanding,
+        });
+        manager.Owner.AddComponent<FeeAlert>();
+
+        Controls.Wire(world, hud, activator, manager);
         SceneKit.AddLoadingOverlay(world);
     }
 }
