@@ -11,6 +11,7 @@ public static class GameResources
     {
         ArgumentNullException.ThrowIfNull(resources);
         resources.Register(State.LocalizationManager.TablePath, () => new TextResource(Embedded.ReadText("text/lang.txt")));
+        resources.Register(Flight.Aircraft_Handle.HandleSpritePath, () => HudArt.Handle);
         foreach (int age in AgeBadge.Ages)
         {
             int a = age;

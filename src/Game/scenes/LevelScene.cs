@@ -82,6 +82,7 @@ public static class LevelScene
         var manager = world.CreateObject("GameManager").AddComponent(new Game_Manager
         {
             isDemo_level = plan.Demo,
+            fuel_decrease_rate = plan.FuelSeconds,
             current_Level = plan.CurrentLevel,
             menuLevelNumber = 1,
             current_level_text = hud.LevelNumber,

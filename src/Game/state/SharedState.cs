@@ -37,6 +37,9 @@ public static class SharedState
         Constant.instance = null;
         HeliController.islanded_Success = true;
         HeliController.isPlane_hitted = false;
+        HeliController.isGravity = false;
+        Aircraft_Handle.joysticks = [];
+        Aircraft_Handle.enumeratedJoysticks = false;
         collisionDetect.isWaterDetected = false;
         collisionDetect.environment_collision = false;
         plane_activator.instance = null;

@@ -113,10 +113,12 @@ public class BootTests
         runtime.Step();
         var overlay = runtime.FindAny("LoadingOverlay")!;
         runtime.World.Clock.TimeScale = 0f;
-        sliderMgr.Request(runtime.World, 2);
+
+        // To the splash, which leaves the time scale alone (the menu and the levels reset it as they start).
+        sliderMgr.Request(runtime.World, 0);
         runtime.StepSeconds(0.6f);
 
-        Assert.Equal(SceneList.FirstLevel, runtime.World.Scenes.ActiveIndex);
+        Assert.Equal(SceneList.Splash, runtime.World.Scenes.ActiveIndex);
         Assert.True(overlay.IsDestroyed);
         Assert.Equal(0f, runtime.World.Clock.TimeScale);
     }
@@ -128,7 +130,7 @@ public class BootTests
         runtime.Load(SceneList.Menu);
         runtime.Step();
         Game_Manager.isLevel_Continue = true;
-        sliderMgr.Request(runtime.World, 2);
+        sliderMgr.Request(runtime.World, 1);
         runtime.StepSeconds(2f);
         Assert.True(Game_Manager.isLevel_Continue);
     }

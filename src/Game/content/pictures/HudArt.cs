@@ -19,6 +19,7 @@ public static class HudArt
     private static readonly Lazy<Sprite> s_horizonFrame = new(HorizonFrame);
     private static readonly Lazy<Sprite[]> s_fuel = new(() => Enumerable.Range(0, FuelSteps).Select(FuelGauge).ToArray());
     private static readonly Lazy<Sprite> s_stickBase = new(PaintStickBase);
+    private static readonly Lazy<Sprite> s_handle = new(PaintHandle);
     private static readonly Lazy<Sprite> s_star = new(() => PaintStar(Palette.Gold, "hud/star"));
     private static readonly Lazy<Sprite> s_starEmpty = new(() => PaintStar(new Color(255, 255, 255, 60), "hud/star-empty"));
     private static readonly Lazy<Sprite> s_gear = new(GearIcon);
@@ -40,6 +41,9 @@ public static class HudArt
     public static Sprite Fuel(int steps) => s_fuel.Value[Math.Clamp(steps, 0, FuelSteps - 1)];
 
     public static Sprite StickBase => s_stickBase.Value;
+
+    /// <summary>The control handle's picture: a grip ring on a soft disc.</summary>
+    public static Sprite Handle => s_handle.Value;
 
     public static Sprite Star => s_star.Value;
 
@@ -132,6 +136,20 @@ public static class HudArt
         }
 
         return new Sprite($"hud/fuel{steps}", t);
+    }
+
+    private static Sprite PaintHandle()
+    {
+        var t = new Texture("hud/handle", 256, 256);
+        var p = new Painter(t);
+        p.Circle(128, 128, 122, new Color(6, 22, 43, 120));
+        p.Ring(128, 128, 100, 10, new Color(255, 255, 255, 150));
+        p.Circle(128, 128, 46, new Color(255, 255, 255, 210));
+        p.Line(new Vector2(128, 28), new Vector2(128, 62), 6f, new Color(255, 255, 255, 160));
+        p.Line(new Vector2(128, 194), new Vector2(128, 228), 6f, new Color(255, 255, 255, 160));
+        p.Line(new Vector2(28, 128), new Vector2(62, 128), 6f, new Color(255, 255, 255, 160));
+        p.Line(new Vector2(194, 128), new Vector2(228, 128), 6f, new Color(255, 255, 255, 160));
+        return new Sprite("hud/handle", t);
     }
 
     private static Sprite PaintStickBase()

@@ -32,13 +32,19 @@ internal static class AircraftRig
         root.Position = position;
         root.LocalEulerAngles = new Vector3(0f, heading, 0f);
         root.AddComponent(new RigidBody { UseGravity = false, Mass = 15f });
+
+        // The flight model holds its object at the runway's height on the ground, so the wheels sit at
+        // the object's origin: the airframe is lifted by the model's depth below its own origin.
+        float lift = (model.Size.Y / 2f) - model.Center.Y;
+        var airframe = world.CreateObject("Airframe", root);
+        airframe.LocalPosition = new Vector3(0f, lift, 0f);
         root.AddComponent(new BoxCollider
         {
             Size = new Vector3(MathF.Max(model.Size.X * 0.8f, 2f), MathF.Max(model.Size.Y * 0.45f, 1f), model.Size.Z * 0.8f),
-            Center = model.Center + new Vector3(0f, model.Size.Y * 0.15f, 0f),
+            Center = model.Center + new Vector3(0f, lift + (model.Size.Y * 0.15f), 0f),
         });
 
-        var body = world.CreateObject("Model", root);
+        var body = world.CreateObject("Model", airframe);
         var material = new Material($"aircraft {number}");
         body.AddComponent(new MeshRenderer(model.Body, material));
         var shadow = world.CreateObject("Shadow", root);
@@ -48,10 +54,10 @@ internal static class AircraftRig
         {
             foreach (var hub in model.PropellerHubs)
             {
-                var propeller = world.CreateObject("Propeller", root);
+                var propeller = world.CreateObject("Propeller", airframe);
                 propeller.LocalPosition = hub;
                 propeller.AddComponent(new MeshRenderer(model.Propeller, material));
-                propeller.AddComponent(new RotateProperller { speed = 1400f });
+                propeller.AddComponent(new RotateProperller { speed = 37f });
             }
         }
 
@@ -63,7 +69,7 @@ internal static class AircraftRig
         var legs = new List<(SceneObject Leg, Quaternion Up)>();
         foreach (var part in model.Gear)
         {
-            var leg = world.CreateObject(part.Name, root);
+            var leg = world.CreateObject(part.Name, airframe);
             leg.LocalPosition = part.Hinge;
             var mesh = world.CreateObject("Mesh", leg);
             mesh.LocalPosition = -part.Hinge;
@@ -84,8 +90,11 @@ internal static class AircraftRig
         outside.Volume = 0.45f;
         outside.Mute = true;
 
-        var cameras = Cameras(world, root, model);
-        root.AddComponent<rayCast>();
+        var cameras = Cameras(world, root, airframe, model);
+        // The height ray starts inside the airframe, above the wheels that rest on the ground.
+        var rayOrigin = world.CreateObject("Height Ray", airframe);
+        rayOrigin.LocalPosition = model.Center;
+        rayOrigin.AddComponent<rayCast>();
         var crash = root.AddComponent(new collisionDetect
         {
             planeObj = root,
@@ -132,15 +141,15 @@ internal static class AircraftRig
         return heli;
     }
 
-    private static (Camera[] All, Camera Chase, Camera Crash, Camera Landing) Cameras(GameWorld world, SceneObject root, AircraftModel model)
+    private static (Camera[] All, Camera Chase, Camera Crash, Camera Landing) Cameras(GameWorld world, SceneObject root, SceneObject airframe, AircraftModel model)
     {
         float length = model.Size.Z;
         var chase = Camera(world, null, "Chase Camera", Vector3.Zero, 60f, depth: 1f);
         chase.Owner.Tag = Engine.World3D.Camera.MainCameraTag;
         chase.Owner.AddComponent(new SmoothFollowCSharp { target = root, distance = length * 1.9f, height = length * 0.55f, heightDamping = 2f, rotationDamping = 3f });
 
-        var cockpit = Camera(world, root, "Cockpit Camera", Point(model, AircraftPoints.CockpitCamera, new Vector3(0f, 1.6f, 1f)), 70f, depth: 1f);
-        var wing = Camera(world, root, "Wing Camera", Point(model, AircraftPoints.LeftWingCamera, new Vector3(-4f, 1.5f, -1f)), 65f, depth: 1f);
+        var cockpit = Camera(world, airframe, "Cockpit Camera", Point(model, AircraftPoints.CockpitCamera, new Vector3(0f, 1.6f, 1f)), 70f, depth: 1f);
+        var wing = Camera(world, airframe, "Wing Camera", Point(model, AircraftPoints.LeftWingCamera, new Vector3(-4f, 1.5f, -1f)), 65f, depth: 1f);
         wing.Owner.LookAt(root.TransformPoint(new Vector3(0f, 1f, length * 0.4f)));
         var high = Camera(world, null, "High Camera", Vector3.Zero, 55f, depth: 1f);
         high.Owner.AddComponent(new SmoothFollowCSharp { target = root, distance = length * 3.4f, height = length * 1.6f, heightDamping = 1.5f, rotationDamping = 2f });

@@ -127,19 +127,18 @@ internal sealed class LevelHud
         hand.Owner.GetComponent<RectTransform>()!.Rotation = -90f;
         Widgets.LocalText(world, hint, "Text", "hud_throttle_hint", 18f, Palette.Sand, new Vector2(0f, 0f), new Vector2(50f, -40f), new Vector2(240f, 60f), TextAlign.MiddleLeft);
 
-        // The drag joystick, bottom left of centre; the handle "GUIJok" at the right.
+        // The drag joystick, bottom left of centre; the handle "GUIJok" at the right. Both stay active
+        // under the HUD so that the mission controller finds "GUIJok" by name when the HUD comes up.
         var stick = world.CreateObject("Single Joystick", gamePlay);
         Widgets.Place(stick, new Vector2(0f, 1f), new Vector2(200f, -60f), new Vector2(220f, 220f));
         var stickBackground = stick.AddComponent<Image>();
         stickBackground.Sprite = HudArt.StickBase;
         var stickKnob = Widgets.Picture(world, stick, "Knob", UiSprites.Disc, new Color(255, 255, 255, 210), Centre, Vector2.Zero, new Vector2(86f, 86f));
-        stick.SetActive(false);
 
         var handle = world.CreateObject("GUIJok", gamePlay);
         Widgets.Place(handle, new Vector2(0f, 0f), Vector2.Zero, new Vector2(190f, 190f));
         var handleImage = handle.AddComponent<Image>();
         handleImage.Sprite = HudArt.StickBase;
-        handle.SetActive(false);
 
         // Buttons along the right edge.
         var gear = HudButton(world, gamePlay, "Gear", HudArt.Gear, Palette.Teal, new Vector2(1f, 1f), new Vector2(-44f, -340f), "hud_gear");

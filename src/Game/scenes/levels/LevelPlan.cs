@@ -19,6 +19,9 @@ public sealed record LevelPlan(
     Vector3 AreaCentre,
     int AreaRadius)
 {
+    /// <summary>Seconds per fuel step: a full tank (eleven steps) lasts a little longer than the route needs.</summary>
+    public float FuelSeconds => Level == 1 ? 36f : 26f;
+
     /// <summary>The level's number in the fee and grant tables: 2 to 7 for levels 1 to 6.</summary>
     public int CurrentLevel => Level + 1;
 
@@ -40,10 +43,10 @@ public sealed record LevelPlan(
             // First flight: straight out, a wide left-hand circuit over the sea, back onto the runway.
             // A demo level with the throttle hint, untimed.
             1 => new LevelPlan(1, false, 0f, true,
-                [e + new Vector3(0f, 40f, 400f), e + new Vector3(-420f, 70f, 600f), s + new Vector3(-720f, 68f, 750f), finalLeg],
-                e + new Vector3(-200f, 60f, 560f),
+                [e + new Vector3(0f, 40f, 400f), e + new Vector3(-600f, 70f, 900f), s + new Vector3(-720f, 68f, 750f), finalLeg],
+                e + new Vector3(-300f, 60f, 650f),
                 [hills],
-                zone, centre, 1900),
+                zone, centre, 2300),
             2 => new LevelPlan(2, true, 150f, false,
                 [e + new Vector3(0f, 50f, 350f), e + new Vector3(-500f, 60f, 350f), s + new Vector3(-800f, 60f, 300f), finalLeg],
                 e + new Vector3(-250f, 55f, 420f),
