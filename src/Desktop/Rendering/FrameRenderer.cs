@@ -7,7 +7,7 @@ using Raylib_cs;
 namespace Gullwing.Desktop.Rendering;
 
 /// <summary>
-/// Draws a frame as an ordered list of passes: the clear, the 3D world, then the UI on top. A pass that
+/// Draws a frame as an ordered list of passes: the clear, the 3D world, the UI on top, then the immediate-mode pictures. A pass that
 /// throws is logged (once per distinct fault) and the rest of the frame is still drawn and presented.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
@@ -22,11 +22,13 @@ internal sealed class FrameRenderer : IDisposable
         var metrics = new FontMetrics(fontData);
         var layouter = new TextLayouter(metrics);
         layouter.MissingCharacter += cp => _log.Warning($"font: no glyph for U+{cp:X4} \"{char.ConvertFromUtf32(cp)}\"; it shows as a box");
+        var world = new WorldRenderer();
         _passes =
         [
             new ClearPass(new Color(18, 22, 30, 255)),
-            new WorldRenderer(),
+            world,
             new UiRenderer(new TextureCache(), new GlyphAtlases(fontData), new TextLayoutCache(layouter)),
+            new ImmediatePass(world),
         ];
     }
 

@@ -29,11 +29,4 @@ public sealed class EnvironmentSettings
     /// stands opposite the light's direction of travel.
     /// </summary>
     public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, 0.55f, 0.7f));
-
-    /// <summary>Fog visibility (1 clear, 0 all fog) at a distance, as the renderer computes it.</summary>
-    public float Visibility(float distance)
-    {
-        float d = FogDensity * distance;
-        return MathF.Exp(-(d * d));
-    }
 }

@@ -36,6 +36,13 @@ public sealed class Material
     /// <summary>Blended over what is behind it, drawn after the opaque world, far to near, without writing depth.</summary>
     public bool Transparent { get; set; }
 
+    /// <summary>
+    /// Each face lit by its own slope, worked out per pixel: a faceted look from a mesh whose
+    /// triangles share vertices (a terrain grid then needs a sixth of the vertices, which is what the
+    /// software renderer pays for). Vertex colours still blend across shared vertices.
+    /// </summary>
+    public bool FlatShaded { get; set; }
+
     /// <summary>Both faces drawn (flat cards such as leaves and flags).</summary>
     public bool DoubleSided { get; set; }
 
@@ -62,7 +69,7 @@ public sealed class Material
     /// <summary>A separate copy with the same settings (for one object that needs its own tint).</summary>
     public Material Clone(string? name = null)
     {
-        var copy = new Material(name ?? Name, Color) { Texture = Texture, Unlit = Unlit, Transparent = Transparent, DoubleSided = DoubleSided };
+        var copy = new Material(name ?? Name, Color) { Texture = Texture, Unlit = Unlit, Transparent = Transparent, DoubleSided = DoubleSided, FlatShaded = FlatShaded };
         foreach (var (key, value) in _colors)
         {
             copy._colors[key] = value;

@@ -7,13 +7,14 @@ namespace Gullwing.Engine.World3D;
 /// <summary>
 /// The game's particle effects, built in code. Each adds a <see cref="ParticleSystem"/> to the object
 /// and returns it; <paramref name="scale"/> parameters scale sizes, speeds and spread together.
-/// One-shot effects (explosion, splash) do not loop; set <see cref="ParticleSystem.Finish"/> to have
-/// their object removed when they are done.
+/// One-shot effects (explosion, splash) do not loop and throw upwards from the object's position (put
+/// it on the ground or the water); set <see cref="ParticleSystem.Finish"/> to have their object
+/// removed when they are done. Emitters are listed bottom to top: later ones draw over earlier ones.
 /// </summary>
 public static class ParticlePresets
 {
     private static readonly FloatCurve s_grow = new((0f, 0.45f), (0.25f, 1f), (1f, 1.35f));
-    private static readonly FloatCurve s_smokeGrow = new((0f, 0.35f), (1f, 2.4f));
+    private static readonly FloatCurve s_smokeGrow = new((0f, 0.6f), (0.3f, 1.3f), (1f, 2.4f));
     private static readonly FloatCurve s_shrink = FloatCurve.Linear(1f, 0.2f);
     private static readonly FloatCurve s_ringGrow = new((0f, 0.15f), (1f, 1f));
     private static readonly FloatCurve s_sprayGrow = FloatCurve.Linear(0.6f, 1.6f);
@@ -52,6 +53,27 @@ public static class ParticlePresets
     {
         var textures = obj.World.Graphics.ParticleTextures;
         var system = obj.AddComponent<ParticleSystem>();
+        system.AddEmitter(new ParticleEmitter("smoke", 40)
+        {
+            Looping = false,
+            Duration = 0.6f,
+            Bursts = [new ParticleBurst(0.05f, 18)],
+            RateOverTime = 30f,
+            Lifetime = new FloatRange(1.8f, 3f),
+            Axis = Vector3.UnitY,
+            SpreadAngle = 70f,
+            Shape = EmitterShape.Sphere,
+            ShapeRadius = 2f * scale,
+            ShapeOffset = new Vector3(0f, 2f * scale, 0f),
+            StartSpeed = new FloatRange(2f * scale, 6f * scale),
+            StartSize = new FloatRange(3.5f * scale, 5.5f * scale),
+            AngularVelocity = new FloatRange(10f, 40f),
+            Drag = 1f,
+            GravityScale = -0.35f,
+            ColorOverLife = s_smoke,
+            SizeOverLife = s_smokeGrow,
+            Texture = textures.Puff,
+        });
         system.AddEmitter(new ParticleEmitter("fireball", 48)
         {
             Looping = false,
@@ -60,6 +82,7 @@ public static class ParticlePresets
             Lifetime = new FloatRange(0.5f, 1.1f),
             Shape = EmitterShape.Sphere,
             ShapeRadius = 1.5f * scale,
+            ShapeOffset = new Vector3(0f, 1.5f * scale, 0f),
             RadialDirection = true,
             StartSpeed = new FloatRange(3f * scale, 9f * scale),
             StartSize = new FloatRange(3.5f * scale, 6.5f * scale),
@@ -71,32 +94,15 @@ public static class ParticlePresets
             Blend = ParticleBlend.Additive,
             Texture = textures.Dot,
         });
-        system.AddEmitter(new ParticleEmitter("smoke", 40)
-        {
-            Looping = false,
-            Duration = 0.6f,
-            Bursts = [new ParticleBurst(0.05f, 18)],
-            RateOverTime = 30f,
-            Lifetime = new FloatRange(1.8f, 3f),
-            Shape = EmitterShape.Sphere,
-            ShapeRadius = 2f * scale,
-            RadialDirection = true,
-            StartSpeed = new FloatRange(1.5f * scale, 5f * scale),
-            StartSize = new FloatRange(3f * scale, 5f * scale),
-            AngularVelocity = new FloatRange(10f, 40f),
-            Drag = 1.2f,
-            GravityScale = -0.25f,
-            ColorOverLife = s_smoke,
-            SizeOverLife = s_smokeGrow,
-            Texture = textures.Puff,
-        });
         system.AddEmitter(new ParticleEmitter("sparks", 48)
         {
             Looping = false,
             Duration = 0.2f,
             Bursts = [new ParticleBurst(0f, 40)],
             Lifetime = new FloatRange(0.5f, 1.2f),
-            SpreadAngle = 180f,
+            Axis = Vector3.UnitY,
+            SpreadAngle = 85f,
+            ShapeOffset = new Vector3(0f, 1f * scale, 0f),
             StartSpeed = new FloatRange(14f * scale, 32f * scale),
             StartSize = new FloatRange(0.25f * scale, 0.5f * scale),
             Drag = 1.5f,
@@ -116,6 +122,21 @@ public static class ParticlePresets
     {
         var textures = obj.World.Graphics.ParticleTextures;
         var system = obj.AddComponent<ParticleSystem>();
+        system.AddEmitter(new ParticleEmitter("ring", 2)
+        {
+            Looping = false,
+            Duration = 0.1f,
+            Bursts = [new ParticleBurst(0f, 1)],
+            Lifetime = new FloatRange(1.8f, 1.8f),
+            StartSpeed = 0f,
+            StartRotation = new FloatRange(0f, 360f),
+            StartSize = 14f * scale,
+            ColorOverLife = ColorGradient.Fade(0.05f, 0.7f),
+            SizeOverLife = s_ringGrow,
+            RenderMode = ParticleRenderMode.Horizontal,
+            ShapeOffset = new Vector3(0f, 0.08f, 0f),
+            Texture = textures.Ring,
+        });
         system.AddEmitter(new ParticleEmitter("spray", 56)
         {
             Looping = false,
@@ -135,21 +156,6 @@ public static class ParticlePresets
             ColorOverLife = s_spray,
             SizeOverLife = s_sprayGrow,
             Texture = textures.Dot,
-        });
-        system.AddEmitter(new ParticleEmitter("ring", 2)
-        {
-            Looping = false,
-            Duration = 0.1f,
-            Bursts = [new ParticleBurst(0f, 1)],
-            Lifetime = new FloatRange(1.8f, 1.8f),
-            StartSpeed = 0f,
-            StartRotation = new FloatRange(0f, 360f),
-            StartSize = 14f * scale,
-            ColorOverLife = ColorGradient.Fade(0.05f, 0.7f),
-            SizeOverLife = s_ringGrow,
-            RenderMode = ParticleRenderMode.Horizontal,
-            ShapeOffset = new Vector3(0f, 0.08f, 0f),
-            Texture = textures.Ring,
         });
         return system;
     }

@@ -25,10 +25,10 @@ public sealed class Water : Component
     public Vector2 Size { get; set; } = new(8000f, 8000f);
 
     /// <summary>Colour of water a metre or two deep, over sand.</summary>
-    public Color ShallowColor { get; set; } = new(64, 196, 196);
+    public Color ShallowColor { get; set; } = new(72, 208, 200);
 
     /// <summary>Colour of the open sea.</summary>
-    public Color DeepColor { get; set; } = new(18, 92, 142);
+    public Color DeepColor { get; set; } = new(26, 118, 168);
 
     public Color FoamColor { get; set; } = new(246, 252, 252);
 

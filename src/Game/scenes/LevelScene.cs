@@ -38,6 +38,9 @@ public static class LevelScene
         var layout = IslandScenery.Build(world);
         var plan = LevelPlan.For(level, layout.RunwayStart, layout.RunwayEnd);
         var hud = LevelHud.Build(world);
+
+        // The throttle hint shows only in the demo level, and only until the player has followed it once.
+        hud.ThrottleHint.SetActive(plan.Demo && world.Store.GetInt(PrefKeys.Demo) == 0);
         var route = Route.Build(world, plan);
 
         var explosion = world.CreateTemplate("Explosion");
@@ -85,7 +88,6 @@ public static class LevelScene
             fuel_decrease_rate = plan.FuelSeconds,
             current_Level = plan.CurrentLevel,
             menuLevelNumber = 1,
-            current_level_text = hud.LevelNumber,
             Player_Collection = aircraft,
             gamePlay = hud.GamePlay,
             pauseDialogue = hud.Screens.Pause,

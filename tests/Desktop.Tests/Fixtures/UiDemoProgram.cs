@@ -13,6 +13,11 @@ public static class UiDemoProgram
     {
         ArgumentNullException.ThrowIfNull(args);
         int split = Array.IndexOf(args, "--");
+        if (args.Length >= 3 && args[0] == "level-shot" && split == 3)
+        {
+            return LevelShotProgram.Run(args[1], args[2], args[(split + 1)..]);
+        }
+
         if (args.Length >= 3 && args[0] == "menu-shot" && split == 3)
         {
             return MenuShotProgram.Run(args[1], args[2], args[(split + 1)..]);

@@ -110,11 +110,14 @@ public static class HudArt
         return new Sprite("hud/horizon", t);
     }
 
+    /// <summary>A rounded square bezel with a round window, so the square horizon behind shows only through the window.</summary>
     private static Sprite HorizonFrame()
     {
         var t = new Texture("hud/horizon-frame", 160, 160);
         var p = new Painter(t);
-        p.Ring(80, 80, 70, 10, new Color(6, 22, 43, 230));
+        p.RoundedRect(0, 0, 160, 160, 26, new Color(6, 22, 43, 235));
+        p.Circle(80, 80, 66, Color.Clear);
+        p.Ring(80, 80, 64, 4, new Color(255, 255, 255, 120));
         p.Line(new Vector2(36, 80), new Vector2(64, 80), 6f, Palette.Gold);
         p.Line(new Vector2(96, 80), new Vector2(124, 80), 6f, Palette.Gold);
         p.Circle(80, 80, 5, Palette.Gold);

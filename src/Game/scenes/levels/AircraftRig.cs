@@ -141,21 +141,25 @@ internal static class AircraftRig
         return heli;
     }
 
+    /// <summary>
+    /// The cameras sit under the aircraft so that they are switched off with it when another aircraft is
+    /// chosen; the follow cameras still place themselves in the world every frame.
+    /// </summary>
     private static (Camera[] All, Camera Chase, Camera Crash, Camera Landing) Cameras(GameWorld world, SceneObject root, SceneObject airframe, AircraftModel model)
     {
         float length = model.Size.Z;
-        var chase = Camera(world, null, "Chase Camera", Vector3.Zero, 60f, depth: 1f);
+        var chase = Camera(world, root, "Chase Camera", Vector3.Zero, 60f, depth: 1f);
         chase.Owner.Tag = Engine.World3D.Camera.MainCameraTag;
         chase.Owner.AddComponent(new SmoothFollowCSharp { target = root, distance = length * 1.9f, height = length * 0.55f, heightDamping = 2f, rotationDamping = 3f });
 
         var cockpit = Camera(world, airframe, "Cockpit Camera", Point(model, AircraftPoints.CockpitCamera, new Vector3(0f, 1.6f, 1f)), 70f, depth: 1f);
         var wing = Camera(world, airframe, "Wing Camera", Point(model, AircraftPoints.LeftWingCamera, new Vector3(-4f, 1.5f, -1f)), 65f, depth: 1f);
         wing.Owner.LookAt(root.TransformPoint(new Vector3(0f, 1f, length * 0.4f)));
-        var high = Camera(world, null, "High Camera", Vector3.Zero, 55f, depth: 1f);
+        var high = Camera(world, root, "High Camera", Vector3.Zero, 55f, depth: 1f);
         high.Owner.AddComponent(new SmoothFollowCSharp { target = root, distance = length * 3.4f, height = length * 1.6f, heightDamping = 1.5f, rotationDamping = 2f });
-        var falling = Camera(world, null, "Falling Camera", root.Position + new Vector3(30f, 20f, -30f), 60f, depth: 1f);
+        var falling = Camera(world, root, "Falling Camera", new Vector3(30f, 20f, -30f), 60f, depth: 1f);
         falling.Owner.AddComponent(new SmoothFollowCSharp { target = root, distance = length * 2.6f, height = length * 1.2f, heightDamping = 4f, rotationDamping = 1f });
-        var crash = Camera(world, null, "Crash Camera", root.Position + new Vector3(40f, 25f, -40f), 55f, depth: 2f);
+        var crash = Camera(world, root, "Crash Camera", new Vector3(40f, 25f, -40f), 55f, depth: 2f);
         crash.Owner.AddComponent(new Smooth_Look_At { target = root });
         var landing = Camera(world, root, "Landing Camera", new Vector3(length * 1.2f, 3f, length * 1.1f), 55f, depth: 2f);
         landing.Owner.LookAt(root.TransformPoint(new Vector3(0f, 1.2f, 0f)));

@@ -26,7 +26,7 @@ internal static class Controls
         hud.Canvas.AddComponent<ControlsHelp>();
 
         var gearClips = hud.GearButton.Owner.AddComponent<ClipPlayer>();
-        gearClips.Add(AnimationClip.Build("landing_gear_btn", 1f).Position(0f, new System.Numerics.Vector2(-44f + 200f, -340f)).Position(0.5f, new System.Numerics.Vector2(-44f, -340f), Curve.EaseInOut).Position(1f, new System.Numerics.Vector2(-44f, -340f)));
+        gearClips.Add(AnimationClip.Build("landing_gear_btn", 1f).Position(0f, new System.Numerics.Vector2(-4f, -310f)).Position(0.5f, new System.Numerics.Vector2(-264f, -310f), Curve.EaseInOut).Position(1f, new System.Numerics.Vector2(-264f, -310f)));
         gearClips.Add(AnimationClip.Build("landing_gear_btn_blink", 1.2f).Scale(0f, 1f).Scale(0.3f, 1.15f).Scale(0.6f, 1f).Scale(0.9f, 1.15f).Scale(1.2f, 1f));
         hud.GearButton.Owner.SetActive(false);
         var brakeClips = hud.BrakeHint.AddComponent<ClipPlayer>();

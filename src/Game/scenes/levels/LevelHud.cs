@@ -73,8 +73,6 @@ internal sealed class LevelHud
 
     public required Label LifeCash { get; init; }
 
-    public required Label LevelNumber { get; init; }
-
     public required SceneObject CounterVal { get; init; }
 
     public required SceneObject RouteAlarm { get; init; }
@@ -141,20 +139,20 @@ internal sealed class LevelHud
         handleImage.Sprite = HudArt.StickBase;
 
         // Buttons along the right edge.
-        var gear = HudButton(world, gamePlay, "Gear", HudArt.Gear, Palette.Teal, new Vector2(1f, 1f), new Vector2(-44f, -340f), "hud_gear");
+        var gear = HudButton(world, gamePlay, "Gear", HudArt.Gear, Palette.Teal, new Vector2(1f, 1f), new Vector2(-264f, -310f), "hud_gear");
         var gearPressed = Widgets.Picture(world, gear.Owner, "Pressed", UiSprites.Disc, new Color(92, 200, 110, 200), Centre, Vector2.Zero, new Vector2(96f, 96f)).Owner;
         var gearUnpressed = Widgets.Picture(world, gear.Owner, "Unpressed", UiSprites.Disc, new Color(226, 76, 76, 170), Centre, Vector2.Zero, new Vector2(96f, 96f)).Owner;
-        var gearText = Widgets.LocalText(world, gear.Owner, "Warning", "hud_gear_up", 18f, Palette.Sand, new Vector2(0.5f, 0f), new Vector2(-150f, 30f), new Vector2(220f, 50f), TextAlign.MiddleRight).Owner;
+        var gearText = Widgets.LocalText(world, gear.Owner, "Warning", "hud_gear_up", 18f, Palette.Sand, new Vector2(0.5f, 0f), new Vector2(0f, -56f), new Vector2(240f, 40f)).Owner;
         gearPressed.SetAsFirstSibling();
         gearUnpressed.SetAsFirstSibling();
         var camera = HudButton(world, gamePlay, "Camera", HudArt.Camera, Palette.PanelGlass, new Vector2(1f, 0f), new Vector2(-44f, 110f), "hud_camera");
-        var hold = HudButton(world, gamePlay, "Hold", HudArt.Brake, Palette.PanelGlass, new Vector2(1f, 1f), new Vector2(-44f, -220f), "hud_hold");
+        var hold = HudButton(world, gamePlay, "Hold", HudArt.Brake, Palette.PanelGlass, new Vector2(1f, 1f), new Vector2(-154f, -310f), "hud_hold");
         var holdLit = Widgets.Picture(world, hold.Owner, "Lit", UiSprites.Disc, new Color(255, 200, 60, 160), Centre, Vector2.Zero, new Vector2(96f, 96f)).Owner;
         holdLit.SetAsFirstSibling();
         holdLit.SetActive(false);
-        var brakeHint = Widgets.LocalText(world, hold.Owner, "BrakeHint", "hud_brake_hint", 18f, Palette.Sand, new Vector2(0.5f, 0f), new Vector2(-150f, 30f), new Vector2(220f, 50f), TextAlign.MiddleRight).Owner;
+        var brakeHint = Widgets.LocalText(world, hold.Owner, "BrakeHint", "hud_brake_hint", 18f, Palette.Sand, new Vector2(0.5f, 0f), new Vector2(0f, -56f), new Vector2(260f, 40f)).Owner;
         brakeHint.SetActive(false);
-        var boost = HudButton(world, gamePlay, "Boost", HudArt.Boost, Palette.PanelGlass, new Vector2(1f, 1f), new Vector2(-44f, -100f), "hud_boost");
+        var boost = HudButton(world, gamePlay, "Boost", HudArt.Boost, Palette.PanelGlass, new Vector2(1f, 1f), new Vector2(-44f, -310f), "hud_boost");
         var boostOff = Widgets.LocalText(world, boost.Owner, "x1", "hud_x1", 16f, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, 18f), new Vector2(80f, 22f)).Owner;
         var boostOn = Widgets.LocalText(world, boost.Owner, "xx", "hud_x2", 16f, Palette.Gold, new Vector2(0.5f, 1f), new Vector2(0f, 18f), new Vector2(80f, 22f)).Owner;
         boostOn.SetActive(false);
@@ -187,7 +185,6 @@ internal sealed class LevelHud
         }
 
         var life = Widgets.Text(world, gamePlay, "LifeCash", "CASH: 0", 22f, Palette.Cream, new Vector2(0f, 0f), new Vector2(140f, 92f), new Vector2(300f, 30f), TextAlign.MiddleLeft);
-        var level = Widgets.Text(world, gamePlay, "LevelNumber", "1", 22f, Palette.Sand, new Vector2(0f, 0f), new Vector2(140f, 122f), new Vector2(300f, 30f), TextAlign.MiddleLeft);
         var timer = Widgets.Text(world, gamePlay, "Timer", string.Empty, 30f, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(420f, 44f)).Owner;
         timer.GetComponent<Label>()!.Shadow = new Color(0, 0, 0, 120);
 
@@ -237,7 +234,6 @@ internal sealed class LevelHud
             FuelPictures = fuel,
             Timer = timer,
             LifeCash = life,
-            LevelNumber = level,
             CounterVal = counter,
             RouteAlarm = routeAlarm,
             RouteAlarmCount = routeCount,

@@ -1,0 +1,341 @@
+namespace Gullwing.Desktop.World3D;
+
+/// <summary>
+/// The world's GLSL 330 programs. All lighting is soft and friendly: wrap lighting (the lit side
+/// bends round past the terminator) over a sky/ground ambient, then exponential-squared fog towards
+/// the horizon colour, warmed towards the sun. Light and fog are computed per vertex: the software
+/// renderer pays for pixels far more than for vertices, so the terrain and large flat surfaces should
+/// be tessellated into cells of a few tens of metres. Coordinates are OpenGL's.
+/// </summary>
+internal static class ShaderSource
+{
+    private const string FogFunction = """
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform vec3 sunDir;
+        uniform vec3 sunGlowColor;
+        uniform float sunGlow;
+
+        // How much fog lies between the eye and a point (0 none, 1 all), and the fog's colour that way.
+        float fogAmount(vec3 world, out vec3 colour)
+        {
+            vec3 toPoint = world - viewPos;
+            float dist = length(toPoint);
+            float sunward = max(dot(toPoint / max(dist, 0.0001), sunDir), 0.0);
+            sunward *= sunward;
+            sunward *= sunward;
+            colour = mix(fogColor, sunGlowColor, sunward * sunward * sunGlow * 0.5);
+            float d = fogDensity * dist;
+            return 1.0 - exp(-d * d);
+        }
+        """;
+
+    private static string Defines(bool instanced, bool textured, bool flat) =>
+        "#version 330\n" + (instanced ? "#define INSTANCED\n" : string.Empty) + (textured ? "#define TEXTURED\n" : string.Empty) + (flat ? "#define FLAT\n" : string.Empty);
+
+    private const string LightFunction = """
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform float unlit;
+
+        vec3 lightFor(vec3 n)
+        {
+            float wrap = clamp((dot(n, sunDir) + 0.45) / 1.45, 0.0, 1.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            return mix(ambient + lightColor * wrap, vec3(1.0), unlit);
+        }
+        """;
+
+    /// <summary>
+    /// The lit program's vertex stage. Everything but the texture is settled per vertex and handed on
+    /// premultiplied (lit colour × fog's remainder, plus the fog's share), because the software
+    /// renderer's triangle set-up costs grow with every value passed to the pixels. The flat variant
+    /// lights each pixel by its face's slope instead, so that faceted meshes can share vertices.
+    /// </summary>
+    public static string LitVertex(bool instanced, bool textured, bool flat) => Defines(instanced, textured, flat) + FogFunction + LightFunction + """
+
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #endif
+
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+
+        out vec4 fragColor;
+        #if defined(TEXTURED) || defined(FLAT)
+        out vec3 fragFog;
+        #endif
+        #ifdef TEXTURED
+        out vec2 fragTexCoord;
+        #endif
+        #ifdef FLAT
+        out vec3 fragWorld;
+        #endif
+
+        void main()
+        {
+        #ifdef INSTANCED
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            vec4 base = colDiffuse * vertexColor;
+            vec3 fogCol;
+            float fog = fogAmount(world.xyz, fogCol);
+        #ifdef FLAT
+            fragWorld = world.xyz;
+            fragColor = vec4(base.rgb * (1.0 - fog), base.a);
+            fragFog = fogCol * fog;
+        #elif defined(TEXTURED)
+            fragColor = vec4(base.rgb * lightFor(n) * (1.0 - fog), base.a);
+            fragFog = fogCol * fog;
+        #else
+            fragColor = vec4(mix(base.rgb * lightFor(n), fogCol, fog), base.a);
+        #endif
+        #ifdef TEXTURED
+            fragTexCoord = vertexTexCoord;
+        #endif
+        }
+        """;
+
+    public static string LitFragment(bool textured, bool flat) => Defines(false, textured, flat) + (flat ? FogFunction + LightFunction : string.Empty) + """
+
+        in vec4 fragColor;
+        #if defined(TEXTURED) || defined(FLAT)
+        in vec3 fragFog;
+        #endif
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        #endif
+        #ifdef FLAT
+        in vec3 fragWorld;
+        #endif
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 c = fragColor;
+        #ifdef FLAT
+            // The face's own normal from how the position changes across the screen, turned to the eye.
+            vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
+            n *= sign(dot(n, viewPos - fragWorld));
+            c.rgb *= lightFor(n);
+        #endif
+        #ifdef TEXTURED
+            vec4 t = texture(texture0, fragTexCoord);
+            c = vec4(t.rgb * c.rgb, t.a * c.a);
+        #endif
+        #if defined(TEXTURED) || defined(FLAT)
+            c.rgb += fragFog;
+        #endif
+            finalColor = c;
+        }
+        """;
+
+    /// <summary>Drawn as a screen quad at the far plane: only where nothing else was drawn.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec3 camForward;
+        uniform vec2 tanHalf;
+        out vec3 viewDir;
+        void main()
+        {
+            // Linear across the screen, so the corners' directions interpolate exactly.
+            viewDir = camForward + camRight * (vertexPosition.x * tanHalf.x) + camUp * (vertexPosition.y * tanHalf.y);
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 viewDir;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 fogColor;
+        uniform vec3 sunDir;
+        uniform vec3 sunGlowColor;
+        uniform float sunGlow;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec3 dir = normalize(viewDir);
+            float h = dir.y;
+            vec3 col = mix(skyHorizon, skyTop, sqrt(clamp(h, 0.0, 1.0)));
+
+            // A band of haze at the horizon matches the fog, so the far sea melts into the sky.
+            col = mix(col, fogColor, 1.0 - smoothstep(-0.02, 0.12, h));
+            float s = max(dot(dir, sunDir), 0.0);
+            float s2 = s * s;
+            float s8 = s2 * s2 * s2 * s2;
+            float s64 = s8 * s8;
+            s64 *= s64;
+            s64 *= s64;
+            col += sunGlowColor * (s8 * 0.22 + s64 * 0.5) * sunGlow;
+            col = mix(col, vec3(1.0, 0.99, 0.94), smoothstep(0.99935, 0.9997, s));
+            finalColor = vec4(col, 1.0);
+        }
+        """;
+
+    public static string WaterVertex => "#version 330\n" + FogFunction + """
+
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec3 fragWorld;
+        out vec3 fragToEye;
+        out vec4 fragFog;
+        void main()
+        {
+            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragToEye = viewPos - fragWorld;
+            vec3 fogCol;
+            float fog = fogAmount(fragWorld, fogCol);
+            fragFog = vec4(fogCol, fog);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string WaterFragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragToEye;
+        in vec4 fragFog;
+        uniform vec3 sunDir;
+
+        // Ripple slopes in rg (0.5 = flat), foam noise in a.
+        uniform sampler2D texture0;
+
+        // Depth below the surface / 40 m, over depthArea (x, z, width, length; OpenGL z).
+        uniform sampler2D texture1;
+        uniform vec4 depthArea;
+
+        uniform float time;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 shallowColor;
+        uniform vec3 deepColor;
+        uniform vec3 foamColor;
+        uniform vec4 waves; // scale, speed, glints, clear depth
+        uniform float foamDepth;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec2 p = fragWorld.xz;
+            vec3 v = normalize(fragToEye);
+            float drift = time * waves.y;
+            vec4 a = texture(texture0, p * (0.2 / waves.x) + vec2(drift * 0.011, drift * 0.007));
+            vec4 b = texture(texture0, p.yx * (0.47 / waves.x) - vec2(drift * 0.019, -drift * 0.013));
+
+            // Ripples calm down into the haze, where they would only shimmer.
+            vec2 slope = (a.rg + b.rg - 1.0) * (0.7 - 0.5 * fragFog.a);
+            vec3 n = normalize(vec3(slope.x, 1.0, slope.y));
+
+            vec2 duv = (p - depthArea.xy) / depthArea.zw;
+            float inside = step(0.0, duv.x) * step(duv.x, 1.0) * step(0.0, duv.y) * step(duv.y, 1.0);
+            float depth = mix(40.0, texture(texture1, duv).r * 40.0, inside);
+
+            float clearDepth = waves.w;
+            float shallow = 1.0 - smoothstep(0.0, clearDepth * 2.5, depth);
+            vec3 body = mix(deepColor, shallowColor, shallow * shallow);
+            body *= ambientSky * 0.55 + lightColor * (0.45 + 0.25 * max(dot(n, sunDir), 0.0));
+
+            float f = 1.0 - max(dot(n, v), 0.0);
+            float f2 = f * f;
+            float fresnel = 0.03 + 0.97 * f2 * f2 * f;
+            vec3 r = reflect(-v, n);
+            vec3 col = mix(body, mix(skyHorizon, skyTop, sqrt(clamp(r.y, 0.0, 1.0))), fresnel * 0.85);
+
+            // A tight glint on each ripple facing the sun, over a broad sheen.
+            float g = max(dot(r, sunDir), 0.0);
+            g *= g;
+            g *= g;
+            g *= g;
+            float g16 = g * g;
+            float g256 = g16 * g16;
+            g256 *= g256;
+            g256 *= g256;
+            g256 *= g256;
+            col += lightColor * (g256 * 2.5 + g16 * 0.18) * waves.z;
+
+            float alpha = mix(0.45, 1.0, smoothstep(0.0, clearDepth, depth));
+            alpha = max(alpha, fresnel);
+
+            // Foam: bands washing towards the beach, broken up by noise, only in the shallows
+            // (the open sea skips this).
+            if (depth < foamDepth)
+            {
+                float bands = 0.5 + 0.5 * sin(depth * 9.0 - time * 1.7 + a.a * 6.0);
+                float foam = (1.0 - depth / foamDepth) * smoothstep(0.35, 0.8, bands * 0.6 + b.a * 0.7) * step(0.02, depth);
+                foam = max(foam, smoothstep(0.35, 0.05, depth) * step(0.01, depth) * 0.85);
+                col = mix(col, foamColor, foam);
+                alpha = max(alpha, foam);
+            }
+
+            finalColor = vec4(mix(col, fragFog.rgb, fragFog.a), mix(alpha, 1.0, fragFog.a));
+        }
+        """;
+
+    public static string BillboardVertex => "#version 330\n" + FogFunction + """
+
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec4 fragFog;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            vec3 fogCol;
+            float fog = fogAmount(vertexPosition, fogCol);
+            fragFog = vec4(fogCol, fog);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string BillboardFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec4 fragFog;
+
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+
+        // 0: blend into the fog colour; 1: fade out into the fog (added light, shadows).
+        uniform float fadeInFog;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor = mix(vec4(mix(c.rgb, fragFog.rgb, fragFog.a), c.a), c * (1.0 - fragFog.a), fadeInFog);
+        }
+        """;
+}
