@@ -153,8 +153,8 @@ internal sealed class LevelHud
         var brakeHint = Widgets.LocalText(world, hold.Owner, "BrakeHint", "hud_brake_hint", 18f, Palette.Sand, new Vector2(0.5f, 0f), new Vector2(0f, -56f), new Vector2(260f, 40f)).Owner;
         brakeHint.SetActive(false);
         var boost = HudButton(world, gamePlay, "Boost", HudArt.Boost, Palette.PanelGlass, new Vector2(1f, 1f), new Vector2(-44f, -310f), "hud_boost");
-        var boostOff = Widgets.LocalText(world, boost.Owner, "x1", "hud_x1", 16f, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, 18f), new Vector2(80f, 22f)).Owner;
-        var boostOn = Widgets.LocalText(world, boost.Owner, "xx", "hud_x2", 16f, Palette.Gold, new Vector2(0.5f, 1f), new Vector2(0f, 18f), new Vector2(80f, 22f)).Owner;
+        var boostOff = Widgets.LocalText(world, boost.Owner, "x1", "hud_x1", 16f, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(80f, 22f)).Owner;
+        var boostOn = Widgets.LocalText(world, boost.Owner, "xx", "hud_x2", 16f, Palette.Gold, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(80f, 22f)).Owner;
         boostOn.SetActive(false);
         var pause = HudButton(world, gamePlay, "Pause", HudArt.Pause, Palette.PanelGlass, new Vector2(0f, 0f), new Vector2(44f, 30f), null);
 

@@ -62,7 +62,7 @@ internal sealed class Route
             var box = world.CreateObject($"Route Box {i}", root);
             box.Tag = HeliController.RouteBoxTag;
             box.Position = centre;
-            box.AddComponent(new MeshRenderer(MissionMarkers.RouteBox(size), new Material("route box") { Transparent = true, DoubleSided = true }));
+            box.AddComponent(new MeshRenderer(MissionMarkers.RouteBox(size), new Material("route box", new Color(255, 255, 255, 80)) { Transparent = true, DoubleSided = true }));
             box.AddComponent(new BoxCollider { Size = size, IsTrigger = true });
         }
 
