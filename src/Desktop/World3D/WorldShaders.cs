@@ -30,19 +30,13 @@ internal sealed class WorldShaders : IDisposable
     /// <summary>Sets the light, fog and eye of one camera on every program that uses them.</summary>
     public void SetScene(in SceneUniforms u)
     {
-        foreach (var p in (ReadOnlySpan<Program>)[.. _lit, Water, Billboard])
+        foreach (var p in _lit)
         {
-            p.Set("viewPos", u.Eye);
-            p.Set("fogColor", u.FogColor);
-            p.Set("fogDensity", u.FogDensity);
-            p.Set("sunDir", u.SunDirection);
-            p.Set("sunGlowColor", u.SunGlowColor);
-            p.Set("sunGlow", u.SunGlow);
-            p.Set("lightColor", u.LightColor);
-            p.Set("ambientSky", u.AmbientSky);
-            p.Set("ambientGround", u.AmbientGround);
+            SetShared(p, u);
         }
 
+        SetShared(Water, u);
+        SetShared(Billboard, u);
         Sky.Set("fogColor", u.FogColor);
         Sky.Set("sunDir", u.SunDirection);
         Sky.Set("sunGlowColor", u.SunGlowColor);
@@ -52,6 +46,19 @@ internal sealed class WorldShaders : IDisposable
         Water.Set("skyTop", u.SkyTop);
         Water.Set("skyHorizon", u.SkyHorizon);
         Water.Set("time", u.Time);
+    }
+
+    private static void SetShared(Program p, in SceneUniforms u)
+    {
+        p.Set("viewPos", u.Eye);
+        p.Set("fogColor", u.FogColor);
+        p.Set("fogDensity", u.FogDensity);
+        p.Set("sunDir", u.SunDirection);
+        p.Set("sunGlowColor", u.SunGlowColor);
+        p.Set("sunGlow", u.SunGlow);
+        p.Set("lightColor", u.LightColor);
+        p.Set("ambientSky", u.AmbientSky);
+        p.Set("ambientGround", u.AmbientGround);
     }
 
     public void Dispose()
