@@ -40,6 +40,26 @@ internal static class LevelShotProgram
                 return;
             }
 
+            if (_frames == 30 && Environment.GetEnvironmentVariable("GULLWING_HIDE") is { } hide)
+            {
+                // A measuring aid: hide one kind of scenery to see what it costs.
+                foreach (var o in world.EnumerateAll())
+                {
+                    bool match = hide switch
+                    {
+                        "props" => o.Parent?.Name == "Props",
+                        "terrain" => o.Name.StartsWith("Terrain ", StringComparison.Ordinal),
+                        "water" => o.Name == "Sea",
+                        "hud" => o.Name == "Canvas",
+                        _ => false,
+                    };
+                    if (match)
+                    {
+                        o.SetActive(false);
+                    }
+                }
+            }
+
             var layout = IslandScenery.Terrain.Layout;
             var plan = LevelPlan.For(1, layout.RunwayStart, layout.RunwayEnd);
             switch (moment)

@@ -377,15 +377,22 @@ public sealed class IslandTerrain
 
     // ---- meshes ----
 
+    /// <summary>
+    /// The ground in chunks of shared grid vertices: a vertex is used by every triangle around it, which
+    /// keeps the vertex count (the software renderer's cost) at a sixth of one-vertex-per-corner meshes.
+    /// The facets come back in the renderer, which lights such ground per face (a flat-shaded material).
+    /// Each vertex takes the colour of the cell it is the first corner of.
+    /// </summary>
     private List<MeshData> BuildChunks()
     {
         var chunks = new List<MeshData>();
+        var index = new Dictionary<(int, int), int>();
         for (int cz = 0; cz < CellsZ; cz += ChunkCellsZ)
         {
             for (int cx = 0; cx < CellsX; cx += ChunkCellsX)
             {
-                var b = new MeshBuilder();
-                b.SetFacetJitter(0.045f, _seed ^ (uint)((cx * 7919) + cz));
+                var mesh = new MeshData($"island_{cx / ChunkCellsX}_{cz / ChunkCellsZ}");
+                index.Clear();
                 for (int j = cz; j < Math.Min(cz + ChunkCellsZ, CellsZ); j++)
                 {
                     for (int i = cx; i < Math.Min(cx + ChunkCellsX, CellsX); i++)
@@ -397,23 +404,35 @@ public sealed class IslandTerrain
 
                         foreach (var (a, c, d) in CellTriangles(i, j))
                         {
-                            Vector3 pa = GridPoint(a.I, a.J);
-                            Vector3 pc = GridPoint(c.I, c.J);
-                            Vector3 pd = GridPoint(d.I, d.J);
-                            b.Color = GroundColor(pa, pc, pd);
-                            b.Triangle(pa, pc, pd);
+                            mesh.AddTriangle(Vertex(mesh, index, a.I, a.J), Vertex(mesh, index, c.I, c.J), Vertex(mesh, index, d.I, d.J));
                         }
                     }
                 }
 
-                if (b.TriangleCount > 0)
+                if (mesh.TriangleCount > 0)
                 {
-                    chunks.Add(b.ToMesh($"island_{cx / ChunkCellsX}_{cz / ChunkCellsZ}"));
+                    chunks.Add(mesh);
                 }
             }
         }
 
         return chunks;
+    }
+
+    private int Vertex(MeshData mesh, Dictionary<(int, int), int> index, int i, int j)
+    {
+        if (index.TryGetValue((i, j), out int v))
+        {
+            return v;
+        }
+
+        Vector3 p = GridPoint(i, j);
+        int i2 = Math.Min(i + 1, CellsX);
+        int j2 = Math.Min(j + 1, CellsZ);
+        var colour = GroundColor(p, GridPoint(i, j2), GridPoint(i2, j2));
+        v = mesh.AddVertex(p, NormalAt(p.X, p.Z), colour);
+        index[(i, j)] = v;
+        return v;
     }
 
     /// <summary>A cell's two triangles as grid corners, wound to face up.</summary>

@@ -180,7 +180,7 @@ internal static class AircraftRig
         camera.FieldOfView = fov;
         camera.Depth = depth;
         camera.NearClip = 0.5f;
-        camera.FarClip = 4000f;
+        camera.FarClip = 1800f;
         return camera;
     }
 

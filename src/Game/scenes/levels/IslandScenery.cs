@@ -39,7 +39,7 @@ public static class IslandScenery
 
         var ground = world.CreateObject("Island");
         ground.Tag = GroundTag;
-        var groundMaterial = new Material("terrain");
+        var groundMaterial = new Material("terrain") { FlatShaded = true };
         for (int i = 0; i < terrain.Chunks.Count; i++)
         {
             var chunk = world.CreateObject("Terrain " + i, ground);
@@ -74,7 +74,7 @@ public static class IslandScenery
         env.SkyTop = new Color(64, 132, 210);
         env.SkyHorizon = new Color(206, 228, 240);
         env.FogColor = new Color(196, 220, 236);
-        env.FogDensity = 0.00045f;
+        env.FogDensity = 0.0008f;
         var sun = world.CreateObject("Sun");
         sun.LookAt(-env.SunDirection);
         var light = sun.AddComponent<DirectionalLight>();
@@ -85,8 +85,10 @@ public static class IslandScenery
     {
         var props = world.CreateObject("Props");
         props.Tag = GroundTag;
-        foreach (var tree in layout.TreeSpots)
+        // Every other tree spot: the island still reads as wooded, and trees are most of the scene's triangles.
+        for (int t = 0; t < layout.TreeSpots.Count; t += 2)
         {
+            var tree = layout.TreeSpots[t];
             Place(world, props, Nature.Tree(tree.Kind, tree.Variant).Name, tree.Position, tree.Heading, tree.Scale);
         }
 

@@ -22,10 +22,18 @@ public sealed class IslandTerrainTests : IClassFixture<IslandFixture>
     [Fact]
     public void Chunks_are_well_formed_face_up_and_within_the_triangle_budget()
     {
+        // The ground shares its vertices (the renderer lights it per face), so its faces are checked
+        // by their winding: every triangle must face up.
         foreach (MeshData chunk in _island.Chunks)
         {
-            MeshChecks.AssertWellFormed(chunk);
-            Assert.All(chunk.Normals, n => Assert.True(n.Y > 0f, $"{chunk.Name} has a face turned down"));
+            chunk.Validate();
+            for (int i = 0; i < chunk.Indices.Count; i += 3)
+            {
+                var (a, b, c) = MeshChecks.Corners(chunk, i);
+                Assert.True(Vector3.Cross(b - a, c - a).Y > 0f, $"{chunk.Name}: triangle {i / 3} faces down");
+            }
+
+            Assert.All(chunk.Normals, n => Assert.True(n.Y > 0f, $"{chunk.Name} has a normal turned down"));
         }
 
         MeshChecks.AssertWellFormed(_island.Runway);
