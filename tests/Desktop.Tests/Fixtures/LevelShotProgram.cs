@@ -48,6 +48,7 @@ internal static class LevelShotProgram
                     bool match = hide switch
                     {
                         "props" => o.Parent?.Name == "Props",
+                        "trees" => o.Parent?.Name == "Props" && (o.Name.StartsWith("palm", StringComparison.Ordinal) || o.Name.StartsWith("broadleaf", StringComparison.Ordinal) || o.Name.StartsWith("conifer", StringComparison.Ordinal)),
                         "terrain" => o.Name.StartsWith("Terrain ", StringComparison.Ordinal),
                         "water" => o.Name == "Sea",
                         "hud" => o.Name == "Canvas",

@@ -36,7 +36,7 @@ public sealed class IslandTerrain
     private const float FlatBlend = 80f;
 
     /// <summary>Cells whose corners all lie deeper than this are hidden by the sea and not drawn.</summary>
-    private const float HiddenDepth = -3f;
+    private const float HiddenDepth = -0.5f;
 
     private static readonly GroundRect RunwayRect = new(-250f, -450f, -210f, 550f);
     private static readonly GroundRect TaxiwayRect = new(-210f, 40f, -170f, 60f);

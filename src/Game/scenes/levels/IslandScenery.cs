@@ -85,8 +85,9 @@ public static class IslandScenery
     {
         var props = world.CreateObject("Props");
         props.Tag = GroundTag;
-        // Every other tree spot: the island still reads as wooded, and trees are most of the scene's triangles.
-        for (int t = 0; t < layout.TreeSpots.Count; t += 2)
+        // One tree spot in four: the island still reads as wooded, and trees are the scene's most
+        // numerous triangles, which the software renderer pays for one by one.
+        for (int t = 0; t < layout.TreeSpots.Count; t += 4)
         {
             var tree = layout.TreeSpots[t];
             Place(world, props, Nature.Tree(tree.Kind, tree.Variant).Name, tree.Position, tree.Heading, tree.Scale);
