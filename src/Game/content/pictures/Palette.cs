@@ -24,6 +24,9 @@ public static class Palette
     public static readonly Color Danger = new(226, 76, 76);
     public static readonly Color Grass = new(92, 170, 92);
 
+    /// <summary>Secondary buttons on a dialogue's navy.</summary>
+    public static readonly Color Slate = new(58, 88, 128);
+
     /// <summary>Panel glass: navy at 85 %.</summary>
     public static readonly Color PanelGlass = new(11, 37, 69, 218);
 }

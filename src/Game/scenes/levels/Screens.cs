@@ -62,7 +62,7 @@ internal sealed class Screens
         var pause = Dialogue(world, canvas, "PauseDialogue", "screen_paused", new Vector2(560f, 400f), out var pausePanel);
         var resume = Widgets.LocalButton(world, pausePanel, "Resume", "btn_resume", Palette.Coral, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(320f, 66f), 30f);
         var pauseRestart = Widgets.LocalButton(world, pausePanel, "Restart", "btn_restart", Palette.Teal, new Vector2(0.5f, 0f), new Vector2(0f, 204f), new Vector2(320f, 60f));
-        var pauseMenu = Widgets.LocalButton(world, pausePanel, "Menu", "btn_menu", Palette.PanelGlass, new Vector2(0.5f, 0f), new Vector2(0f, 282f), new Vector2(320f, 60f));
+        var pauseMenu = Widgets.LocalButton(world, pausePanel, "Menu", "btn_menu", Palette.Slate, new Vector2(0.5f, 0f), new Vector2(0f, 282f), new Vector2(320f, 60f));
 
         var complete = Dialogue(world, canvas, "CompleteDialogue", "screen_complete", new Vector2(680f, 520f), out var completePanel);
         var stars = new SceneObject[3];
@@ -84,7 +84,7 @@ internal sealed class Screens
         Widgets.LocalText(world, lifeRow, "Label", "life", 24f, Palette.Mist, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(220f, 40f), TextAlign.MiddleLeft);
         var life = Widgets.Text(world, lifeRow, "lifeCash", "0", 32f, Palette.Gold, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(220f, 44f), TextAlign.MiddleRight);
         var doubleButton = Widgets.LocalButton(world, completePanel, "Double", "btn_double", Palette.Coral, new Vector2(0.5f, 1f), new Vector2(-150f, -100f), new Vector2(260f, 58f));
-        var completeMenu = Widgets.LocalButton(world, completePanel, "Menu", "btn_menu", Palette.PanelGlass, new Vector2(0.5f, 1f), new Vector2(150f, -100f), new Vector2(260f, 58f));
+        var completeMenu = Widgets.LocalButton(world, completePanel, "Menu", "btn_menu", Palette.Slate, new Vector2(0.5f, 1f), new Vector2(150f, -100f), new Vector2(260f, 58f));
         var continueButton = Widgets.LocalButton(world, completePanel, "Continue", "btn_continue", Palette.Teal, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(320f, 60f), 28f);
         continueButton.Owner.SetActive(false);
 
@@ -93,7 +93,7 @@ internal sealed class Screens
         var fuelEnd = Message(world, failedPanel, "fuel_end_text", "fail_fuel");
         var timeEnd = Message(world, failedPanel, "time_end_text", "fail_time");
         var retry = Widgets.LocalButton(world, failedPanel, "Retry", "btn_restart", Palette.Coral, new Vector2(0.5f, 1f), new Vector2(-150f, -100f), new Vector2(260f, 60f), 28f);
-        var failedMenu = Widgets.LocalButton(world, failedPanel, "Menu", "btn_menu", Palette.PanelGlass, new Vector2(0.5f, 1f), new Vector2(150f, -100f), new Vector2(260f, 60f));
+        var failedMenu = Widgets.LocalButton(world, failedPanel, "Menu", "btn_menu", Palette.Slate, new Vector2(0.5f, 1f), new Vector2(150f, -100f), new Vector2(260f, 60f));
         var skip = Widgets.LocalButton(world, failedPanel, "Skip", "btn_skip", Palette.Teal, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(320f, 56f));
 
         var alert = Dialogue(world, canvas, "Alert", "life_title", new Vector2(600f, 340f), out var alertPanel);
