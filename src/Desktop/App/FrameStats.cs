@@ -9,6 +9,9 @@ namespace Gullwing.Desktop.App;
 /// </summary>
 internal sealed class FrameStats(int steadyAfterFrames)
 {
+    // Frame times of the steady part, kept without allocating per frame (a long run keeps its first 30,000).
+    private readonly float[] _durations = new float[30000];
+    private int _durationCount;
     private long _frames;
     private double _steadyStart;
     private long _steadyBytes;
@@ -17,6 +20,11 @@ internal sealed class FrameStats(int steadyAfterFrames)
 
     public void BeginFrame(double now)
     {
+        if (_frames > steadyAfterFrames && _durationCount < _durations.Length)
+        {
+            _durations[_durationCount++] = (float)(now - _lastFrameStart);
+        }
+
         _lastFrameStart = now;
         _lastFrameBytes = GC.GetAllocatedBytesForCurrentThread();
         if (_frames == steadyAfterFrames)
@@ -35,7 +43,19 @@ internal sealed class FrameStats(int steadyAfterFrames)
         if (steadyFrames > 0)
         {
             double seconds = Math.Max(_lastFrameStart - _steadyStart, 1e-6);
-            log.Info($"steady: {steadyFrames / seconds:F0} frames/s over {steadyFrames} frames, {_lastFrameBytes - _steadyBytes} bytes allocated on the main thread");
+            log.Info($"steady: {steadyFrames / seconds:F0} frames/s over {steadyFrames} frames (median frame {MedianFps():F0} frames/s), {_lastFrameBytes - _steadyBytes} bytes allocated on the main thread");
         }
+    }
+
+    private double MedianFps()
+    {
+        if (_durationCount == 0)
+        {
+            return 0;
+        }
+
+        Array.Sort(_durations, 0, _durationCount);
+        float median = _durations[_durationCount / 2];
+        return median > 0f ? 1.0 / median : 0;
     }
 }
