@@ -59,6 +59,12 @@ public sealed class IslandTerrain
     private readonly float[] _heights;
     private readonly uint _seed;
 
+    /// <summary>Blocks of 2 x 2 cells drawn as two triangles (away from the airfield and the town), by block index.</summary>
+    private readonly bool[] _coarse;
+
+    /// <summary>How far from the flat ground (airfield, town) the ground may be drawn coarser.</summary>
+    private const float CoarseDistance = FlatMargin + FlatBlend + 40f;
+
     private IslandTerrain(uint seed)
     {
         _seed = seed;
@@ -72,6 +78,7 @@ public sealed class IslandTerrain
             }
         }
 
+        _coarse = SnapCoarseBlocks();
         Layout = PlanLayout(peaks);
         Chunks = BuildChunks();
         Runway = RunwayMesh.Build(RunwayRect, [TaxiwayRect, ApronRect], Elevation, CellSize);
@@ -173,6 +180,62 @@ public sealed class IslandTerrain
     private static bool DiagonalUp(int i, int j) => ((i + j) & 1) == 0;
 
     private float Corner(int i, int j) => _heights[Index(i, j)];
+
+    private static int BlockIndex(int i, int j) => (i / 2) + ((j / 2) * (CellsX / 2));
+
+    /// <summary>
+    /// Picks the blocks of 2 x 2 cells that are drawn as two triangles (land away from the flat ground,
+    /// where the software renderer's cost per triangle buys little) and moves the heights of their edge
+    /// and centre points onto those two triangles. The ground is then exactly what is drawn, for the
+    /// height look-ups, the collision mesh and the placement of trees alike, and no crack opens where a
+    /// coarse block meets a fine one (their shared edge is straight on both sides). Every block's
+    /// diagonal runs from its low corner to its high one, as its even cells' diagonals do.
+    /// </summary>
+    private bool[] SnapCoarseBlocks()
+    {
+        var coarse = new bool[(CellsX / 2) * (CellsZ / 2)];
+        for (int j0 = 0; j0 + 2 <= CellsZ; j0 += 2)
+        {
+            for (int i0 = 0; i0 + 2 <= CellsX; i0 += 2)
+            {
+                float cx = MinX + ((i0 + 1) * CellSize);
+                float cz = MinZ + ((j0 + 1) * CellSize);
+                if (DistanceToFlat(cx, cz) < CoarseDistance)
+                {
+                    continue;
+                }
+
+                bool drawn = true;
+                for (int dj = 0; dj < 2 && drawn; dj++)
+                {
+                    for (int di = 0; di < 2 && drawn; di++)
+                    {
+                        drawn = !IsHidden(i0 + di, j0 + dj) && !IsPaved(i0 + di, j0 + dj);
+                    }
+                }
+
+                if (!drawn)
+                {
+                    continue;
+                }
+
+                coarse[BlockIndex(i0, j0)] = true;
+                float h00 = Corner(i0, j0);
+                float h20 = Corner(i0 + 2, j0);
+                float h02 = Corner(i0, j0 + 2);
+                float h22 = Corner(i0 + 2, j0 + 2);
+                _heights[Index(i0 + 1, j0)] = (h00 + h20) / 2f;
+                _heights[Index(i0 + 1, j0 + 2)] = (h02 + h22) / 2f;
+                _heights[Index(i0, j0 + 1)] = (h00 + h02) / 2f;
+                _heights[Index(i0 + 2, j0 + 1)] = (h20 + h22) / 2f;
+                _heights[Index(i0 + 1, j0 + 1)] = (h00 + h22) / 2f;
+            }
+        }
+
+        return coarse;
+    }
+
+    private bool IsCoarse(int i, int j) => i < (CellsX / 2) * 2 && j < (CellsZ / 2) * 2 && _coarse[BlockIndex(i, j)];
 
     private bool IsHidden(int i, int j) =>
         MathF.Max(MathF.Max(Corner(i, j), Corner(i + 1, j)), MathF.Max(Corner(i, j + 1), Corner(i + 1, j + 1))) < HiddenDepth;
@@ -402,6 +465,22 @@ public sealed class IslandTerrain
                             continue;
                         }
 
+                        if (IsCoarse(i, j))
+                        {
+                            // The block is drawn once, from its first cell, as two triangles over its corners.
+                            if ((i & 1) == 0 && (j & 1) == 0)
+                            {
+                                int a = Vertex(mesh, index, i, j);
+                                int b = Vertex(mesh, index, i, j + 2);
+                                int c = Vertex(mesh, index, i + 2, j + 2);
+                                int d = Vertex(mesh, index, i + 2, j);
+                                mesh.AddTriangle(a, b, c);
+                                mesh.AddTriangle(a, c, d);
+                            }
+
+                            continue;
+                        }
+
                         foreach (var (a, c, d) in CellTriangles(i, j))
                         {
                             mesh.AddTriangle(Vertex(mesh, index, a.I, a.J), Vertex(mesh, index, c.I, c.J), Vertex(mesh, index, d.I, d.J));
@@ -526,6 +605,17 @@ public sealed class IslandTerrain
             {
                 if (IsHidden(i, j) && !IsPaved(i, j))
                 {
+                    continue;
+                }
+
+                if (IsCoarse(i, j))
+                {
+                    // The same two triangles the block is drawn with.
+                    if ((i & 1) == 0 && (j & 1) == 0)
+                    {
+                        indices.AddRange([Index(i, j), Index(i, j + 2), Index(i + 2, j + 2), Index(i, j), Index(i + 2, j + 2), Index(i + 2, j)]);
+                    }
+
                     continue;
                 }
 

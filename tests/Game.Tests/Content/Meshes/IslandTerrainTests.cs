@@ -38,7 +38,8 @@ public sealed class IslandTerrainTests : IClassFixture<IslandFixture>
 
         MeshChecks.AssertWellFormed(_island.Runway);
         MeshChecks.AssertWellFormed(_island.Sea);
-        Assert.InRange(_island.TriangleCount, 20_000, 40_000);
+        // Away from the airfield the ground is drawn in blocks of two by two cells.
+        Assert.InRange(_island.TriangleCount, 8_000, 40_000);
         Assert.Equal(_island.Chunks.Count, _island.Chunks.Select(c => c.Name).Distinct().Count());
     }
 
