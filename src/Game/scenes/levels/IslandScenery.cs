@@ -27,6 +27,9 @@ public static class IslandScenery
     private static readonly Lazy<MeshData> s_collision = new(BuildCollisionMesh);
     private static readonly Lazy<Dictionary<string, PropModel>> s_props = new(() => PropCatalog.All().ToDictionary(p => p.Name, StringComparer.Ordinal));
 
+    // Props share their vertices (see MeshWeld) and are lit per face by their flat-shaded material.
+    private static readonly Lazy<Dictionary<string, MeshData>> s_welded = new(() => s_props.Value.ToDictionary(p => p.Key, p => MeshWeld.Weld(p.Value.Mesh), StringComparer.Ordinal));
+
     public static IslandTerrain Terrain => s_terrain.Value;
 
     /// <summary>Builds the scenery into the world and returns the island's layout.</summary>
@@ -144,14 +147,14 @@ public static class IslandScenery
         obj.Position = at;
         obj.LocalEulerAngles = new Vector3(0f, heading, 0f);
         obj.LocalScale = new Vector3(scale);
-        obj.AddComponent(new MeshRenderer(prop.Mesh, SharedMaterial, isStatic: true));
+        obj.AddComponent(new MeshRenderer(s_welded.Value[propName], SharedMaterial, isStatic: true));
         if (collide)
         {
             obj.AddComponent(new BoxCollider { Size = prop.Size, Center = prop.Center });
         }
     }
 
-    private static readonly Material SharedMaterial = new("props");
+    private static readonly Material SharedMaterial = new("props") { FlatShaded = true };
 
     private static MeshData BuildCollisionMesh()
     {
