@@ -15,13 +15,26 @@ public static class MeshWeld
         ArgumentNullException.ThrowIfNull(source);
         var welded = new MeshData(source.Name);
         var index = new Dictionary<(Vector3, Color), int>();
+        var colourOf = new Dictionary<Vector3, Color>();
         var sums = new List<Vector3>();
         foreach (int i in source.Indices)
         {
-            var key = (source.Positions[i], source.Colors[i]);
+            // Faces whose colours differ only by their small facet jitter count as one colour: the
+            // corner keeps the first face's colour (the renderer's per-face light keeps the facets).
+            var colour = source.Colors[i];
+            if (colourOf.TryGetValue(source.Positions[i], out var first) && Close(first, colour))
+            {
+                colour = first;
+            }
+            else
+            {
+                colourOf.TryAdd(source.Positions[i], colour);
+            }
+
+            var key = (source.Positions[i], colour);
             if (!index.TryGetValue(key, out int v))
             {
-                v = welded.AddVertex(source.Positions[i], Vector3.Zero, source.Colors[i], source.TexCoords[i]);
+                v = welded.AddVertex(source.Positions[i], Vector3.Zero, colour, source.TexCoords[i]);
                 index[key] = v;
                 sums.Add(Vector3.Zero);
             }
@@ -37,4 +50,7 @@ public static class MeshWeld
 
         return welded;
     }
+
+    private static bool Close(Color a, Color b) =>
+        Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) < 60 && a.A == b.A;
 }
