@@ -62,6 +62,9 @@ public sealed class IslandTerrain
     /// <summary>Blocks of 2 x 2 cells drawn as two triangles (away from the airfield and the town), by block index.</summary>
     private readonly bool[] _coarse;
 
+    /// <summary>Squares of 4 x 4 cells of flat ground drawn as two triangles, by square index.</summary>
+    private readonly bool[] _flat4;
+
     /// <summary>How far from the flat ground (airfield, town) the ground may be drawn coarser.</summary>
     private const float CoarseDistance = FlatMargin + FlatBlend + 40f;
 
@@ -79,6 +82,7 @@ public sealed class IslandTerrain
         }
 
         _coarse = SnapCoarseBlocks();
+        _flat4 = FindFlatSquares();
         Layout = PlanLayout(peaks);
         Chunks = BuildChunks();
         Runway = RunwayMesh.Build(RunwayRect, [TaxiwayRect, ApronRect], Elevation, CellSize);
@@ -200,7 +204,7 @@ public sealed class IslandTerrain
             {
                 float cx = MinX + ((i0 + 1) * CellSize);
                 float cz = MinZ + ((j0 + 1) * CellSize);
-                if (DistanceToFlat(cx, cz) < CoarseDistance)
+                if (DistanceToFlat(cx, cz) < CoarseDistance && !IsFlatBlock(i0, j0))
                 {
                     continue;
                 }
@@ -233,6 +237,80 @@ public sealed class IslandTerrain
         }
 
         return coarse;
+    }
+
+    /// <summary>A block whose nine grid points all lie at the airfield's height: flat, so two triangles draw it exactly.</summary>
+    private bool IsFlatBlock(int i0, int j0)
+    {
+        for (int dj = 0; dj <= 2; dj++)
+        {
+            for (int di = 0; di <= 2; di++)
+            {
+                if (Corner(i0 + di, j0 + dj) != Elevation)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private static int SquareIndex(int i, int j) => (i / 4) + ((j / 4) * (CellsX / 4));
+
+    /// <summary>The 4 x 4 squares made of four flat coarse blocks: the flat grass around the airfield, drawn as two triangles each.</summary>
+    private bool[] FindFlatSquares()
+    {
+        var squares = new bool[(CellsX / 4) * (CellsZ / 4)];
+        for (int j0 = 0; j0 + 4 <= CellsZ; j0 += 4)
+        {
+            for (int i0 = 0; i0 + 4 <= CellsX; i0 += 4)
+            {
+                squares[SquareIndex(i0, j0)] =
+                    IsFlatBlock(i0, j0) && IsFlatBlock(i0 + 2, j0) && IsFlatBlock(i0, j0 + 2) && IsFlatBlock(i0 + 2, j0 + 2)
+                    && IsCoarse(i0, j0) && IsCoarse(i0 + 2, j0) && IsCoarse(i0, j0 + 2) && IsCoarse(i0 + 2, j0 + 2);
+            }
+        }
+
+        return squares;
+    }
+
+    private bool IsFlatSquare(int i, int j) => i < (CellsX / 4) * 4 && j < (CellsZ / 4) * 4 && _flat4[SquareIndex(i, j)];
+
+    /// <summary>
+    /// The triangles of cell (i, j) as grid corners, for drawing and collision alike: two per cell, two
+    /// per coarse block (given at its first cell, none at the others), two per flat square likewise.
+    /// </summary>
+    private void GroundTriangles(int i, int j, List<(int I, int J)> corners)
+    {
+        corners.Clear();
+        int step;
+        if (_flat4 is not null && IsFlatSquare(i, j))
+        {
+            step = 4;
+        }
+        else if (IsCoarse(i, j))
+        {
+            step = 2;
+        }
+        else
+        {
+            foreach (var (a, c, d) in CellTriangles(i, j))
+            {
+                corners.Add(a);
+                corners.Add(c);
+                corners.Add(d);
+            }
+
+            return;
+        }
+
+        if (i % step != 0 || j % step != 0)
+        {
+            return;
+        }
+
+        corners.AddRange([(i, j), (i, j + step), (i + step, j + step), (i, j), (i + step, j + step), (i + step, j)]);
     }
 
     private bool IsCoarse(int i, int j) => i < (CellsX / 2) * 2 && j < (CellsZ / 2) * 2 && _coarse[BlockIndex(i, j)];
@@ -450,6 +528,7 @@ public sealed class IslandTerrain
     {
         var chunks = new List<MeshData>();
         var index = new Dictionary<(int, int), int>();
+        var corners = new List<(int I, int J)>();
         for (int cz = 0; cz < CellsZ; cz += ChunkCellsZ)
         {
             for (int cx = 0; cx < CellsX; cx += ChunkCellsX)
@@ -465,25 +544,10 @@ public sealed class IslandTerrain
                             continue;
                         }
 
-                        if (IsCoarse(i, j))
+                        GroundTriangles(i, j, corners);
+                        for (int k = 0; k < corners.Count; k += 3)
                         {
-                            // The block is drawn once, from its first cell, as two triangles over its corners.
-                            if ((i & 1) == 0 && (j & 1) == 0)
-                            {
-                                int a = Vertex(mesh, index, i, j);
-                                int b = Vertex(mesh, index, i, j + 2);
-                                int c = Vertex(mesh, index, i + 2, j + 2);
-                                int d = Vertex(mesh, index, i + 2, j);
-                                mesh.AddTriangle(a, b, c);
-                                mesh.AddTriangle(a, c, d);
-                            }
-
-                            continue;
-                        }
-
-                        foreach (var (a, c, d) in CellTriangles(i, j))
-                        {
-                            mesh.AddTriangle(Vertex(mesh, index, a.I, a.J), Vertex(mesh, index, c.I, c.J), Vertex(mesh, index, d.I, d.J));
+                            mesh.AddTriangle(Vertex(mesh, index, corners[k].I, corners[k].J), Vertex(mesh, index, corners[k + 1].I, corners[k + 1].J), Vertex(mesh, index, corners[k + 2].I, corners[k + 2].J));
                         }
                     }
                 }
@@ -599,6 +663,7 @@ public sealed class IslandTerrain
         }
 
         var indices = new List<int>();
+        var corners = new List<(int I, int J)>();
         for (int j = 0; j < CellsZ; j++)
         {
             for (int i = 0; i < CellsX; i++)
@@ -608,22 +673,10 @@ public sealed class IslandTerrain
                     continue;
                 }
 
-                if (IsCoarse(i, j))
+                GroundTriangles(i, j, corners);
+                foreach (var (ci, cj) in corners)
                 {
-                    // The same two triangles the block is drawn with.
-                    if ((i & 1) == 0 && (j & 1) == 0)
-                    {
-                        indices.AddRange([Index(i, j), Index(i, j + 2), Index(i + 2, j + 2), Index(i, j), Index(i + 2, j + 2), Index(i + 2, j)]);
-                    }
-
-                    continue;
-                }
-
-                foreach (var (a, b, c) in CellTriangles(i, j))
-                {
-                    indices.Add(Index(a.I, a.J));
-                    indices.Add(Index(b.I, b.J));
-                    indices.Add(Index(c.I, c.J));
+                    indices.Add(Index(ci, cj));
                 }
             }
         }

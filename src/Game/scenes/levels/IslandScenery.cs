@@ -88,9 +88,9 @@ public static class IslandScenery
     {
         var props = world.CreateObject("Props");
         props.Tag = GroundTag;
-        // One tree spot in four: the island still reads as wooded, and trees are the scene's most
+        // One tree spot in six: the island still reads as wooded, and trees are the scene's most
         // numerous triangles, which the software renderer pays for one by one.
-        for (int t = 0; t < layout.TreeSpots.Count; t += 4)
+        for (int t = 0; t < layout.TreeSpots.Count; t += 6)
         {
             var tree = layout.TreeSpots[t];
             Place(world, props, Nature.Tree(tree.Kind, tree.Variant).Name, tree.Position, tree.Heading, tree.Scale);

@@ -50,7 +50,7 @@ public sealed class SeagullAndBuildTimeTests
         int total = BuildAll();
         clock.Stop();
 
-        Assert.True(total > 30_000);
+        Assert.True(total > 15_000);
         // The target is well under a second; the margin absorbs a busy test machine.
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1.5), $"building all the meshes took {clock.Elapsed.TotalMilliseconds:F0} ms");
     }
