@@ -324,6 +324,12 @@ public sealed class WorldRenderer : IDisposable
                 continue;
             }
 
+            float far = batch.Material.DrawDistance;
+            if (far > 0f && Vector3.Distance(batch.Centre, eye) - batch.Radius > far)
+            {
+                continue;
+            }
+
             if (transparent)
             {
                 _blended.Add(new BlendedItem(BlendedKind.StaticBatch, i, Vector3.DistanceSquared(batch.Centre, eye)));

@@ -43,6 +43,13 @@ public sealed class Material
     /// </summary>
     public bool FlatShaded { get; set; }
 
+    /// <summary>
+    /// Static scenery of this material farther than this from the camera (in metres) is not drawn; 0 draws
+    /// it at any distance. Small props far off cost the software renderer as much as near ones, and fog
+    /// hides them anyway.
+    /// </summary>
+    public float DrawDistance { get; set; }
+
     /// <summary>Both faces drawn (flat cards such as leaves and flags).</summary>
     public bool DoubleSided { get; set; }
 

@@ -51,6 +51,7 @@ internal static class LevelShotProgram
                         "trees" => o.Parent?.Name == "Props" && (o.Name.StartsWith("palm", StringComparison.Ordinal) || o.Name.StartsWith("broadleaf", StringComparison.Ordinal) || o.Name.StartsWith("conifer", StringComparison.Ordinal)),
                         "terrain" => o.Name.StartsWith("Terrain ", StringComparison.Ordinal),
                         "water" => o.Name == "Sea",
+                        "runway" => o.Name == "Runway",
                         "hud" => o.Name == "Canvas",
                         _ => false,
                     };

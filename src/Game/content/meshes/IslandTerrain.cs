@@ -66,7 +66,7 @@ public sealed class IslandTerrain
     private readonly bool[] _flat4;
 
     /// <summary>How far from the flat ground (airfield, town) the ground may be drawn coarser.</summary>
-    private const float CoarseDistance = FlatMargin + FlatBlend + 40f;
+    private const float CoarseDistance = FlatMargin + 10f;
 
     private IslandTerrain(uint seed)
     {

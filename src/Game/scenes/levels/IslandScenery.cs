@@ -77,7 +77,8 @@ public static class IslandScenery
         env.SkyTop = new Color(64, 132, 210);
         env.SkyHorizon = new Color(206, 228, 240);
         env.FogColor = new Color(196, 220, 236);
-        env.FogDensity = 0.0008f;
+        env.FogDensity = 0.001f;
+        world.Graphics.StaticBatcher.CellSize = 150f;
         var sun = world.CreateObject("Sun");
         sun.LookAt(-env.SunDirection);
         var light = sun.AddComponent<DirectionalLight>();
@@ -123,12 +124,12 @@ public static class IslandScenery
         {
             for (float z = town.MinZ + (Step / 2f); z < town.MaxZ; z += Step)
             {
-                if (random.NextDouble() < 0.18)
+                if (random.NextDouble() < 0.3)
                 {
                     continue;
                 }
 
-                bool block = random.NextDouble() < 0.25;
+                bool block = random.NextDouble() < 0.18;
                 var name = block
                     ? Buildings.Apartment(random.Next(Buildings.ApartmentVariants)).Name
                     : Buildings.House(random.Next(Buildings.HouseVariants)).Name;
@@ -154,7 +155,7 @@ public static class IslandScenery
         }
     }
 
-    private static readonly Material SharedMaterial = new("props") { FlatShaded = true };
+    private static readonly Material SharedMaterial = new("props") { FlatShaded = true, DrawDistance = 700f };
 
     private static MeshData BuildCollisionMesh()
     {
