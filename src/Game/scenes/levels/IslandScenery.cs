@@ -155,7 +155,7 @@ public static class IslandScenery
         }
     }
 
-    private static readonly Material SharedMaterial = new("props") { FlatShaded = true, DrawDistance = 700f };
+    private static readonly Material SharedMaterial = new("props") { FlatShaded = true, DrawDistance = 600f };
 
     private static MeshData BuildCollisionMesh()
     {
