@@ -10,17 +10,13 @@ namespace Gullwing.Desktop.Rendering;
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    private const int IdleFrames = 600;
+    private readonly GpuTextureTable _table = new();
 
-    private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineTexture> _idle = new();
-    private long _frame;
-
-    public int Count => _entries.Count;
+    public int Count => _table.Count;
 
     public unsafe Texture2D Get(EngineTexture texture)
     {
-        if (_entries.TryGetValue(texture, out var entry))
+        if (_table.TryGet(texture, out var entry))
         {
             if (entry.Version != texture.Version)
             {
@@ -33,7 +29,6 @@ internal sealed class TextureCache : IDisposable
             }
 
             ApplySampling(entry, texture);
-            entry.LastUsed = _frame;
             return entry.Gpu;
         }
 
@@ -51,48 +46,20 @@ internal sealed class TextureCache : IDisposable
             gpu = Raylib.LoadTextureFromImage(image);
         }
 
-        entry = new Entry { Gpu = gpu, Version = texture.Version, LastUsed = _frame, Smooth = !texture.Smooth, Repeat = !texture.Repeat };
+        // Sampling starts as the opposite of the texture's so that the first ApplySampling sets both.
+        entry = _table.Add(texture, gpu);
+        entry.Smooth = !texture.Smooth;
+        entry.Repeat = !texture.Repeat;
         ApplySampling(entry, texture);
-        _entries.Add(texture, entry);
         return gpu;
     }
 
-    /// <summary>End of a frame: frees textures that have not been drawn for <see cref="IdleFrames"/> frames.</summary>
-    public void EndFrame()
-    {
-        _frame++;
-        if (_frame % 120 != 0)
-        {
-            return;
-        }
+    /// <summary>End of a frame: frees textures that have not been drawn for a while.</summary>
+    public void EndFrame() => _table.EndFrame();
 
-        _idle.Clear();
-        foreach (var (texture, entry) in _entries)
-        {
-            if (_frame - entry.LastUsed > IdleFrames)
-            {
-                _idle.Add(texture);
-            }
-        }
+    public void Dispose() => _table.Dispose();
 
-        foreach (var texture in _idle)
-        {
-            Raylib.UnloadTexture(_entries[texture].Gpu);
-            _entries.Remove(texture);
-        }
-    }
-
-    public void Dispose()
-    {
-        foreach (var entry in _entries.Values)
-        {
-            Raylib.UnloadTexture(entry.Gpu);
-        }
-
-        _entries.Clear();
-    }
-
-    private static void ApplySampling(Entry entry, EngineTexture texture)
+    private static void ApplySampling(GpuTextureTable.Entry entry, EngineTexture texture)
     {
         if (entry.Smooth != texture.Smooth)
         {
@@ -105,14 +72,5 @@ internal sealed class TextureCache : IDisposable
             entry.Repeat = texture.Repeat;
             Raylib.SetTextureWrap(entry.Gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         }
-    }
-
-    private sealed class Entry
-    {
-        public Texture2D Gpu;
-        public int Version;
-        public long LastUsed;
-        public bool Smooth;
-        public bool Repeat;
     }
 }

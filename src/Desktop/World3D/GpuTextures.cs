@@ -1,3 +1,4 @@
+using Gullwing.Desktop.Rendering;
 using Raylib_cs;
 using EngineTexture = Gullwing.Engine.Rendering.Texture;
 
@@ -10,11 +11,7 @@ namespace Gullwing.Desktop.World3D;
 /// </summary>
 internal sealed class GpuTextures : IDisposable
 {
-    private const int IdleFrames = 600;
-
-    private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineTexture> _idle = new();
-    private long _frame;
+    private readonly GpuTextureTable _table = new();
 
     public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
@@ -25,58 +22,25 @@ internal sealed class GpuTextures : IDisposable
             return White;
         }
 
-        if (_entries.TryGetValue(texture, out var entry))
+        if (_table.TryGet(texture, out var entry))
         {
             if (entry.Version != texture.Version)
             {
+                // Reloaded rather than updated in place: the mipmaps have to be made again anyway.
                 Raylib.UnloadTexture(entry.Gpu);
-                _entries.Remove(texture);
+                entry.Gpu = Load(texture, mipmaps);
+                entry.Version = texture.Version;
             }
-            else
-            {
-                entry.LastUsed = _frame;
-                return entry.Gpu;
-            }
+
+            return entry.Gpu;
         }
 
-        var gpu = Load(texture, mipmaps);
-        _entries.Add(texture, new Entry { Gpu = gpu, Version = texture.Version, LastUsed = _frame });
-        return gpu;
+        return _table.Add(texture, Load(texture, mipmaps)).Gpu;
     }
 
-    public void EndFrame()
-    {
-        _frame++;
-        if (_frame % 120 != 0)
-        {
-            return;
-        }
+    public void EndFrame() => _table.EndFrame();
 
-        _idle.Clear();
-        foreach (var (texture, entry) in _entries)
-        {
-            if (_frame - entry.LastUsed > IdleFrames)
-            {
-                _idle.Add(texture);
-            }
-        }
-
-        foreach (var texture in _idle)
-        {
-            Raylib.UnloadTexture(_entries[texture].Gpu);
-            _entries.Remove(texture);
-        }
-    }
-
-    public void Dispose()
-    {
-        foreach (var entry in _entries.Values)
-        {
-            Raylib.UnloadTexture(entry.Gpu);
-        }
-
-        _entries.Clear();
-    }
+    public void Dispose() => _table.Dispose();
 
     /// <summary>Uploads raw pixels of a given format (maps made by the renderer itself).</summary>
     public static unsafe Texture2D LoadPixels(byte[] pixels, int width, int height, PixelFormat format, bool mipmaps, bool repeat)
@@ -111,12 +75,5 @@ internal sealed class GpuTextures : IDisposable
         }
 
         return gpu;
-    }
-
-    private sealed class Entry
-    {
-        public Texture2D Gpu;
-        public int Version;
-        public long LastUsed;
     }
 }
