@@ -201,20 +201,7 @@ internal sealed class ClipSystem : IFrameSystem
     private readonly List<ClipPlayer> _players = new();
     private readonly List<ClipPlayer> _walk = new();
 
-    public static ClipSystem Of(GameWorld world)
-    {
-        foreach (var system in world.FrameSystems)
-        {
-            if (system is ClipSystem mine)
-            {
-                return mine;
-            }
-        }
-
-        var created = new ClipSystem();
-        world.FrameSystems.Add(created);
-        return created;
-    }
+    public static ClipSystem Of(GameWorld world) => world.FrameSystem<ClipSystem>();
 
     public void Add(ClipPlayer player)
     {

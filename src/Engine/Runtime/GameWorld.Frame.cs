@@ -13,6 +13,23 @@ public sealed partial class GameWorld
     /// <summary>Systems that run after the late-frame callbacks and before deferred work (UI events, audio).</summary>
     public List<IFrameSystem> FrameSystems { get; } = new();
 
+    /// <summary>The world's one system of type <typeparamref name="T"/>, added to <see cref="FrameSystems"/> the first time it is asked for.</summary>
+    public T FrameSystem<T>()
+        where T : class, IFrameSystem, new()
+    {
+        foreach (var system in FrameSystems)
+        {
+            if (system is T mine)
+            {
+                return mine;
+            }
+        }
+
+        var created = new T();
+        FrameSystems.Add(created);
+        return created;
+    }
+
     /// <summary>
     /// Runs one frame of <paramref name="realDelta"/> seconds. The steps stand in this order for the reasons
     /// given beside each; drawing is the backend's, after this returns.

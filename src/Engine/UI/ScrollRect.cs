@@ -580,20 +580,7 @@ internal sealed class ScrollSystem : IFrameSystem
     private readonly List<ScrollRect> _views = new();
     private readonly List<ScrollRect> _walk = new();
 
-    public static ScrollSystem Of(GameWorld world)
-    {
-        foreach (var system in world.FrameSystems)
-        {
-            if (system is ScrollSystem mine)
-            {
-                return mine;
-            }
-        }
-
-        var created = new ScrollSystem();
-        world.FrameSystems.Add(created);
-        return created;
-    }
+    public static ScrollSystem Of(GameWorld world) => world.FrameSystem<ScrollSystem>();
 
     public void Add(ScrollRect view)
     {
