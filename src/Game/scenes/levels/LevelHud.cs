@@ -6,6 +6,7 @@ using Gullwing.Engine.Runtime;
 using Gullwing.Engine.UI;
 using Gullwing.Game.Content.Pictures;
 using Gullwing.Game.Frontend;
+using Gullwing.Game.Mission;
 
 namespace Gullwing.Game.Scenes.Levels;
 
@@ -204,7 +205,10 @@ internal sealed class LevelHud
         var fuelCount = Widgets.Text(world, fuelCounter, "Count", "3", 72f, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(200f, 90f));
         fuelCounter.SetActive(false);
 
+        var guidance = GuidanceLayer.Build(world, canvas, gamePlay);
         var screens = Screens.Build(world, canvas);
+        canvas.AddComponent(new FailureReason { failedDialogue = screens.Failed, reason = screens.Reason, retry = screens.Retry, guidance = guidance });
+        canvas.AddComponent(new BestResultKeeper { completeDialogue = screens.Complete, newBest = screens.NewBest, bestLine = screens.BestLine });
         return new LevelHud
         {
             Canvas = canvas,
