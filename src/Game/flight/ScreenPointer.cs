@@ -48,9 +48,10 @@ public static class ScreenPointer
         {
             // Behind the camera the projection is mirrored: take the direction from the camera's own axes.
             var local = Vector3.Transform(target - camera.Position, Quaternion.Conjugate(camera.Rotation));
+            // Straight behind reads as "turn round" (bottom edge); otherwise the side to turn to, whatever the height.
             direction = MathF.Abs(local.X) < MathF.Abs(local.Z) * BehindCone
                 ? new Vector2(local.X, MathF.Abs(local.Z))
-                : new Vector2(local.X, -local.Y);
+                : new Vector2(local.X, Math.Clamp(-local.Y, -MathF.Abs(local.X) * 0.4f, MathF.Abs(local.X) * 0.4f));
         }
 
         if (direction.LengthSquared() < 1e-6f)

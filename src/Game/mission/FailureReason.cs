@@ -33,6 +33,9 @@ public sealed class FailureReason : Behaviour
     public Button? retry;
     public GuidanceHud? guidance;
 
+    /// <summary>The hint shown under the reason when the mission area or the route ended the mission (the other causes have their own).</summary>
+    public SceneObject? areaMessage;
+
     private Vector3 _lastPosition;
     private bool _hasLast;
     private float _speed;
@@ -90,11 +93,12 @@ public sealed class FailureReason : Behaviour
             (_, true, false, _) => (FailureCause.Fuel, MathF.Round(DistanceToZone(plane) / 100f) / 10f),
             (_, _, true, _) => (FailureCause.Time, Game_Manager.sprite_obj_count),
             (_, _, _, true) => (FailureCause.Ground, MathF.Round(_speed)),
-            _ when plane is not null && plane.boundry_alarming > 5f => (FailureCause.Area, MathF.Round((guidance?.OutsideSeconds ?? plane.boundry_alarming) * 10f) / 10f),
+            _ when plane is not null && plane.boundry_alarming > 5f => (FailureCause.Area, MathF.Round((guidance is { OutsideSeconds: > 0f } g ? g.OutsideSeconds : plane.boundry_alarming) * 10f) / 10f),
             _ when plane is not null && plane.count_down <= 0f => (FailureCause.Route, 10f),
             _ => (FailureCause.None, 0f),
         };
 
+        areaMessage?.SetActive(Cause is FailureCause.Area or FailureCause.Route);
         if (reason is null)
         {
             return;

@@ -92,7 +92,7 @@ public static partial class MenuScene
             stars[i] = Widgets.Picture(world, look, $"Best Star {i}", HudArt.StarEmpty, Color.White, new Vector2(1f, 0f), new Vector2(-14f - ((2 - i) * 26f), 12f), new Vector2(26f, 26f));
         }
 
-        var line = Widgets.Text(world, look, "Best", string.Empty, 17f, Palette.Sand, new Vector2(0f, 0f), new Vector2(116f, 88f), new Vector2(310f, 24f), TextAlign.MiddleLeft);
+        var line = Widgets.Text(world, look, "Best", string.Empty, 17f, Palette.Cream, new Vector2(0f, 0f), new Vector2(116f, 88f), new Vector2(310f, 24f), TextAlign.MiddleLeft);
         look.AddComponent(new BestResultLine { level = level, stars = stars, line = line });
     }
 

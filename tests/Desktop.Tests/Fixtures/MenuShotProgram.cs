@@ -2,6 +2,7 @@ using Gullwing.Desktop.App;
 using Gullwing.Engine.Runtime;
 using Gullwing.Game.Boot;
 using Gullwing.Game.Frontend;
+using Gullwing.Game.Mission;
 using Gullwing.Game.Scenes;
 using Gullwing.Game.State;
 
@@ -10,7 +11,7 @@ namespace Gullwing.Desktop.Tests.Fixtures;
 /// <summary>
 /// Opens the real menu in the window on a chosen panel and language, for screenshots of the menu:
 /// <c>dotnet Gullwing.Desktop.Tests.dll menu-shot PANEL LANG -- OPTIONS</c>, PANEL one of main,
-/// settings, quit, store, levels, levels2, life; LANG zh or en.
+/// settings, quit, store, levels, levels2, levels-best (two levels with best results), life; LANG zh or en.
 /// </summary>
 internal static class MenuShotProgram
 {
@@ -56,6 +57,13 @@ internal static class MenuShotProgram
                     menu.delay_play();
                     menu.select_level_dialogue();
                     menu.level5_Button();
+                    break;
+                case "levels-best":
+                    BestResults.Record(world.Store, 1, new MissionResult(3, 4, 104.3f));
+                    BestResults.Record(world.Store, 2, new MissionResult(2, 3, 131.8f));
+                    menu.delay_play();
+                    menu.select_level_dialogue();
+                    menu.level1_Button();
                     break;
                 case "life":
                     menu.delay_play();

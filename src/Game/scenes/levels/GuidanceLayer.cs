@@ -44,7 +44,7 @@ internal static class GuidanceLayer
 
         // The ring counter under the timer, height and heading beside the map.
         var counterGroup = Widgets.Group(world, layer, "Rings", new Vector2(0.5f, 0f), new Vector2(0f, 72f), new Vector2(220f, 52f));
-        Widgets.LocalText(world, counterGroup, "Caption", "hud_rings", 16f, Palette.Mist, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(220f, 20f));
+        Widgets.LocalText(world, counterGroup, "Caption", "hud_rings", 16f, Palette.Sand, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(220f, 20f)).Shadow = new Color(0, 0, 0, 150);
         var counter = Widgets.Text(world, counterGroup, "Count", "0 / 0", 30f, Color.White, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(220f, 34f));
         counter.Shadow = new Color(0, 0, 0, 150);
 
@@ -58,10 +58,10 @@ internal static class GuidanceLayer
         Widgets.Text(world, map.Owner, "North", "N", 14f, Palette.Mist, new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(30f, 18f));
 
         var readouts = Widgets.Group(world, layer, "Readouts", new Vector2(1f, 0f), new Vector2(-150f, 172f), new Vector2(150f, 64f));
-        Widgets.LocalText(world, readouts, "AltCaption", "hud_alt", 16f, Palette.Mist, new Vector2(0f, 0f), Vector2.Zero, new Vector2(60f, 30f), TextAlign.MiddleLeft);
+        Widgets.LocalText(world, readouts, "AltCaption", "hud_alt", 16f, Palette.Sand, new Vector2(0f, 0f), Vector2.Zero, new Vector2(60f, 30f), TextAlign.MiddleLeft).Shadow = new Color(0, 0, 0, 150);
         var height = Widgets.Text(world, readouts, "Height", "0 m", 24f, Color.White, new Vector2(1f, 0f), Vector2.Zero, new Vector2(90f, 30f), TextAlign.MiddleRight);
         height.Shadow = new Color(0, 0, 0, 150);
-        Widgets.LocalText(world, readouts, "HdgCaption", "hud_hdg", 16f, Palette.Mist, new Vector2(0f, 1f), Vector2.Zero, new Vector2(60f, 30f), TextAlign.MiddleLeft);
+        Widgets.LocalText(world, readouts, "HdgCaption", "hud_hdg", 16f, Palette.Sand, new Vector2(0f, 1f), Vector2.Zero, new Vector2(60f, 30f), TextAlign.MiddleLeft).Shadow = new Color(0, 0, 0, 150);
         var heading = Widgets.Text(world, readouts, "Heading", "000°", 24f, Color.White, new Vector2(1f, 1f), Vector2.Zero, new Vector2(90f, 30f), TextAlign.MiddleRight);
         heading.Shadow = new Color(0, 0, 0, 150);
 
@@ -70,12 +70,12 @@ internal static class GuidanceLayer
         edge.Owner.SetActive(false);
 
         // The touchdown aid above the instruments: gear, speed over the ground, sink.
-        var aid = Widgets.Panel(world, layer, "Landing Aid", new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(560f, 64f), new Color(6, 22, 43, 190));
-        var gear = Widgets.LocalText(world, aid, "Gear", "hud_gear_ok", 20f, Color.White, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(200f, 50f));
-        Widgets.LocalText(world, aid, "SpeedCaption", "hud_ground_speed", 14f, Palette.Mist, new Vector2(0.5f, 0f), new Vector2(40f, 6f), new Vector2(150f, 20f));
-        var speed = Widgets.Text(world, aid, "Speed", string.Empty, 22f, Color.White, new Vector2(0.5f, 1f), new Vector2(40f, -6f), new Vector2(150f, 30f));
-        Widgets.LocalText(world, aid, "SinkCaption", "hud_sink", 14f, Palette.Mist, new Vector2(1f, 0f), new Vector2(-20f, 6f), new Vector2(150f, 20f));
-        var sink = Widgets.Text(world, aid, "Sink", string.Empty, 22f, Color.White, new Vector2(1f, 1f), new Vector2(-20f, -6f), new Vector2(150f, 30f));
+        var aid = Widgets.Panel(world, layer, "Landing Aid", new Vector2(0.5f, 1f), new Vector2(0f, -206f), new Vector2(460f, 64f), new Color(6, 22, 43, 190));
+        var gear = Widgets.LocalText(world, aid, "Gear", "hud_gear_ok", 20f, Color.White, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(160f, 50f));
+        Widgets.LocalText(world, aid, "SpeedCaption", "hud_ground_speed", 14f, Palette.Mist, new Vector2(0.5f, 0f), new Vector2(20f, 6f), new Vector2(140f, 20f));
+        var speed = Widgets.Text(world, aid, "Speed", string.Empty, 22f, Color.White, new Vector2(0.5f, 1f), new Vector2(20f, -6f), new Vector2(140f, 30f));
+        Widgets.LocalText(world, aid, "SinkCaption", "hud_sink", 14f, Palette.Mist, new Vector2(1f, 0f), new Vector2(-12f, 6f), new Vector2(120f, 20f));
+        var sink = Widgets.Text(world, aid, "Sink", string.Empty, 22f, Color.White, new Vector2(1f, 1f), new Vector2(-12f, -6f), new Vector2(120f, 30f));
         aid.SetActive(false);
 
         return layer.AddComponent(new GuidanceHud

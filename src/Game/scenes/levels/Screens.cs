@@ -51,6 +51,8 @@ internal sealed class Screens
 
     public required SceneObject TimeEnd { get; init; }
 
+    public required SceneObject AreaEnd { get; init; }
+
     public required Button Retry { get; init; }
 
     public required Button FailedMenu { get; init; }
@@ -105,6 +107,7 @@ internal sealed class Screens
         var wrongLanding = Message(world, failedPanel, "Wrong_Landing", "fail_crash");
         var fuelEnd = Message(world, failedPanel, "fuel_end_text", "fail_fuel");
         var timeEnd = Message(world, failedPanel, "time_end_text", "fail_time");
+        var areaEnd = Message(world, failedPanel, "area_end_text", "fail_area");
         var retry = Widgets.LocalButton(world, failedPanel, "Retry", "btn_retry", Palette.Coral, new Vector2(0.5f, 1f), new Vector2(-150f, -100f), new Vector2(260f, 60f), 28f);
         var failedMenu = Widgets.LocalButton(world, failedPanel, "Menu", "btn_menu", Palette.Slate, new Vector2(0.5f, 1f), new Vector2(150f, -100f), new Vector2(260f, 60f));
         var skip = Widgets.LocalButton(world, failedPanel, "Skip", "btn_skip", Palette.Teal, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(320f, 56f));
@@ -139,6 +142,7 @@ internal sealed class Screens
             WrongLanding = wrongLanding,
             FuelEnd = fuelEnd,
             TimeEnd = timeEnd,
+            AreaEnd = areaEnd,
             Retry = retry,
             FailedMenu = failedMenu,
             Skip = skip,
