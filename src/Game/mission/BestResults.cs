@@ -75,7 +75,7 @@ public static class BestResults
     /// <summary>A completion time as the player reads it: "1:42.3".</summary>
     public static string FormatTime(float seconds)
     {
-        int tenths = (int)MathF.Round(seconds * 10f);
+        int tenths = (int)MathF.Round(seconds * 10f, MidpointRounding.AwayFromZero);
         return string.Create(CultureInfo.InvariantCulture, $"{tenths / 600}:{tenths / 10 % 60:00}.{tenths % 10}");
     }
 }

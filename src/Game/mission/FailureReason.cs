@@ -72,9 +72,11 @@ public sealed class FailureReason : Behaviour
         }
 
         var position = plane.Owner.Position;
-        if (_hasLast)
+        // A jump faster than any aircraft flies is a placement (a restart, a camera rig), not a speed.
+        float kmh = Vector3.Distance(position, _lastPosition) / Clock.Delta * 3.6f;
+        if (_hasLast && kmh < 1500f)
         {
-            _speed = MathUtilLerp(_speed, Vector3.Distance(position, _lastPosition) / Clock.Delta * 3.6f, MathF.Min(1f, Clock.Delta * 8f));
+            _speed = MathUtilLerp(_speed, kmh, MathF.Min(1f, Clock.Delta * 8f));
         }
 
         _lastPosition = position;
