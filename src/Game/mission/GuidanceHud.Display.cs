@@ -309,14 +309,15 @@ public sealed partial class GuidanceHud
         if (speedCheck is not null)
         {
             speedCheck.Text = _speed.Get((int)MathF.Round(kmh));
-            speedCheck.Color = kmh <= LandingSpeedLimit ? Good : Bad;
+            speedCheck.Color = kmh <= LandingSpeedLimit && (kmh >= SlowSpeedLimit || _heightAboveGround < 3f) ? Good : Bad;
         }
 
         float sink = MathF.Max(0f, -_velocity.Y);
         if (sinkCheck is not null)
         {
             sinkCheck.Text = _sink.GetTenths(sink);
-            sinkCheck.Color = sink <= SinkLimit ? Good : Bad;
+            // Close to the ground the aircraft must settle gently: a dive there puts the nose into the runway.
+            sinkCheck.Color = sink <= (_heightAboveGround < FlareHeight ? FlareSinkLimit : SinkLimit) ? Good : Bad;
         }
 
         if (touchdown is not null)

@@ -7,14 +7,25 @@ namespace Gullwing.Game.Mission;
 public sealed partial class GuidanceHud
 {
     // Lined up means inside this cone behind the touchdown point, heading along the zone.
-    private const float FinalHeadingLimit = 25f;
+    private const float FinalHeadingLimit = 45f;
     private const float LeaveFinalHeading = 70f;
 
     // How far ahead on the centre line the final approach aims.
     private const float FinalLead = 350f;
 
+    // Over the runway the pointer leads this far ahead.
+    private const float RunwayLead = 120f;
+
+    // The approach point lies this far to the side of the centre line.
+    private const float ApproachOffset = 300f;
+
     // Set once the approach point is reached: the pointer then leads round onto the centre line.
     private bool _turningFinal;
+
+    // Which side of the centre line the approach point lies on: the side the aircraft first came from,
+    // kept for another go so that a go-around does not lead over new ground.
+    private float _approachSide;
+    private bool _approachSideChosen;
 
     private void ChooseTarget(Vector3 position)
     {
@@ -38,38 +49,55 @@ public sealed partial class GuidanceHud
         float across = Vector3.Dot(offset, right);
         float headingError = MathF.Abs(Euler.Wrap180(HeadingOf(_plane!.Owner.TransformDirection(Vector3.UnitZ)) - HeadingOf(forward)));
 
-        if (_heightAboveGround < 3.2f && along > -60f && along < length)
+        if (_heightAboveGround < 1.2f && along > -60f && along < length)
         {
             Phase = GuidancePhase.Rollout;
         }
         else if (Phase == GuidancePhase.Final)
         {
-            if (along < -100f && (MathF.Abs(across) > 150f || headingError > LeaveFinalHeading))
+            // Drifted off the line, or floated past the zone: round again.
+            if ((along < -100f && (MathF.Abs(across) > 150f || headingError > LeaveFinalHeading)) || along > length)
             {
                 Phase = GuidancePhase.Approach;
             }
         }
-        else if (along < -200f && MathF.Abs(across) < 40f + (-along * 0.15f) && headingError < FinalHeadingLimit)
+        else if (along < -200f && MathF.Abs(across) < 60f + (-along * 0.2f) && headingError < FinalHeadingLimit)
         {
             Phase = GuidancePhase.Final;
         }
         else
         {
-            // Head for the approach point; from there turn onto the centre line.
+            // Out to the approach point first; once out there (or further out already) turn in onto the
+            // centre line, chasing a point ahead on it, which brings the aircraft round lined up.
             Phase = GuidancePhase.Approach;
-            _turningFinal |= Vector2.Distance(Flat(position), Flat(ApproachPoint(runway))) < 250f;
+            if (!_turningFinal && !_approachSideChosen)
+            {
+                // The approach point lies out on the aircraft's own side of the line, so that the turn
+                // onto the line from there is a plain half circle.
+                _approachSide = across < 0f ? -1f : 1f;
+                _approachSideChosen = true;
+            }
+
+            _turningFinal |= along < -ApproachDistance + 200f || Vector2.Distance(Flat(position), Flat(ApproachPoint(runway))) < 300f;
+
+            // Past the threshold without lining up: out again for another go.
+            _turningFinal &= along < -300f;
         }
 
-        if (Phase == GuidancePhase.Final)
+        if (Phase != GuidancePhase.Approach)
         {
             _turningFinal = false;
         }
 
         Target = Phase switch
         {
-            GuidancePhase.Rollout => point + (forward * (length * 0.5f)) + new Vector3(0f, 2f, 0f),
-            GuidancePhase.Final => GlidePoint(runway, MathF.Min(along + FinalLead, 0f)),
-            _ => _turningFinal ? GlidePoint(runway, -ApproachDistance * 0.45f) : ApproachPoint(runway),
+            GuidancePhase.Rollout => point + (forward * (length * 0.5f)),
+            // On final the pointer sits on the touchdown point: keep the flight-path marker on it and the
+            // aircraft flies a straight descent to it. Over the runway it leads on, just below the
+            // surface, so that the aircraft settles onto its wheels rather than floating along.
+            GuidancePhase.Final => along < -120f ? GlidePoint(runway, 0f) : point + (forward * (along + RunwayLead)) - new Vector3(0f, 2f, 0f),
+            _ when _turningFinal => GlidePoint(runway, MathF.Min(along + FinalLead + MathF.Abs(across), -200f)),
+            _ => ApproachPoint(runway),
         };
     }
 
@@ -77,7 +105,8 @@ public sealed partial class GuidanceHud
     public static Vector3 GlidePoint((Vector3 Point, Vector3 Forward, float Length) runway, float along) =>
         runway.Point + (runway.Forward * along) + new Vector3(0f, 2f + (MathF.Max(0f, -along) * GlideSlope), 0f);
 
-    private static Vector3 ApproachPoint((Vector3 Point, Vector3 Forward, float Length) runway) => GlidePoint(runway, -ApproachDistance);
+    private Vector3 ApproachPoint((Vector3 Point, Vector3 Forward, float Length) runway) =>
+        GlidePoint(runway, -ApproachDistance) + (new Vector3(runway.Forward.Z, 0f, -runway.Forward.X) * (_approachSide * ApproachOffset));
 
     /// <summary>The ring to fly through next: the lowest-numbered one that shows and is not collected yet.</summary>
     private Vector3? NextMarker()

@@ -38,7 +38,7 @@ public sealed partial class GuidanceHud : Behaviour
     public const float TouchdownInset = 40f;
 
     /// <summary>The approach starts this far out on the centre line.</summary>
-    public const float ApproachDistance = 1300f;
+    public const float ApproachDistance = 1500f;
 
     /// <summary>The glide path's slope: metres down per metre forward (about 3 degrees).</summary>
     public const float GlideSlope = 0.05f;
@@ -46,11 +46,22 @@ public sealed partial class GuidanceHud : Behaviour
     /// <summary>Fastest speed over the ground, in km/h, that the touchdown aid calls right.</summary>
     public const float LandingSpeedLimit = 130f;
 
+    /// <summary>Slowest speed in the air, in km/h, that the touchdown aid calls right: slower and the aircraft stalls soon.</summary>
+    public const float SlowSpeedLimit = 60f;
+
     /// <summary>Fastest sink, in m/s, that the touchdown aid calls right.</summary>
     public const float SinkLimit = 4f;
 
+    /// <summary>Below this height the touchdown aid asks for a gentle sink, <see cref="FlareSinkLimit"/>.</summary>
+    public const float FlareHeight = 10f;
+
+    /// <summary>Fastest sink, in m/s, that the touchdown aid calls right just before touchdown.</summary>
+    public const float FlareSinkLimit = 2.5f;
+
     /// <summary>The map and the edge warning show the area's edge from this far inside it.</summary>
     public const float EdgeWarningDistance = 300f;
+
+    private const float RayLift = 3f;
 
     public Canvas? canvas;
 
@@ -83,6 +94,9 @@ public sealed partial class GuidanceHud : Behaviour
     public RectTransform? mapZone;
     public Image? mapRim;
     public Label? edgeWarning;
+
+    /// <summary>"Terrain ahead: pull up", while the ground lies in the aircraft's path within a few seconds.</summary>
+    public Label? terrainWarning;
 
     public SceneObject? landingAid;
     public Label? gearCheck;
@@ -161,6 +175,30 @@ public sealed partial class GuidanceHud : Behaviour
         ShowReaction();
         ShowArea(position);
         ShowLandingAid(camera, screen, position);
+        ShowTerrainWarning(position);
+    }
+
+    /// <summary>Seconds ahead along the flight path that the terrain warning looks.</summary>
+    public const float TerrainLookAhead = 9f;
+
+    private void ShowTerrainWarning(Vector3 position)
+    {
+        if (terrainWarning is null)
+        {
+            return;
+        }
+
+        // On the way down to the runway the ground ahead is the point: no warning then.
+        bool warn = false;
+        float speed = _velocity.Length();
+        if (Phase is not (GuidancePhase.Final or GuidancePhase.Rollout) && speed > 5f && !Game_Manager.isFailed && !Game_Manager.isComplete)
+        {
+            var direction = _velocity / speed;
+            warn = World.PhysicsScene.RayCast(position, direction, speed * TerrainLookAhead, out var hit, _plane!.Owner)
+                && hit.Object.Tag != "Water";
+        }
+
+        terrainWarning.Owner.SetActive(warn);
     }
 
     /// <summary>The touchdown point of a landing zone (a little into its near end), its landing direction and its length.</summary>
@@ -192,8 +230,9 @@ public sealed partial class GuidanceHud : Behaviour
 
         _lastPosition = position;
         _hasLastPosition = true;
-        _heightAboveGround = World.PhysicsScene.RayCast(position, -Vector3.UnitY, 5000f, out var hit, _plane!.Owner)
-            ? hit.Distance
+        // From a little above the aircraft, so that a wheel resting on the runway still finds the runway.
+        _heightAboveGround = World.PhysicsScene.RayCast(position + new Vector3(0f, RayLift, 0f), -Vector3.UnitY, 5000f, out var hit, _plane!.Owner)
+            ? MathF.Max(0f, hit.Distance - RayLift)
             : position.Y;
     }
 

@@ -85,7 +85,9 @@ public class LevelGuidanceTests
         runtime.Step(2);
         Assert.Equal(GuidancePhase.Approach, hud.Phase);
         var runway = hud.Runway!.Value;
-        Assert.Equal(GuidanceHud.GlidePoint(runway, -GuidanceHud.ApproachDistance), hud.Target);
+        var approach = GuidanceHud.GlidePoint(runway, -GuidanceHud.ApproachDistance);
+        Assert.Equal(approach.Y, hud.Target!.Value.Y, 2);
+        Assert.True(Vector3.Distance(approach, hud.Target.Value) < 400f, "out on the centre line, a little to the aircraft's side");
 
         // Lined up 800 m out: the final approach, with the touchdown aid asking for the gear.
         plane.isLandingGear = false;

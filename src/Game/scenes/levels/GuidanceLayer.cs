@@ -69,6 +69,10 @@ internal static class GuidanceLayer
         edge.Shadow = new Color(0, 0, 0, 170);
         edge.Owner.SetActive(false);
 
+        var terrain = Widgets.LocalText(world, layer, "Terrain Warning", "hud_terrain", 34f, Palette.Coral, Centre, new Vector2(0f, 110f), new Vector2(700f, 46f));
+        terrain.Shadow = new Color(0, 0, 0, 190);
+        terrain.Owner.SetActive(false);
+
         // The touchdown aid above the instruments: gear, speed over the ground, sink.
         var aid = Widgets.Panel(world, layer, "Landing Aid", new Vector2(0.5f, 1f), new Vector2(0f, -206f), new Vector2(460f, 64f), new Color(6, 22, 43, 190));
         var gear = Widgets.LocalText(world, aid, "Gear", "hud_gear_ok", 20f, Color.White, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(160f, 50f));
@@ -104,6 +108,7 @@ internal static class GuidanceLayer
             mapRim = map,
             edgeWarning = edge,
             edgeWarningText = edge.Owner.GetComponent<LocalizationText>(),
+            terrainWarning = terrain,
             landingAid = aid,
             gearCheck = gear,
             gearCheckText = gear.Owner.GetComponent<LocalizationText>(),
