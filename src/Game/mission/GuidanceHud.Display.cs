@@ -19,6 +19,7 @@ public sealed partial class GuidanceHud
     public LocalizationText? pointerCaptionText;
     public LocalizationText? edgeWarningText;
     public LocalizationText? gearCheckText;
+    public LocalizationText? speedCaptionText;
 
     private static readonly Color Good = new(110, 230, 120);
     private static readonly Color Bad = Palette.Coral;
@@ -305,11 +306,19 @@ public sealed partial class GuidanceHud
             gearCheckText.key = gearDown ? "hud_gear_ok" : "hud_gear_lower";
         }
 
-        float kmh = new Vector2(_velocity.X, _velocity.Z).Length() * 3.6f;
+        float groundSpeed = new Vector2(_velocity.X, _velocity.Z).Length();
+        float top = TopSpeed(plane);
+        bool fast = groundSpeed > top * FastShare;
+        bool slow = groundSpeed < top * SlowShare && _heightAboveGround > 3f;
         if (speedCheck is not null)
         {
-            speedCheck.Text = _speed.Get((int)MathF.Round(kmh));
-            speedCheck.Color = kmh <= LandingSpeedLimit && (kmh >= SlowSpeedLimit || _heightAboveGround < 3f) ? Good : Bad;
+            speedCheck.Text = _speed.Get((int)MathF.Round(groundSpeed * 3.6f));
+            speedCheck.Color = fast || slow ? Bad : Good;
+        }
+
+        if (speedCaptionText is not null)
+        {
+            speedCaptionText.key = fast ? "hud_too_fast" : slow ? "hud_too_slow" : "hud_ground_speed";
         }
 
         float sink = MathF.Max(0f, -_velocity.Y);
@@ -334,6 +343,10 @@ public sealed partial class GuidanceHud
             touchdown.Owner.SetActive(show);
         }
     }
+
+    /// <summary>The aircraft's top speed in m/s at full throttle, from what its scene gives the flight model.</summary>
+    private static float TopSpeed(HeliController plane) =>
+        MathF.Max(1f, (plane.Throttle?.MaxValue ?? 1f) * plane.isPlane_Exspeed * 10f);
 
     /// <summary>Whether the touchdown aid calls the gear, the speed and the sink right, as its colours show them.</summary>
     public (bool Gear, bool Speed, bool Sink) LandingChecks =>

@@ -43,11 +43,11 @@ public sealed partial class GuidanceHud : Behaviour
     /// <summary>The glide path's slope: metres down per metre forward (about 3 degrees).</summary>
     public const float GlideSlope = 0.05f;
 
-    /// <summary>Fastest speed over the ground, in km/h, that the touchdown aid calls right.</summary>
-    public const float LandingSpeedLimit = 130f;
+    /// <summary>Fastest approach speed the touchdown aid calls right, as a share of the aircraft's top speed: faster and it will not stop in the zone.</summary>
+    public const float FastShare = 0.8f;
 
-    /// <summary>Slowest speed in the air, in km/h, that the touchdown aid calls right: slower and the aircraft stalls soon.</summary>
-    public const float SlowSpeedLimit = 60f;
+    /// <summary>Slowest approach speed the touchdown aid calls right, as a share of the top speed: slower and the aircraft stalls soon.</summary>
+    public const float SlowShare = 0.4f;
 
     /// <summary>Fastest sink, in m/s, that the touchdown aid calls right.</summary>
     public const float SinkLimit = 4f;

@@ -19,6 +19,10 @@ internal sealed class NovicePilot(HeadlessRuntime runtime, bool keyboard)
 {
     private readonly GuidanceHud _hud = runtime.World.FindComponent<GuidanceHud>()!;
     private readonly HashSet<Key> _held = [];
+    private Vector2 _aim = new(640f, 360f);
+
+    /// <summary>Game seconds from the first frame flown to the end of the mission.</summary>
+    public float Seconds { get; private set; }
 
     /// <summary>What the pilot saw and did, for a failure message.</summary>
     public string Log { get; private set; } = string.Empty;
@@ -52,6 +56,7 @@ internal sealed class NovicePilot(HeadlessRuntime runtime, bool keyboard)
             Hold(Key.B, onGround);
             Steer(height, onGround);
             runtime.Step();
+            Seconds = (i + 1) * runtime.FrameStep;
             if (i % 60 == 0)
             {
                 Log += $"t={i * runtime.FrameStep:0} h={height:0} {caption} ptr={_hud.pointer!.AnchoredPosition} fpm={_hud.FlightPathOnScreen} rings={_hud.counter!.Text} hdg={_hud.heading!.Text} pos={Game_Manager.instance!.hel!.Owner.Position} tgt={_hud.Target} x={runtime.Input.LeftStick.X:0.0} joy={Game_Manager.instance!.hel!.joyPos}\n";
@@ -68,15 +73,20 @@ internal sealed class NovicePilot(HeadlessRuntime runtime, bool keyboard)
     private void Throttle(bool onGround)
     {
         var slider = Game_Manager.instance!.th_Slider!;
-        float wanted = 1f;
+        float wanted = slider.MaxValue;
         if (onGround)
         {
             wanted = 0f;
         }
         else if (_hud.landingAid!.ActiveSelf)
         {
-            // Approach power, and a little less while the aid shows the speed red.
-            wanted = _hud.LandingChecks.Speed ? 0.6f : 0.5f;
+            // Approach power: less while the aid says too fast, more while it says too slow.
+            wanted = _hud.speedCaptionText!.key switch
+            {
+                "hud_too_fast" => slider.Value - 0.1f,
+                "hud_too_slow" => slider.Value + 0.1f,
+                _ => slider.Value,
+            };
         }
 
         Hold(Key.LeftShift, slider.Value < wanted - 0.03f);
@@ -87,7 +97,10 @@ internal sealed class NovicePilot(HeadlessRuntime runtime, bool keyboard)
     {
         var pointer = _hud.pointer!;
         var screen = new Vector2(1280f, 720f);
-        var aim = _hud.FlightPathOnScreen ?? (screen * 0.5f);
+
+        // Where the flight-path marker was last seen, while it is off the screen in a steep climb.
+        _aim = _hud.FlightPathOnScreen ?? _aim;
+        var aim = _aim;
         float dx;
         float dy;
         if (!pointer.Owner.ActiveSelf)

@@ -76,7 +76,7 @@ internal static class GuidanceLayer
         // The touchdown aid above the instruments: gear, speed over the ground, sink.
         var aid = Widgets.Panel(world, layer, "Landing Aid", new Vector2(0.5f, 1f), new Vector2(0f, -206f), new Vector2(460f, 64f), new Color(6, 22, 43, 190));
         var gear = Widgets.LocalText(world, aid, "Gear", "hud_gear_ok", 20f, Color.White, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(160f, 50f));
-        Widgets.LocalText(world, aid, "SpeedCaption", "hud_ground_speed", 14f, Palette.Mist, new Vector2(0.5f, 0f), new Vector2(20f, 6f), new Vector2(140f, 20f));
+        var speedCaption = Widgets.LocalText(world, aid, "SpeedCaption", "hud_ground_speed", 14f, Palette.Mist, new Vector2(0.5f, 0f), new Vector2(20f, 6f), new Vector2(140f, 20f));
         var speed = Widgets.Text(world, aid, "Speed", string.Empty, 22f, Color.White, new Vector2(0.5f, 1f), new Vector2(20f, -6f), new Vector2(140f, 30f));
         Widgets.LocalText(world, aid, "SinkCaption", "hud_sink", 14f, Palette.Mist, new Vector2(1f, 0f), new Vector2(-12f, 6f), new Vector2(120f, 20f));
         var sink = Widgets.Text(world, aid, "Sink", string.Empty, 22f, Color.White, new Vector2(1f, 1f), new Vector2(-12f, -6f), new Vector2(120f, 30f));
@@ -113,6 +113,7 @@ internal static class GuidanceLayer
             gearCheck = gear,
             gearCheckText = gear.Owner.GetComponent<LocalizationText>(),
             speedCheck = speed,
+            speedCaptionText = speedCaption.Owner.GetComponent<LocalizationText>(),
             sinkCheck = sink,
             touchdown = touchdown,
         });
