@@ -220,4 +220,42 @@ public class LevelGuidanceTests
         Assert.Contains(BestResults.FormatTime(best.Seconds), line, StringComparison.Ordinal);
         Assert.Contains("3 / 4", line, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Guidance_allocates_nothing_once_its_read_outs_have_been_seen(bool homeward)
+    {
+        var (runtime, hud) = OpenLevelOne();
+        if (homeward)
+        {
+            foreach (var marker in Follow_Checkpoints.Chk_instance!.checkpoints)
+            {
+                marker!.GetComponent<destroy_this>()!.play_once = false;
+            }
+        }
+
+        // Round and round a circle near the runway: the first lap shows every read-out once.
+        var plane = Game_Manager.instance!.hel!;
+        var centre = runtime.World.FindWithTag("landstay")!.Position + new Vector3(0f, 40f, -900f);
+        int lap = 600;
+        void Fly(int frames, int from)
+        {
+            for (int i = from; i < from + frames; i++)
+            {
+                float a = i * MathF.Tau / lap;
+                plane.Owner.Position = centre + new Vector3(MathF.Sin(a) * 500f, 0f, MathF.Cos(a) * 500f);
+                plane.rot = new Vector3(0f, (a * 180f / MathF.PI) + 90f, -20f);
+                plane.Owner.LocalEulerAngles = plane.rot;
+                runtime.Step();
+            }
+        }
+
+        Fly(lap + 10, 0);
+        Assert.Equal(homeward ? GuidancePhase.Approach : GuidancePhase.Rings, hud.Phase == GuidancePhase.Final ? GuidancePhase.Approach : hud.Phase);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Fly(lap, 10);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated < 1024, $"{allocated} bytes in a lap of {lap} frames");
+    }
 }
