@@ -24,17 +24,18 @@ public readonly record struct PointerPlacement(Vector2 Position, float Angle, Sc
 /// Places a pointer to a world point on the player's screen. A point in view is marked where it is;
 /// one out of view pins the pointer to the screen edge in the direction the player has to turn, so a
 /// ring behind the aircraft shows at the bottom edge (turn round) and one off to the side at that side.
+/// The margin keeps the pointer clear of the controls along the screen's edges.
 /// </summary>
 public static class ScreenPointer
 {
     // A target within this cone straight behind reads as "turn round" rather than left or right.
     private const float BehindCone = 0.25f;
 
-    public static PointerPlacement Place(Camera camera, Vector3 target, Vector2 screen, float margin)
+    public static PointerPlacement Place(Camera camera, Vector3 target, Vector2 screen, Vector2 margin)
     {
         var centre = screen * 0.5f;
         var p = camera.WorldToScreen(target, screen);
-        if (p.Z > 0f && p.X >= margin && p.X <= screen.X - margin && p.Y >= margin && p.Y <= screen.Y - margin)
+        if (p.Z > 0f && p.X >= margin.X && p.X <= screen.X - margin.X && p.Y >= margin.Y && p.Y <= screen.Y - margin.Y)
         {
             return new PointerPlacement(new Vector2(p.X, p.Y), 90f, ScreenEdge.None);
         }
@@ -59,8 +60,8 @@ public static class ScreenPointer
             direction = new Vector2(0f, 1f);
         }
 
-        float halfWidth = centre.X - margin;
-        float halfHeight = centre.Y - margin;
+        float halfWidth = centre.X - margin.X;
+        float halfHeight = centre.Y - margin.Y;
         float tx = MathF.Abs(direction.X) > 1e-6f ? halfWidth / MathF.Abs(direction.X) : float.MaxValue;
         float ty = MathF.Abs(direction.Y) > 1e-6f ? halfHeight / MathF.Abs(direction.Y) : float.MaxValue;
         ScreenEdge edge;

@@ -12,7 +12,8 @@ namespace Gullwing.Game.Mission;
 /// <summary>Putting the guidance on the screen.</summary>
 public sealed partial class GuidanceHud
 {
-    private const float EdgeMargin = 70f;
+    // Clear of the throttle on the left and the buttons on the right, and of the top and bottom rows.
+    private static readonly Vector2 EdgeMargin = new(150f, 80f);
     private const float MapRadius = 70f;
     private const float ReactionSeconds = 2.6f;
 

@@ -107,8 +107,8 @@ internal static class LevelShotProgram
                     }
 
                     Game_Manager.sprite_obj_count = 4;
-                    manager.th_Slider!.Value = 0.6f;
-                    plane.speed = 0.6f;
+                    manager.th_Slider!.Value = manager.th_Slider.MaxValue * 0.65f;
+                    plane.speed = manager.th_Slider.Value;
                     plane.Owner.Position = layout.RunwayStart + new Vector3(0f, 40f, -700f);
                     plane.rot = new Vector3(2f, 0f, 0f);
                     break;

@@ -9,6 +9,7 @@ namespace Gullwing.Game.Tests.Guidance;
 public class ScreenPointerTests
 {
     private static readonly Vector2 Screen = new(1280f, 720f);
+    private static readonly Vector2 Margin = new(150f, 80f);
 
     public static TheoryData<string, Vector3, ScreenEdge> Targets => new()
     {
@@ -28,17 +29,17 @@ public class ScreenPointerTests
     public void A_target_out_of_view_pins_the_pointer_to_the_edge_towards_it(string where, Vector3 target, ScreenEdge edge)
     {
         var camera = CameraAt(Vector3.Zero, headingDegrees: 0f);
-        var placement = ScreenPointer.Place(camera, target, Screen, 70f);
+        var placement = ScreenPointer.Place(camera, target, Screen, Margin);
 
         Assert.True(edge == placement.Edge, $"{where}: {placement}");
-        Assert.InRange(placement.Position.X, 70f - 0.01f, Screen.X - 70f + 0.01f);
-        Assert.InRange(placement.Position.Y, 70f - 0.01f, Screen.Y - 70f + 0.01f);
+        Assert.InRange(placement.Position.X, Margin.X - 0.01f, Screen.X - Margin.X + 0.01f);
+        Assert.InRange(placement.Position.Y, Margin.Y - 0.01f, Screen.Y - Margin.Y + 0.01f);
         float onEdge = edge switch
         {
-            ScreenEdge.Left => placement.Position.X - 70f,
-            ScreenEdge.Right => Screen.X - 70f - placement.Position.X,
-            ScreenEdge.Top => placement.Position.Y - 70f,
-            ScreenEdge.Bottom => Screen.Y - 70f - placement.Position.Y,
+            ScreenEdge.Left => placement.Position.X - Margin.X,
+            ScreenEdge.Right => Screen.X - Margin.X - placement.Position.X,
+            ScreenEdge.Top => placement.Position.Y - Margin.Y,
+            ScreenEdge.Bottom => Screen.Y - Margin.Y - placement.Position.Y,
             _ => 0f,
         };
         Assert.Equal(0f, onEdge, 2);
@@ -49,11 +50,11 @@ public class ScreenPointerTests
     {
         // Facing east, a target to the north is on the left.
         var camera = CameraAt(Vector3.Zero, headingDegrees: 90f);
-        var left = ScreenPointer.Place(camera, new Vector3(0f, 0f, 500f), Screen, 70f);
+        var left = ScreenPointer.Place(camera, new Vector3(0f, 0f, 500f), Screen, Margin);
         Assert.Equal(ScreenEdge.Left, left.Edge);
         Assert.InRange(MathF.Abs(left.Angle), 150f, 180f);
 
-        var inView = ScreenPointer.Place(camera, new Vector3(500f, 0f, 0f), Screen, 70f);
+        var inView = ScreenPointer.Place(camera, new Vector3(500f, 0f, 0f), Screen, Margin);
         Assert.True(inView.InView);
         Assert.Equal(640f, inView.Position.X, 1);
         Assert.Equal(360f, inView.Position.Y, 1);
