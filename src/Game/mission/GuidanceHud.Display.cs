@@ -15,6 +15,8 @@ public sealed partial class GuidanceHud
     // Clear of the throttle on the left and the buttons on the right, and of the top and bottom rows.
     private static readonly Vector2 EdgeMargin = new(150f, 80f);
     private const float MapRadius = 70f;
+    private const float LabelInset = 60f;
+    private const float SideEdgeLowest = 0.55f;
     private const float ReactionSeconds = 2.6f;
 
     public LocalizationText? pointerCaptionText;
@@ -42,7 +44,15 @@ public sealed partial class GuidanceHud
         pointer.Owner.SetActive(true);
         var placement = ScreenPointer.Place(camera, target, screen, EdgeMargin);
         Placement = placement;
-        pointer.AnchoredPosition = placement.Position;
+
+        // The stick, the throttle and the buttons fill the lower sides: a pointer on a side edge stays above them.
+        var at = placement.Position;
+        if (placement.Edge is ScreenEdge.Left or ScreenEdge.Right)
+        {
+            at.Y = MathF.Min(at.Y, screen.Y * SideEdgeLowest);
+        }
+
+        pointer.AnchoredPosition = at;
         if (pointerArrow is not null)
         {
             pointerArrow.Owner.SetActive(!placement.InView);
@@ -50,6 +60,23 @@ public sealed partial class GuidanceHud
         }
 
         pointerFrame?.SetActive(placement.InView);
+
+        // On a side edge the caption and the distance move in towards the middle, clear of the controls there.
+        float inward = placement.Edge switch
+        {
+            ScreenEdge.Left => LabelInset,
+            ScreenEdge.Right => -LabelInset,
+            _ => 0f,
+        };
+        if (pointerCaptionRect is not null)
+        {
+            pointerCaptionRect.AnchoredPosition = new Vector2(inward, -46f);
+        }
+
+        if (pointerDistanceRect is not null)
+        {
+            pointerDistanceRect.AnchoredPosition = new Vector2(inward, 46f);
+        }
         var tint = Phase == GuidancePhase.Rings ? Palette.Gold : LandColor;
         if (pointerArrow?.Owner.GetComponent<Image>() is { } arrowImage)
         {

@@ -71,6 +71,8 @@ public sealed partial class GuidanceHud : Behaviour
     public SceneObject? pointerFrame;
     public Label? pointerDistance;
     public Label? pointerCaption;
+    public RectTransform? pointerCaptionRect;
+    public RectTransform? pointerDistanceRect;
 
     /// <summary>Where the aircraft is heading, projected on the screen.</summary>
     public RectTransform? flightPath;

@@ -42,10 +42,10 @@ internal static class GuidanceLayer
         var distance = Widgets.Text(world, pointer, "Distance", string.Empty, 20f, Color.White, Centre, new Vector2(0f, 46f), new Vector2(160f, 26f));
         distance.Shadow = new Color(0, 0, 0, 170);
 
-        // The ring counter under the timer, height and heading beside the map.
-        var counterGroup = Widgets.Group(world, layer, "Rings", new Vector2(0.5f, 0f), new Vector2(0f, 72f), new Vector2(220f, 52f));
-        Widgets.LocalText(world, counterGroup, "Caption", "hud_rings", 16f, Palette.Sand, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(220f, 20f)).Shadow = new Color(0, 0, 0, 150);
-        var counter = Widgets.Text(world, counterGroup, "Count", "0 / 0", 30f, Color.White, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(220f, 34f));
+        // The ring counter beside the fuel gauge, out of the line of sight; height and heading beside the map.
+        var counterGroup = Widgets.Group(world, layer, "Rings", new Vector2(0f, 0f), new Vector2(400f, 28f), new Vector2(120f, 60f));
+        Widgets.LocalText(world, counterGroup, "Caption", "hud_rings", 16f, Palette.Sand, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(120f, 20f)).Shadow = new Color(0, 0, 0, 150);
+        var counter = Widgets.Text(world, counterGroup, "Count", "0 / 0", 30f, Color.White, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(120f, 38f));
         counter.Shadow = new Color(0, 0, 0, 150);
 
         var banner = Widgets.Text(world, layer, "Ring Banner", string.Empty, 38f, new Color(110, 230, 120), Centre, new Vector2(0f, -220f), new Vector2(900f, 54f));
@@ -90,6 +90,8 @@ internal static class GuidanceLayer
             pointerFrame = frame,
             pointerDistance = distance,
             pointerCaption = caption,
+            pointerDistanceRect = distance.Owner.GetComponent<RectTransform>(),
+            pointerCaptionRect = caption.Owner.GetComponent<RectTransform>(),
             pointerCaptionText = caption.Owner.GetComponent<LocalizationText>(),
             flightPath = flightPath,
             zoneFrame = zone,
