@@ -17,6 +17,7 @@ public sealed partial class GuidanceHud
     private const float MapRadius = 70f;
     private const float LabelInset = 60f;
     private const float SideEdgeLowest = 0.55f;
+    private const float BottomEdgeLowest = 0.6f;
     private const float ReactionSeconds = 2.6f;
 
     public LocalizationText? pointerCaptionText;
@@ -50,6 +51,11 @@ public sealed partial class GuidanceHud
         if (placement.Edge is ScreenEdge.Left or ScreenEdge.Right)
         {
             at.Y = MathF.Min(at.Y, screen.Y * SideEdgeLowest);
+        }
+        else if (placement.Edge == ScreenEdge.Bottom)
+        {
+            // The instruments fill the bottom middle: "turn round" shows above them.
+            at.Y = MathF.Min(at.Y, screen.Y * BottomEdgeLowest);
         }
 
         pointer.AnchoredPosition = at;

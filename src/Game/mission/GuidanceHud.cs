@@ -190,10 +190,10 @@ public sealed partial class GuidanceHud : Behaviour
             return;
         }
 
-        // On the way down to the runway the ground ahead is the point: no warning then.
+        // On the way down to the runway, and rolling on the ground, the ground ahead is the point: no warning then.
         bool warn = false;
         float speed = _velocity.Length();
-        if (Phase is not (GuidancePhase.Final or GuidancePhase.Rollout) && speed > 5f && !Game_Manager.isFailed && !Game_Manager.isComplete)
+        if (Phase is not (GuidancePhase.Final or GuidancePhase.Rollout) && speed > 5f && _heightAboveGround > 5f && !Game_Manager.isFailed && !Game_Manager.isComplete)
         {
             var direction = _velocity / speed;
             warn = World.PhysicsScene.RayCast(position, direction, speed * TerrainLookAhead, out var hit, _plane!.Owner)
