@@ -92,7 +92,7 @@ internal sealed class Screens
         Widgets.LocalText(world, lifeRow, "Label", "life", 24f, Palette.Mist, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(220f, 40f), TextAlign.MiddleLeft);
         var life = Widgets.Text(world, lifeRow, "lifeCash", "0", 32f, Palette.Gold, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(220f, 44f), TextAlign.MiddleRight);
         var bestLine = Widgets.Text(world, completePanel, "Best", string.Empty, 22f, Palette.Mist, new Vector2(0.5f, 0f), new Vector2(0f, 356f), new Vector2(560f, 30f));
-        var newBest = Widgets.Panel(world, completePanel, "New Best", new Vector2(1f, 0f), new Vector2(30f, 60f), new Vector2(220f, 60f), Palette.Gold);
+        var newBest = Widgets.Panel(world, completePanel, "New Best", new Vector2(1f, 0f), new Vector2(46f, -22f), new Vector2(220f, 60f), Palette.Gold);
         newBest.GetComponent<RectTransform>()!.Rotation = 10f;
         Widgets.LocalText(world, newBest, "Text", "new_best", 30f, Palette.Ink, Centre, Vector2.Zero, new Vector2(200f, 50f));
         newBest.SetActive(false);
