@@ -42,7 +42,7 @@ public static partial class MenuScene
         shop.cash_not_enough = Widgets.LocalText(world, alert, "Text", "alert_no_money", Widgets.Type.Body, Palette.Sand, Centre, Vector2.Zero, new Vector2(440f, 50f));
         shop.alert_cash = alert;
 
-        var freePlane = Widgets.LocalButton(world, store, "freePlane_Btn", "btn_free_plane", Palette.Coral, new Vector2(1f, 0f), new Vector2(-40f, 548f), new Vector2(440f, 52f), 22f);
+        var freePlane = Widgets.LocalButton(world, store, "freePlane_Btn", "btn_free_plane", Palette.Coral, new Vector2(1f, 0f), new Vector2(-40f, 552f), new Vector2(440f, 52f), 22f);
         Widgets.Picture(world, freePlane.Owner, "Icon", Icons.Video, Color.White, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(34f, 34f));
         Widgets.Bind(freePlane, shop.openFreePlane);
         shop.freePlane_Btn = freePlane.Owner;
@@ -60,9 +60,9 @@ public static partial class MenuScene
 
     private static void BuildAircraftCard(GameWorld world, SceneObject store, Store_Manager shop)
     {
-        var card = Widgets.Panel(world, store, "Card", new Vector2(1f, 0f), new Vector2(-40f, 96f), new Vector2(440f, 440f));
+        var card = Widgets.Panel(world, store, "Card", new Vector2(1f, 0f), new Vector2(-40f, 128f), new Vector2(440f, 412f));
         var names = Widgets.Group(world, card, "Names", new Vector2(0f, 0f), Vector2.Zero, new Vector2(440f, 150f));
-        var info = names.AddComponent<AircraftInfo>();
+        var info = names.AddComponent(new AircraftInfo { store = shop });
         info.title = Widgets.LocalText(world, names, "Name", "plane0_name", 34f, Palette.Sand, new Vector2(0f, 0f), new Vector2(28f, 22f), new Vector2(390f, 48f), TextAlign.MiddleLeft);
         info.description = Widgets.LocalText(world, names, "Description", "plane0_desc", 20f, Palette.Cream, new Vector2(0f, 0f), new Vector2(28f, 74f), new Vector2(390f, 64f), TextAlign.UpperLeft);
 
@@ -70,7 +70,7 @@ public static partial class MenuScene
         shop.Accessories_percent = new SceneObject[4];
         for (int i = 0; i < 4; i++)
         {
-            var row = Widgets.Group(world, card, s_barKeys[i], new Vector2(0f, 0f), new Vector2(28f, 156f + (i * 46f)), new Vector2(390f, 36f));
+            var row = Widgets.Group(world, card, s_barKeys[i], new Vector2(0f, 0f), new Vector2(28f, 140f + (i * 40f)), new Vector2(390f, 36f));
             Widgets.LocalText(world, row, "Label", s_barKeys[i], 20f, Palette.Mist, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(110f, 32f), TextAlign.MiddleLeft);
             var bar = world.CreateObject("Bar", row);
             var (fill, _) = Widgets.ProgressBar(world, bar, new Vector2(0f, 0.5f), new Vector2(112f, 0f), new Vector2(200f, 18f), s_barColors[i]);
@@ -83,12 +83,12 @@ public static partial class MenuScene
             shop.Accessories_percent[i] = Widgets.Text(world, row, "Percent", "50 %", 20f, Color.White, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(70f, 32f), TextAlign.MiddleRight).Owner;
         }
 
-        var price = Widgets.Group(world, card, "price_container", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(390f, 120f));
-        Widgets.LocalText(world, price, "WalletWord", "store_wallet", 18f, Palette.Mist, new Vector2(0f, 0f), Vector2.Zero, new Vector2(180f, 28f), TextAlign.MiddleLeft);
-        var wallet = Widgets.Text(world, price, "Wallet", "0", 18f, Palette.Mist, new Vector2(0f, 0f), new Vector2(180f, 0f), new Vector2(120f, 28f), TextAlign.MiddleLeft);
-        Widgets.Picture(world, price, "Coin", Icons.Coin, Color.White, new Vector2(0f, 1f), new Vector2(0f, -14f), new Vector2(44f, 44f));
-        shop.plane_Price = Widgets.Text(world, price, "plane_Price", "0", 34f, Palette.Gold, new Vector2(0f, 1f), new Vector2(52f, -10f), new Vector2(150f, 52f), TextAlign.MiddleLeft);
-        var buy = Widgets.LocalButton(world, price, "Buy", "btn_buy", Palette.Teal, new Vector2(1f, 1f), new Vector2(0f, -6f), new Vector2(180f, 62f), 28f);
+        var price = Widgets.Group(world, card, "price_container", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(390f, 64f));
+        Widgets.LocalText(world, price, "WalletWord", "store_wallet", 17f, Palette.Mist, new Vector2(0f, 0f), new Vector2(0f, -26f), new Vector2(150f, 24f), TextAlign.MiddleLeft);
+        var wallet = Widgets.Text(world, price, "Wallet", "0", 17f, Palette.Mist, new Vector2(0f, 0f), new Vector2(150f, -26f), new Vector2(120f, 24f), TextAlign.MiddleLeft);
+        Widgets.Picture(world, price, "Coin", Icons.Coin, Color.White, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
+        shop.plane_Price = Widgets.Text(world, price, "plane_Price", "0", 34f, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(150f, 52f), TextAlign.MiddleLeft);
+        var buy = Widgets.LocalButton(world, price, "Buy", "btn_buy", Palette.Teal, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(180f, 62f), 28f);
         Widgets.Bind(buy, shop.buy_plane);
         shop.price_container = price;
 

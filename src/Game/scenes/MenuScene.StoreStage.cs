@@ -20,8 +20,8 @@ public static partial class MenuScene
         var env = world.Graphics.Environment;
         env.SkyTop = new Color(14, 30, 52);
         env.SkyHorizon = new Color(58, 86, 118);
-        env.FogColor = new Color(40, 62, 90);
-        env.FogDensity = 0.012f;
+        env.FogColor = new Color(44, 66, 96);
+        env.FogDensity = 0.022f;
         env.SunGlow = 0f;
 
         var stage = world.CreateObject("Hangar Stage");
@@ -33,7 +33,7 @@ public static partial class MenuScene
         light.GroundAmbientColor = new Color(70, 70, 80);
 
         var floor = new MeshBuilder { Color = new Color(34, 50, 72) };
-        floor.Cylinder(new Vector3(0f, -0.3f, 0f), 40f, 40f, 0.3f, 48, capBottom: false);
+        floor.Cylinder(new Vector3(0f, -0.3f, 0f), 160f, 160f, 0.3f, 48, capBottom: false);
         var stand = new MeshBuilder { Color = new Color(70, 92, 122) };
         stand.Cylinder(Vector3.Zero, 7.6f, 7.2f, 0.35f, 48, capBottom: false);
         stand.Color = Palette.Sand;
@@ -80,12 +80,12 @@ public static partial class MenuScene
 
         // The camera looks past the stand, so that the aircraft stands left of the card on the right.
         var eye = world.CreateObject("Hangar Camera", stage);
-        eye.Position = new Vector3(6.2f, 7.5f, -24f);
-        eye.LookAt(new Vector3(6.2f, 1.2f, 0f));
+        eye.Position = new Vector3(5.2f, 6.4f, -19f);
+        eye.LookAt(new Vector3(5.2f, 1.5f, 0f));
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 38f;
         camera.NearClip = 1f;
-        camera.FarClip = 200f;
+        camera.FarClip = 300f;
         camera.Enabled = false;
         return camera;
     }

@@ -57,7 +57,7 @@ public static partial class MenuScene
         BuildLifeDialogue(world, mainMenu, menuManager, shop);
         BuildOverlays(world, mainMenu, menuManager);
         BuildCurrencyBar(world, canvas, shop);
-        BuildStoreExtras(world, mainMenu, menuManager, shop, [bgMenu.GetComponent<Image>()!, plane]);
+        BuildStoreExtras(world, mainMenu, menuManager, shop, [bgMenu.GetComponent<Image>()!, bgStore.GetComponent<Image>()!, plane]);
         world.CreateObject("Store_Manager").AddComponent(shop);
         SceneKit.AddLoadingOverlay(world);
         _ = sound;
@@ -194,9 +194,9 @@ public static partial class MenuScene
         }
 
         // When the next refill arrives, under the life cash.
-        var refill = Widgets.Group(world, bar, "Refill", new Vector2(1f, 1f), new Vector2(0f, 30f), new Vector2(200f, 26f));
-        Widgets.LocalText(world, refill, "Word", "refill_next", 17f, Palette.Mist, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(130f, 24f), TextAlign.MiddleLeft);
-        var time = Widgets.Text(world, refill, "Time", "6:00", 17f, Palette.Sand, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(60f, 24f), TextAlign.MiddleRight);
+        var refill = Widgets.Picture(world, bar, "Refill", UiSprites.Pill, new Color(6, 22, 43, 150), new Vector2(1f, 1f), new Vector2(0f, 36f), new Vector2(200f, 30f)).Owner;
+        Widgets.LocalText(world, refill, "Word", "refill_next", 17f, Palette.Mist, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(130f, 26f), TextAlign.MiddleLeft);
+        var time = Widgets.Text(world, refill, "Time", "6:00", 18f, Palette.Sand, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(56f, 26f), TextAlign.MiddleRight);
         refill.AddComponent(new RefillCountdown { time = time });
     }
 }
