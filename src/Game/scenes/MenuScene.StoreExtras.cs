@@ -15,6 +15,7 @@ public static partial class MenuScene
     private static void BuildStoreExtras(GameWorld world, SceneObject mainMenu, Menu_Manager m, Store_Manager shop, Image[] backdrops)
     {
         shop.level = m.levelsDialogue;
+        BuildLevelCarousel(world, m);
         var info = m.levelsDialogue!.Find("Info")!;
         shop.level_Accessories_percent = new SceneObject[4];
         for (int i = 0; i < 4; i++)
