@@ -121,6 +121,6 @@ public static partial class MenuScene
             marks[i] = disc;
         }
 
-        row.AddComponent(new AircraftRowMarks { discs = marks, chosen = Palette.Coral, plain = Palette.PanelGlass });
+        row.AddComponent(new AircraftRowMarks { discs = marks, chosen = Palette.Coral, plain = Palette.PanelGlass, store = shop });
     }
 }

@@ -139,7 +139,7 @@ public static partial class MenuScene
         var root = Widgets.Fill(world, mainMenu, "DeleteDialogue");
         var panel = Dialogue(world, root, "delete_title", new Vector2(620f, 340f));
         Widgets.LocalText(world, panel, "Body", "delete_body", Widgets.Type.Body, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(540f, 110f));
-        var keep = Widgets.LocalButton(world, panel, "Keep", "btn_no", Palette.Teal, new Vector2(0.5f, 1f), new Vector2(-140f, -34f), new Vector2(240f, 62f));
+        var keep = Widgets.LocalButton(world, panel, "Keep", "btn_keep", Palette.Teal, new Vector2(0.5f, 1f), new Vector2(-140f, -34f), new Vector2(240f, 62f));
         var erase = Widgets.LocalButton(world, panel, "Erase", "btn_erase", Palette.Danger, new Vector2(0.5f, 1f), new Vector2(140f, -34f), new Vector2(240f, 62f));
         Widgets.Bind(keep, shop.cancel_delete);
         Widgets.Bind(erase, shop.delete_all_progress);

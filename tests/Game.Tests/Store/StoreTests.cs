@@ -152,6 +152,17 @@ public class StoreTests
     }
 
     [Fact]
+    public void A_direct_pick_of_the_last_aircraft_leaves_the_way_back()
+    {
+        var h = Hangar.Open();
+        h.EnterHangar();
+        h.Runtime.Call(h.Shop, nameof(Store_Manager.plane6_click));
+        h.Runtime.Step();
+        Assert.True(h.Shop.previous!.ActiveSelf);
+        Assert.False(h.Shop.next!.ActiveSelf);
+    }
+
+    [Fact]
     public void Keys_step_buy_and_go_on_like_the_mouse()
     {
         var h = Hangar.Open(Coins(9000));
