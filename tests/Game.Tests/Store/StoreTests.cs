@@ -260,6 +260,31 @@ public class StoreTests
         Assert.Equal(1 + levels, h.Store.GetInt("level_Unlocked"));
     }
 
+    [Fact]
+    public void The_menu_video_button_pays_the_coins_its_caption_promises()
+    {
+        var h = Hangar.Open();
+        h.Runtime.Find("REWARD").GetComponent<Button>()!.Press();
+        Assert.Equal(5000, h.Store.GetInt("p_Cash"));
+        h.FinishVideo();
+        Assert.Equal(15000, h.Store.GetInt("p_Cash"));
+    }
+
+    [Fact]
+    public void The_hangar_stage_is_drawn_only_while_the_hangar_shows()
+    {
+        var h = Hangar.Open();
+        var camera = h.Runtime.FindAny("Hangar Camera")!.GetComponent<Engine.World3D.Camera>()!;
+        Assert.False(camera.Enabled);
+        h.EnterHangar();
+        Assert.True(camera.Enabled);
+        Assert.False(h.Runtime.Find("bg_Store_Sprite").GetComponent<Image>()!.Enabled);
+        h.Runtime.Call(h.Menu, nameof(Menu_Manager.storeToMenu));
+        h.Runtime.StepSeconds(1.2f);
+        Assert.False(camera.Enabled);
+        Assert.True(h.Runtime.Find("bg_Menu_Sprite").GetComponent<Image>()!.Enabled);
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(3)]
