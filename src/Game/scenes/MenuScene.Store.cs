@@ -103,15 +103,24 @@ public static partial class MenuScene
         shop.cash_Menu = [wallet];
     }
 
+    /// <summary>Width of one place in the aircraft carousel; five places show at a time.</summary>
+    private const float RowSlot = 98f;
+
     private static void BuildAircraftRow(GameWorld world, SceneObject store, Store_Manager shop)
     {
-        var row = Widgets.Group(world, store, "container_Slider", new Vector2(0f, 1f), new Vector2(270f, -34f), new Vector2(490f, 62f));
+        // A carousel of the seven direct buttons: two empty places at each end let the first and the
+        // last stand in the middle of the five shown.
+        var row = Widgets.Group(world, store, "container_Slider", new Vector2(0f, 1f), new Vector2(270f, -30f), new Vector2(RowSlot * 5f, 70f));
+        row.AddComponent<RectMask>();
+        var content = world.CreateObject("Content", row);
+        var contentRect = Widgets.Place(content, Vector2.Zero, Vector2.Zero, new Vector2(RowSlot * 11f, 70f));
         Action[] picks = [shop.plane0_click, shop.plane1_click, shop.plane2_click, shop.plane3_click, shop.plane4_click, shop.plane5_click, shop.plane6_click];
         var marks = new Image[picks.Length];
+        var items = new RectTransform[picks.Length];
         for (int i = 0; i < picks.Length; i++)
         {
-            var obj = world.CreateObject($"plane{i}", row);
-            Widgets.Place(obj, new Vector2(0f, 0.5f), new Vector2(i * 70f, 0f), new Vector2(58f, 58f));
+            var obj = world.CreateObject($"plane{i}", content);
+            var rect = Widgets.Place(obj, new Vector2(0f, 0.5f), new Vector2(((2 + i) * RowSlot) + ((RowSlot - 58f) / 2f), 0f), new Vector2(58f, 58f));
             var disc = obj.AddComponent<Image>();
             disc.Sprite = UiSprites.Disc;
             disc.Color = Palette.PanelGlass;
@@ -119,8 +128,13 @@ public static partial class MenuScene
             Widgets.Text(world, obj, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), 26f, Color.White, Centre, Vector2.Zero, new Vector2(50f, 50f));
             Widgets.Bind(button, picks[i]);
             marks[i] = disc;
+            items[picks.Length - 1 - i] = rect;
         }
 
-        row.AddComponent(new AircraftRowMarks { discs = marks, chosen = Palette.Coral, plain = Palette.PanelGlass, store = shop });
+        var scroll = row.AddComponent<ScrollRect>();
+        scroll.Content = contentRect;
+        scroll.Vertical = false;
+        var snap = row.AddComponent(new ScrollRectSnap { screens = picks.Length, enableScaling = false, items = items });
+        row.AddComponent(new AircraftRowMarks { discs = marks, chosen = Palette.Coral, plain = Palette.PanelGlass, store = shop, carousel = snap, picks = picks });
     }
 }

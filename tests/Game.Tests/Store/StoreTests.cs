@@ -163,6 +163,36 @@ public class StoreTests
     }
 
     [Fact]
+    public void The_row_of_aircraft_follows_the_selection_and_a_drag_picks_the_aircraft_it_settles_on()
+    {
+        var h = Hangar.Open();
+        h.EnterHangar();
+        var row = h.Menu.container_Slider!;
+        var snap = row.GetComponent<ScrollRectSnap>()!;
+        h.Runtime.Call(h.Shop, nameof(Store_Manager.plane3_click));
+        h.Runtime.StepSeconds(1.5f);
+        Assert.Equal(0.5f, snap.scroll!.HorizontalNormalizedPosition, 2);
+        Assert.Equal(3, snap.screens - 1 - snap.index);
+
+        // A slow drag of two places to the left brings aircraft 5 to the middle; it is then on show.
+        var centre = row.GetComponent<RectTransform>()!.ScreenBounds.Center;
+        h.Runtime.Input.Touch(0, centre);
+        h.Runtime.Step();
+        for (int i = 1; i <= 40; i++)
+        {
+            h.Runtime.Input.Touch(0, centre - new System.Numerics.Vector2(i * 196f / 40f, 0f));
+            h.Runtime.Step();
+        }
+
+        h.Runtime.Step(5);
+        h.Runtime.Input.Lift(0);
+        h.Runtime.StepSeconds(1.5f);
+        Assert.Equal(5, Store_Manager.plane_number);
+        Assert.Equal(5, ShownAircraft(h.Shop));
+        Assert.Equal(5f / 6f, snap.scroll.HorizontalNormalizedPosition, 2);
+    }
+
+    [Fact]
     public void Keys_step_buy_and_go_on_like_the_mouse()
     {
         var h = Hangar.Open(Coins(9000));
