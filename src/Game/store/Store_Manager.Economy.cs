@@ -111,6 +111,13 @@ public sealed partial class Store_Manager
 
     public void buy_life_From_View_add() => click_sound();
 
+    /// <summary>The phone build's banner advert; the desktop shows none. Reads the stored switch without using it.</summary>
+    public void showAdmobBanner() => _ = Store.GetString(PrefKeys.AdStatus) == "true";
+
+    public void hideAdmobBanner()
+    {
+    }
+
     public void buy_Coins_From_View_add() => click_sound();
 
     public void openFreeMoney()

@@ -275,10 +275,7 @@ public sealed partial class Store_Manager
         if (plane_number is >= 0 and <= 6)
         {
             owned_Plane[plane_number] = 1;
-            if (plane_number >= 1)
-            {
-                Store.SetInt(PlaneKey(plane_number), 1);
-            }
+            Store.SetInt(PlaneKey(plane_number), 1);
         }
 
         owned?.SetActive(true);

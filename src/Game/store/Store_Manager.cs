@@ -220,6 +220,7 @@ public sealed partial class Store_Manager : Behaviour
 
     private static string PlaneKey(int number) => number switch
     {
+        0 => "plane_0",
         1 => "plane_1",
         2 => "plane_2",
         3 => "plane_3",
