@@ -36,6 +36,15 @@ public sealed class GiftPanelButtons : Behaviour
         }
     }
 
+    // The back key closes a panel that has a close button, as that button would.
+    protected override void OnFrame()
+    {
+        if (closeButton is not null && closeButton.Owner.ActiveInHierarchy && Input.GetKeyDown(Engine.Input.Key.Escape))
+        {
+            closeButton.Press();
+        }
+    }
+
     private void Watch()
     {
         State.PlaySound.instance?.PlayButtonSound();

@@ -87,7 +87,7 @@ public static partial class MenuScene
             PlaySound.instance?.PlayButtonSound();
             pack.OnCloseBtnClick();
         });
-        root.AddComponent(new RewardPanelTimer { panel = root, showCloseAfter = 1.5f, whenReady = pack.ShowCloseButton });
+        root.AddComponent(new RewardPanelTimer { panel = root, showCloseAfter = 1.5f, whenReady = pack.ShowCloseButton, closeButton = close });
         root.AddComponent<DialogueKeys>().confirm = reward;
         close.Owner.SetActive(false);
         root.SetActive(false);
@@ -113,7 +113,7 @@ public static partial class MenuScene
             PlaySound.instance?.PlayButtonSound();
             offer.OnCloseBtnClick();
         });
-        root.AddComponent(new RewardPanelTimer { panel = root, showCloseAfter = 1f, whenReady = offer.ShowCloseButton });
+        root.AddComponent(new RewardPanelTimer { panel = root, showCloseAfter = 1f, whenReady = offer.ShowCloseButton, closeButton = close });
         root.AddComponent<DialogueKeys>().confirm = unlock;
         close.Owner.SetActive(false);
         root.SetActive(false);

@@ -24,6 +24,14 @@ public class RewardPanelTests
         Assert.False(panel.isAdd);
         h.Runtime.StepSeconds(0.6f);
         Assert.True(panel.closeBtn.ActiveSelf);
+
+        // Once it can be closed, the back key closes it.
+        h.Runtime.Input.Press(Engine.Input.Key.Escape);
+        h.Runtime.Step();
+        h.Runtime.Input.Release(Engine.Input.Key.Escape);
+        h.Runtime.Step();
+        Assert.False(pack.ActiveSelf);
+        Assert.Contains("changeState(7)", h.Runtime.Host.Calls);
     }
 
     [Fact]
