@@ -75,45 +75,8 @@ public static partial class MenuScene
         quit.AddComponent<DialogueKeys>().confirm = yes;
     }
 
-    private static void BuildStorePanel(GameWorld world, SceneObject parent, Menu_Manager m)
-    {
-        var store = AnimatedPanel(world, parent, "Store", "store_anim", active: false);
-        m.store_obj = store;
-        Widgets.LocalText(world, store, "Title", "store_title", 56f, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(600f, 70f)).Shadow = new Color(0, 0, 0, 120);
-        var card = Widgets.Panel(world, store, "Card", Centre, new Vector2(0f, 20f), new Vector2(900f, 400f));
-        Widgets.Picture(world, card, "Aircraft", SharedArt.Trainer, Color.White, new Vector2(0f, 0.5f), new Vector2(20f, -20f), new Vector2(480f, 240f));
-        Widgets.LocalText(world, card, "Name", "plane0_name", Widgets.Type.Heading, Palette.Sand, new Vector2(1f, 0f), new Vector2(-40f, 60f), new Vector2(360f, 56f), TextAlign.MiddleLeft);
-        Widgets.LocalText(world, card, "Description", "plane0_desc", 22f, Palette.Cream, new Vector2(1f, 0f), new Vector2(-40f, 124f), new Vector2(360f, 120f), TextAlign.UpperLeft);
-        var slider = Widgets.Group(world, card, "container_Slider", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(820f, 56f));
-        var strip = slider.AddComponent<Image>();
-        strip.Sprite = UiSprites.Pill;
-        strip.Color = new Color(255, 255, 255, 24);
-        Widgets.LocalText(world, slider, "Coming", "store_coming", 22f, Palette.Mist, Centre, Vector2.Zero, new Vector2(780f, 44f));
-        m.container_Slider = slider;
-
-        var back = Widgets.LocalButton(world, store, "Back", "btn_back", Palette.PanelGlass, new Vector2(0f, 1f), new Vector2(60f, -40f), new Vector2(220f, 64f));
-        Widgets.Bind(back, m.storeToMenu);
-        var choose = Widgets.LocalButton(world, store, "ChooseLevel", "btn_choose_level", Palette.Coral, new Vector2(1f, 1f), new Vector2(-60f, -40f), new Vector2(300f, 70f), 30f);
-        Widgets.Bind(choose, m.select_level_dialogue);
-        store.AddComponent<DialogueKeys>().confirm = choose;
-    }
-
     private static void BuildOverlays(GameWorld world, SceneObject parent, Menu_Manager m)
     {
-        var life = Widgets.Fill(world, parent, "ad_life_dialogue");
-        var panel = Dialogue(world, life, "life_title", new Vector2(620f, 360f));
-        Widgets.Picture(world, panel, "Heart", Icons.Heart, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, -36f), new Vector2(84f, 84f));
-        Widgets.LocalText(world, panel, "Body", "life_body", 24f, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(540f, 120f));
-        var ok = Widgets.LocalButton(world, panel, "Ok", "btn_ok", Palette.Teal, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(240f, 62f));
-        Widgets.Bind(ok, () =>
-        {
-            PlaySound.instance?.PlayButtonSound();
-            life.SetActive(false);
-        });
-        life.AddComponent<DialogueKeys>().confirm = ok;
-        life.SetActive(false);
-        m.ad_life_dialogue = life;
-
         var video = Widgets.Fill(world, parent, "video_panel");
         var videoPanel = Dialogue(world, video, "video_title", new Vector2(560f, 300f));
         Widgets.LocalText(world, videoPanel, "Body", "video_body", 24f, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(480f, 80f));

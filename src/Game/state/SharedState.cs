@@ -28,6 +28,10 @@ public static class SharedState
         Game_Manager.isLevel_Continue = false;
         Store_Manager.instance = null;
         Store_Manager.plane_number = 0;
+        Store_Manager.thisTime = default;
+        Store_Manager.lastTime = default;
+        Store_Manager.diffTime = default;
+        Store_Manager.LocalClock = TimeProvider.System;
         Menu_Manager.instance = null;
         Menu_Manager.isPlay = false;
         sliderMgr.levelIndex = 1;

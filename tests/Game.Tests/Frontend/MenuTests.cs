@@ -191,10 +191,17 @@ public class MenuTests
         runtime.Input.Pointer = centre;
         runtime.Input.WheelDelta = -1f;
         runtime.Step();
+        runtime.Input.WheelDelta = 0f;
+        runtime.StepSeconds(1.5f);
         Assert.Equal(1, pages.current);
-        Assert.True(pages.pages[1].ActiveSelf);
+        Assert.Equal(1f, pages.carousel!.scroll!.HorizontalNormalizedPosition, 3);
+        Assert.Equal("2 / 2", pages.pageLabel!.Text);
         runtime.Input.WheelDelta = 1f;
         runtime.Step();
+        runtime.Input.WheelDelta = 0f;
+        runtime.StepSeconds(1.5f);
         Assert.Equal(0, pages.current);
+        Assert.Equal(0f, pages.carousel.scroll.HorizontalNormalizedPosition, 3);
+        Assert.Equal("1 / 2", pages.pageLabel.Text);
     }
 }
