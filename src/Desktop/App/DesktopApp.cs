@@ -103,6 +103,11 @@ internal sealed class DesktopApp : IDisposable
         _world.Scenes.Loaded += scene => _log.Info($"scene loaded: {scene.Name}");
         _host.Attach(_world);
         binding.Install(_world);
+        if (_options.ShowConsole)
+        {
+            Game.Devtools.DebugConsole.Find(_world)?.SetShown(true);
+        }
+
         _world.Scenes.LoadNow(binding.FirstScene);
         Loop(_world, _renderer);
         return 0;

@@ -44,4 +44,7 @@ public sealed record GameOptions
 
     /// <summary>Seconds after which the game quits; null for never.</summary>
     public float? QuitAfter { get; init; }
+
+    /// <summary>Whether the debug console is open from the start (<c>--console</c>); the ` key toggles it either way.</summary>
+    public bool ShowConsole { get; init; }
 }

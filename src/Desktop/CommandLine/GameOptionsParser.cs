@@ -75,6 +75,7 @@ public static class GameOptionsParser
             ScreenshotAfter = screenshotAfter,
             ScreenshotPath = screenshotPath,
             QuitAfter = result.GetValue(cli.QuitAfter),
+            ShowConsole = result.GetValue(cli.ShowConsole),
         });
     }
 
@@ -189,6 +190,7 @@ public static class GameOptionsParser
             {
                 Channel, Age, NoRewards, VideoSeconds, DataDir, Window, Fullscreen,
                 Status, Plan, NoAdProject, ScreenshotAfter, ScreenshotPath, QuitAfter,
+                ShowConsole,
                 new HelpOption(),
             };
         }
@@ -235,5 +237,7 @@ public static class GameOptionsParser
 
         public Option<float?> QuitAfter { get; } = Valued<float?>(
             "--quit-after", "SECONDS", "Quit after this many seconds.", null, ReadSeconds);
+
+        public Option<bool> ShowConsole { get; } = Flag("--console", "Open the debug console from the start (the ` key shows and hides it).");
     }
 }

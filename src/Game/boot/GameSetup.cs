@@ -29,6 +29,9 @@ public static class GameSetup
         Content.GameResources.RegisterAll(world.Resources);
         State.LocalizationManager.World = world;
         State.MyAudioSettings.Prefs = world.Store;
+
+        // Before the first scene, so that the console hears the run's first line.
+        Devtools.DebugConsole.Install(world);
         if (withLaunchHook)
         {
             world.AddLaunchHook(() => Frontend.Health.Initialize(world));
