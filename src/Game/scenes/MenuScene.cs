@@ -54,6 +54,7 @@ public static partial class MenuScene
         BuildLevelPanel(world, mainMenu, menuManager);
         BuildOverlays(world, mainMenu, menuManager);
         BuildCurrencyBar(world, canvas);
+        BuildRewards(world, mainMenu);
 
         world.CreateObject("Store_Manager").AddComponent<Store_Manager>();
         SceneKit.AddLoadingOverlay(world);

@@ -54,5 +54,7 @@ public static class SharedState
         Flight.Cameras.AccelerometerCalibrator.CalliberatedInput = Vector3.Zero;
         LocalizationManager.Reset();
         FontZh.Reset();
+        RewardKit.RewardController.Instance = null;
+        RewardKit.RewardScreenTrigger.ResetForNewRun();
     }
 }
