@@ -21,6 +21,7 @@ public sealed class GameOptionsParserTests
         { "--data-dir @saves", Defaults with { DataDir = "@saves" } },
         { "--window 320x7680", Defaults with { WindowWidth = 320, WindowHeight = 7680 } },
         { "--window 1920X1080 --fullscreen", Defaults with { WindowWidth = 1920, WindowHeight = 1080, Fullscreen = true } },
+        { "--console --no-rewards", Defaults with { ShowConsole = true, RewardsOffered = false } },
         { "--status -3 --plan 2 --no-ad-project", Defaults with { Status = -3, Plan = 2, AdProject = false } },
         { "--screenshot-after 2.5", Defaults with { ScreenshotAfter = 2.5f } },
         { "--screenshot-after 0 --screenshot-path shots/menu.png", Defaults with { ScreenshotAfter = 0f, ScreenshotPath = "shots/menu.png" } },
