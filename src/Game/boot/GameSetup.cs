@@ -32,6 +32,7 @@ public static class GameSetup
 
         // Before the first scene, so that the console hears the run's first line.
         Devtools.DebugConsole.Install(world);
+        Settings.SettingsOverlay.Install(world);
         if (withLaunchHook)
         {
             world.AddLaunchHook(() => Frontend.Health.Initialize(world));

@@ -56,5 +56,7 @@ public static class SharedState
         FontZh.Reset();
         RewardKit.RewardController.Instance = null;
         RewardKit.RewardScreenTrigger.ResetForNewRun();
+        Settings.SubtitleBoard.instance = null;
+        Settings.PlayerSettings.ResetForNewRun();
     }
 }
