@@ -58,7 +58,8 @@ public static class GameOptionsParser
             return Fail($"{cli.ScreenshotPath.Name} needs {cli.ScreenshotAfter.Name} SECONDS");
         }
 
-        var window = result.GetValue(cli.Window) ?? (Defaults.WindowWidth, Defaults.WindowHeight);
+        var givenWindow = result.GetValue(cli.Window);
+        var window = givenWindow ?? (Defaults.WindowWidth, Defaults.WindowHeight);
         return new CommandLineResult.Run(new GameOptions
         {
             Channel = result.GetValue(cli.Channel)!,
@@ -68,6 +69,7 @@ public static class GameOptionsParser
             DataDir = result.GetValue(cli.DataDir),
             WindowWidth = window.Width,
             WindowHeight = window.Height,
+            WindowGiven = givenWindow is not null,
             Fullscreen = result.GetValue(cli.Fullscreen),
             Status = result.GetValue(cli.Status),
             Plan = result.GetValue(cli.Plan),
