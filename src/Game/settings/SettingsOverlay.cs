@@ -37,12 +37,12 @@ public static class SettingsOverlay
         countdown.SetActive(false);
         root.AddComponent(new FocusPause { countdown = countdown, number = number });
 
-        var subtitle = Widgets.Group(world, root, "Subtitle", new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(760f, 56f));
+        var subtitle = Widgets.Group(world, root, "Subtitle", new Vector2(0.5f, 1f), new Vector2(0f, -276f), new Vector2(600f, 50f));
         var plate = subtitle.AddComponent<Image>();
         plate.Sprite = UiSprites.Pill;
         plate.Color = new Color(3, 12, 26, 190);
         plate.RaycastTarget = false;
-        var words = Widgets.Text(world, subtitle, "Text", string.Empty, 28f, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 48f));
+        var words = Widgets.Text(world, subtitle, "Text", string.Empty, 26f, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(570f, 44f));
         subtitle.SetActive(false);
         root.AddComponent(new SubtitleBoard { panel = subtitle, text = words });
     }
