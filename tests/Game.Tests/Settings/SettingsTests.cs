@@ -140,4 +140,32 @@ public class SettingsTests
         Assert.NotEmpty(cameras);
         Assert.Contains(cameras, c => Math.Abs(c.FieldOfView - 90f) < 0.01f);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_crash_shakes_a_still_camera_only_with_the_setting_on_and_leaves_it_where_it_was(bool shake)
+    {
+        var store = new MemoryPrefStore();
+        store.SetInt(PlayerSettings.CameraShakeKey, shake ? 1 : 0);
+        var runtime = GameRuntime.Start(store);
+        runtime.Load(SceneList.Menu);
+        runtime.Step(2);
+        var camera = runtime.World.CreateObject("Still Camera");
+        camera.Position = new System.Numerics.Vector3(5f, 10f, -20f);
+        camera.AddComponent<Engine.World3D.Camera>();
+        var start = camera.Position;
+
+        collisionDetect.environment_collision = true;
+        float moved = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            runtime.Step();
+            moved = MathF.Max(moved, System.Numerics.Vector3.Distance(camera.Position, start));
+        }
+
+        Assert.Equal(shake, moved > 0.05f);
+        runtime.StepSeconds(1f);
+        Assert.True(System.Numerics.Vector3.Distance(camera.Position, start) < 1e-4f);
+    }
 }
