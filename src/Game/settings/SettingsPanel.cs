@@ -93,7 +93,7 @@ public sealed class SettingsPanel : Behaviour
             pages[i].SetActive(i == Page);
             if (i < tabLooks.Count)
             {
-                tabLooks[i].Color = i == Page ? Content.Pictures.Palette.Coral : new Engine.Rendering.Color(255, 255, 255, 36);
+                Recolour(tabLooks[i], i == Page ? Content.Pictures.Palette.Coral : new Engine.Rendering.Color(255, 255, 255, 36));
             }
         }
 
@@ -208,13 +208,25 @@ public sealed class SettingsPanel : Behaviour
         {
             bool waiting = Capturing == slot;
             slot.Caption.Text = waiting ? Text("keys_press") : ControlsHelp.KeyName(FlightKeys.Get(slot.Action, slot.Index));
-            slot.Look.Color = waiting ? Content.Pictures.Palette.Coral : new Engine.Rendering.Color(255, 255, 255, 40);
+            Recolour(slot.Look, waiting ? Content.Pictures.Palette.Coral : new Engine.Rendering.Color(255, 255, 255, 40));
         }
 
         foreach (var name in actionNames)
         {
             name.Label.Text = FlightKeys.Describe(name.Action, _shownLanguage);
         }
+    }
+
+    /// <summary>A button's picture in a new normal colour (its hover and press tints follow it).</summary>
+    private static void Recolour(Image look, Engine.Rendering.Color color)
+    {
+        if (look.Color == color)
+        {
+            return;
+        }
+
+        look.Color = color;
+        look.Owner.GetComponent<Button>()?.RefreshBaseLook();
     }
 
     private static string SlotText(FlightKeyAction action)
