@@ -41,6 +41,19 @@ public sealed class RewardController : Behaviour
     {
         Instance = this;
         World.KeepAcrossLoads(Owner);
+        World.Scenes.Loaded += OnSceneLoaded;
+    }
+
+    protected override void OnDestroy() => World.Scenes.Loaded -= OnSceneLoaded;
+
+    /// <summary>A panel asked for by one screen does not follow the player into the next scene.</summary>
+    private void OnSceneLoaded(Engine.Scenes.SceneDefinition scene)
+    {
+        if (currentCanvas?.OpenPanelName() is not null)
+        {
+            currentCanvas.HideAll();
+            Constant.instance?.closeNativeIcon();
+        }
     }
 
     protected override void OnStart()

@@ -60,8 +60,10 @@ public class RewardKitTests
         runtime.StepSeconds(1.5f);
         Assert.True(Panel(kit, MenuScene.DailyGiftPanel).ActiveSelf);
 
-        Panel(kit, MenuScene.DailyGiftPanel).GetComponent<RewardPanel>()!.Owner.SetActive(false);
+        // Left open, it does not follow the player into the next scene; nor does the menu greet again.
         runtime.Load(SceneList.Menu);
+        Assert.False(Panel(kit, MenuScene.DailyGiftPanel).ActiveSelf);
+        Assert.False(kit.currentCanvas!.rewardPanel!.ActiveSelf);
         runtime.StepSeconds(2f);
         Assert.Same(kit, RewardController.Instance);
         Assert.False(Panel(kit, MenuScene.DailyGiftPanel).ActiveSelf);
