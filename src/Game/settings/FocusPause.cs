@@ -21,6 +21,7 @@ public sealed class FocusPause : Behaviour
     public Label? number;
 
     private bool _pausedByFocus;
+    private Game_Manager? _mission;
     private bool _wasFocused = true;
     private float _resumeScale = 1f;
 
@@ -35,8 +36,10 @@ public sealed class FocusPause : Behaviour
         bool focused = Input.Focused;
         var mission = Game_Manager.instance;
         bool inLevel = mission is not null && !mission.IsDestroyed && mission.Owner.ActiveInHierarchy;
-        if (!inLevel)
+        if (!inLevel || mission != _mission)
         {
+            // Another scene, or the level started again: nothing carries over.
+            _mission = inLevel ? mission : null;
             _pausedByFocus = false;
             StopCountdown();
         }

@@ -61,6 +61,23 @@ public class FocusAndSubtitleTests
     }
 
     [Fact]
+    public void A_level_restarted_from_a_focus_pause_starts_without_a_countdown()
+    {
+        var runtime = FlyLevelOne();
+        var first = Game_Manager.instance!;
+        runtime.Input.Focused = false;
+        runtime.Step();
+        Assert.True(Game_Manager.isPause);
+        runtime.Input.Focused = true;
+
+        first.onRestartClick();
+        Assert.True(runtime.StepUntil(() => Game_Manager.instance != first && Game_Manager.instance is not null, 10f));
+        runtime.StepSeconds(2f);
+        Assert.False(runtime.Get<FocusPause>().CountingDown);
+        Assert.Equal(1f, runtime.World.Clock.TimeScale);
+    }
+
+    [Fact]
     public void With_the_setting_off_losing_the_focus_changes_nothing()
     {
         var store = new MemoryPrefStore();
