@@ -131,7 +131,11 @@ public static partial class MenuScene
         var button = prop.AddComponent<Button>();
         button.Target = picture;
         Widgets.LocalText(world, prop, "Caption", "reward_prop", 16f, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, 20f), new Vector2(140f, 24f)).Shadow = new Color(6, 22, 43, 180);
-        Widgets.Bind(button, () => RewardController.Instance?.ChangeThePanelState(2, BonusPanel));
+        Widgets.Bind(button, () =>
+        {
+            State.PlaySound.instance?.PlayButtonSound();
+            RewardController.Instance?.ChangeThePanelState(2, BonusPanel);
+        });
         AddPulse(prop);
 
         // The cooldown lives on the menu itself, so that it counts while the prop is hidden.
