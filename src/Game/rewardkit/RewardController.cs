@@ -93,7 +93,7 @@ public sealed class RewardController : Behaviour
     public void ChangeThePanelState(int state, string? rewardPanel)
     {
         var host = Constant.instance!;
-        if (!isReward || rewardPanel is null)
+        if (!isReward || string.IsNullOrEmpty(rewardPanel))
         {
             host.changeState(state);
             return;

@@ -38,6 +38,7 @@ public class RewardKitTests
     [InlineData("vivo", true, 2, MenuScene.BonusPanel, true)]
     [InlineData("overseas", true, 1, MenuScene.DailyGiftPanel, true)]
     [InlineData("vivo", true, 5, null, false)]
+    [InlineData("overseas", true, 5, "", false)]
     [InlineData("overseas", false, 2, MenuScene.BonusPanel, false)]
     public void A_request_pops_the_panel_in_or_only_reports_its_screen(string channel, bool rewards, int state, string? panel, bool pops)
     {
