@@ -18,6 +18,7 @@ public sealed class SettingsKeeper : Behaviour
     private readonly Dictionary<SmoothMouseLook, float> _designSwipe = new(ReferenceEqualityComparer.Instance);
     private int _appliedVersion = -1;
     private bool _sceneLoaded = true;
+    private bool _stored;
 
     /// <summary>Runs before the scene's behaviours, so that they read this frame's settings.</summary>
     public override int ExecutionOrder => -1000;
@@ -45,6 +46,23 @@ public sealed class SettingsKeeper : Behaviour
             _sceneLoaded = false;
             ApplyToScene();
         }
+    }
+
+    /// <summary>
+    /// After the store was erased (the menu's Delete), the settings go back to their defaults too, as the
+    /// player asked; only the window stays as it is.
+    /// </summary>
+    protected override void OnLateFrame()
+    {
+        bool stored = Store.HasKey(FlightKeys.StoreKey);
+        if (_stored && !stored)
+        {
+            var before = PlayerSettings.Current;
+            var fresh = PlayerSettings.Load(Store);
+            (fresh.Fullscreen, fresh.WindowWidth, fresh.WindowHeight) = (before.Fullscreen, before.WindowWidth, before.WindowHeight);
+        }
+
+        _stored = stored;
     }
 
     private void OnSceneLoaded(Engine.Scenes.SceneDefinition scene)

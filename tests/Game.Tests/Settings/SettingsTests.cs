@@ -112,6 +112,20 @@ public class SettingsTests
     }
 
     [Fact]
+    public void Erasing_the_store_puts_the_settings_back_to_their_defaults()
+    {
+        var (runtime, panel) = OpenSettings();
+        panel.Flip(PlayerSettings.SubtitlesKey);
+        panel.Bind(SlotOf(panel, FlightKeyAction.Gear, 1), Key.J);
+        runtime.Step();
+
+        runtime.Store.DeleteAll();
+        runtime.Step();
+        Assert.True(PlayerSettings.Current.Subtitles);
+        Assert.Equal(Key.None, FlightKeys.Get(FlightKeyAction.Gear, 1));
+    }
+
+    [Fact]
     public void Stored_values_out_of_range_or_unreadable_read_as_their_defaults()
     {
         var store = new MemoryPrefStore();
