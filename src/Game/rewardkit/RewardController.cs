@@ -56,6 +56,9 @@ public sealed class RewardController : Behaviour
         }
     }
 
+    /// <summary>True once the controller has asked the host about rewarded videos.</summary>
+    public bool IsStarted { get; private set; }
+
     protected override void OnStart()
     {
         if (followWindowShape)
@@ -65,6 +68,7 @@ public sealed class RewardController : Behaviour
 
         SetUpCanvases();
         isReward = Constant.instance!.getReward();
+        IsStarted = true;
     }
 
     protected override void OnFrame()

@@ -15,22 +15,22 @@ public static partial class MenuScene
     /// <summary>The object of the run's reward controller and its two canvases.</summary>
     public const string RewardControllerName = "RewardController";
 
-    /// <summary>The greeting that pops in over the menu at its first showing (screen 1).</summary>
-    public const string DailyGiftPanel = "DailyGift";
+    /// <summary>The thank-you that pops in over the menu at its first showing (screen 1).</summary>
+    public const string ThanksPanel = "ThanksPanel";
 
-    /// <summary>The panel the menu's gift prop opens (screen 2).</summary>
-    public const string BonusPanel = "BonusPanel";
+    /// <summary>The panel the menu's sponsor prop opens (screen 2).</summary>
+    public const string SponsorPanel = "SponsorPanel";
 
     /// <summary>
     /// The reward pop-up kit in the menu: the run's controller with its portrait and landscape canvases
-    /// (made once, it survives scene loads), the greeting panel at the menu's screen, the pulsing gift
-    /// prop with its cooldown, and the quick-flight row of numbered level buttons.
+    /// (made once, it survives scene loads), the thank-you panel at the menu's screen, the pulsing
+    /// sponsor prop with its cooldown, and the quick-flight row of numbered level buttons.
     /// </summary>
     private static void BuildRewards(GameWorld world, SceneObject mainMenu)
     {
         EnsureRewardController(world);
         var menu = mainMenu.Find("Menu")!;
-        menu.AddComponent(new RewardScreenTrigger { state = 1, rewardPanel = DailyGiftPanel });
+        menu.AddComponent(new RewardScreenTrigger { state = 1, rewardPanel = ThanksPanel });
         BuildGiftProp(world, mainMenu, menu);
         BuildQuickFlight(world, menu);
     }
@@ -67,8 +67,8 @@ public static partial class MenuScene
         backdrop.RaycastTarget = true;
         canvas.rewardPanels =
         [
-            BuildRewardPanel(world, obj, canvas, DailyGiftPanel, 1, "reward_gift_title", "reward_gift_body", portrait),
-            BuildRewardPanel(world, obj, canvas, BonusPanel, 2, "reward_bonus_title", "reward_bonus_body", portrait),
+            BuildRewardPanel(world, obj, canvas, ThanksPanel, 1, "reward_gift_title", "reward_gift_body", portrait),
+            BuildRewardPanel(world, obj, canvas, SponsorPanel, 2, "reward_bonus_title", "reward_bonus_body", portrait),
         ];
     }
 
@@ -79,7 +79,8 @@ public static partial class MenuScene
         var behaviour = panel.AddComponent(new RewardPanel { panelState = state });
         var top = new Vector2(0.5f, 0f);
         Widgets.LocalText(world, panel, "Title", titleKey, portrait ? 52f : Widgets.Type.Heading, Palette.Sand, top, new Vector2(0f, portrait ? 56f : 30f), new Vector2(size.X - 120f, 64f));
-        Widgets.Picture(world, panel, "Gift", RewardArt.Gift, Color.White, top, new Vector2(0f, portrait ? 150f : 96f), portrait ? new Vector2(260f, 260f) : new Vector2(128f, 128f));
+        var badge = Widgets.Picture(world, panel, "Badge", UiSprites.Disc, Palette.Coral, top, new Vector2(0f, portrait ? 160f : 100f), portrait ? new Vector2(220f, 220f) : new Vector2(116f, 116f));
+        Widgets.Picture(world, badge.Owner, "Icon", Icons.Video, Color.White, Centre, Vector2.Zero, portrait ? new Vector2(130f, 130f) : new Vector2(70f, 70f));
         var body = Widgets.LocalText(world, panel, "Body", bodyKey, portrait ? 30f : 22f, Palette.Cream, top, new Vector2(0f, portrait ? 440f : 236f), new Vector2(size.X - 100f, portrait ? 150f : 70f));
         body.LineSpacing = 1.3f;
 
@@ -123,20 +124,22 @@ public static partial class MenuScene
 
     private static void BuildGiftProp(GameWorld world, SceneObject mainMenu, SceneObject menu)
     {
-        var prop = world.CreateObject("GiftProp", menu);
-        Widgets.Place(prop, new Vector2(1f, 0f), new Vector2(-290f, 118f), new Vector2(92f, 92f)).Pivot = new Vector2(0.5f, 0.5f);
+        var prop = world.CreateObject("SponsorProp", menu);
+        Widgets.Place(prop, new Vector2(1f, 0f), new Vector2(-330f, 160f), new Vector2(88f, 88f)).Pivot = new Vector2(0.5f, 0.5f);
         var picture = prop.AddComponent<Image>();
-        picture.Sprite = RewardArt.Gift;
-        picture.Color = Color.White;
+        picture.Sprite = UiSprites.Disc;
+        picture.Color = Palette.Coral;
         var button = prop.AddComponent<Button>();
         button.Target = picture;
+        Widgets.Picture(world, prop, "Icon", Icons.Video, Color.White, Centre, Vector2.Zero, new Vector2(52f, 52f));
         Widgets.LocalText(world, prop, "Caption", "reward_prop", 16f, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, 20f), new Vector2(140f, 24f)).Shadow = new Color(6, 22, 43, 180);
         Widgets.Bind(button, () =>
         {
             State.PlaySound.instance?.PlayButtonSound();
-            RewardController.Instance?.ChangeThePanelState(2, BonusPanel);
+            RewardController.Instance?.ChangeThePanelState(2, SponsorPanel);
         });
         AddPulse(prop);
+        prop.AddComponent<ShowWithRewards>();
 
         // The cooldown lives on the menu itself, so that it counts while the prop is hidden.
         mainMenu.AddComponent(new GameReward { btns = [button], RewardProps = prop });

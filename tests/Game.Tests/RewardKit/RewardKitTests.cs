@@ -34,12 +34,12 @@ public class RewardKitTests
     private static int CallsSince(HeadlessRuntime runtime, int from, string call) => runtime.Host.Calls.Skip(from).Count(c => c == call);
 
     [Theory]
-    [InlineData("vivo", true, 1, MenuScene.DailyGiftPanel, false)]
-    [InlineData("vivo", true, 2, MenuScene.BonusPanel, true)]
-    [InlineData("overseas", true, 1, MenuScene.DailyGiftPanel, true)]
+    [InlineData("vivo", true, 1, MenuScene.ThanksPanel, false)]
+    [InlineData("vivo", true, 2, MenuScene.SponsorPanel, true)]
+    [InlineData("overseas", true, 1, MenuScene.ThanksPanel, true)]
     [InlineData("vivo", true, 5, null, false)]
     [InlineData("overseas", true, 5, "", false)]
-    [InlineData("overseas", false, 2, MenuScene.BonusPanel, false)]
+    [InlineData("overseas", false, 2, MenuScene.SponsorPanel, false)]
     public void A_request_pops_the_panel_in_or_only_reports_its_screen(string channel, bool rewards, int state, string? panel, bool pops)
     {
         var (runtime, kit) = Menu(channel, rewards);
@@ -59,15 +59,15 @@ public class RewardKitTests
     {
         var (runtime, kit) = Menu(greet: true);
         runtime.StepSeconds(1.5f);
-        Assert.True(Panel(kit, MenuScene.DailyGiftPanel).ActiveSelf);
+        Assert.True(Panel(kit, MenuScene.ThanksPanel).ActiveSelf);
 
         // Left open, it does not follow the player into the next scene; nor does the menu greet again.
         runtime.Load(SceneList.Menu);
-        Assert.False(Panel(kit, MenuScene.DailyGiftPanel).ActiveSelf);
+        Assert.False(Panel(kit, MenuScene.ThanksPanel).ActiveSelf);
         Assert.False(kit.currentCanvas!.rewardPanel!.ActiveSelf);
         runtime.StepSeconds(2f);
         Assert.Same(kit, RewardController.Instance);
-        Assert.False(Panel(kit, MenuScene.DailyGiftPanel).ActiveSelf);
+        Assert.False(Panel(kit, MenuScene.ThanksPanel).ActiveSelf);
     }
 
     [Theory]
@@ -76,9 +76,9 @@ public class RewardKitTests
     public void A_claim_closes_the_panel_reports_its_screen_and_logs_only_after_the_video(bool twice, string firstLine)
     {
         var (runtime, kit) = Menu();
-        kit.ChangeThePanelState(2, MenuScene.BonusPanel);
+        kit.ChangeThePanelState(2, MenuScene.SponsorPanel);
         runtime.Step();
-        var panel = Panel(kit, MenuScene.BonusPanel).GetComponent<RewardPanel>()!;
+        var panel = Panel(kit, MenuScene.SponsorPanel).GetComponent<RewardPanel>()!;
         int from = runtime.Host.Calls.Count;
         if (twice)
         {
@@ -105,9 +105,9 @@ public class RewardKitTests
     public void A_panel_that_keeps_its_screen_reports_nothing_when_closed()
     {
         var (runtime, kit) = Menu();
-        var panel = Panel(kit, MenuScene.BonusPanel).GetComponent<RewardPanel>()!;
+        var panel = Panel(kit, MenuScene.SponsorPanel).GetComponent<RewardPanel>()!;
         panel.isChangeState = false;
-        kit.ChangeThePanelState(2, MenuScene.BonusPanel);
+        kit.ChangeThePanelState(2, MenuScene.SponsorPanel);
         runtime.Step();
         int from = runtime.Host.Calls.Count;
         kit.currentCanvas!.OnCloseBtnClick(panel);
@@ -122,8 +122,8 @@ public class RewardKitTests
     {
         var (runtime, kit) = Menu();
         runtime.World.Clock.TimeScale = 0f;
-        kit.ChangeThePanelState(2, MenuScene.BonusPanel);
-        var panel = Panel(kit, MenuScene.BonusPanel);
+        kit.ChangeThePanelState(2, MenuScene.SponsorPanel);
+        var panel = Panel(kit, MenuScene.SponsorPanel);
         var close = panel.Find(RewardPanel.CloseButtonName)!;
         float largest = 0f;
         for (int i = 0; i < 30; i++)
@@ -146,7 +146,7 @@ public class RewardKitTests
     {
         var (runtime, kit) = Menu();
         Assert.False(kit.isPortrait);
-        kit.ChangeThePanelState(2, MenuScene.BonusPanel);
+        kit.ChangeThePanelState(2, MenuScene.SponsorPanel);
         runtime.Step(30);
 
         runtime.Input.ScreenWidth = 720;
@@ -155,7 +155,7 @@ public class RewardKitTests
         Assert.True(kit.isPortrait);
         Assert.Equal(RewardController.PortraitName, kit.currentCanvas!.Owner.Name);
         Assert.False(kit.Owner.Find(RewardController.LandscapeName)!.ActiveSelf);
-        Assert.True(Panel(kit, MenuScene.BonusPanel).ActiveSelf);
+        Assert.True(Panel(kit, MenuScene.SponsorPanel).ActiveSelf);
         Assert.True(kit.currentCanvas.rewardPanel!.ActiveSelf);
         Assert.Empty(runtime.Problems);
     }
@@ -253,7 +253,7 @@ public class RewardKitTests
         var prop = reward.RewardProps!;
         prop.GetComponent<Button>()!.Press();
         Assert.False(prop.ActiveSelf);
-        Assert.True(Panel(kit, MenuScene.BonusPanel).ActiveSelf);
+        Assert.True(Panel(kit, MenuScene.SponsorPanel).ActiveSelf);
 
         runtime.StepSeconds(20f);
         reward.btns[0].Owner.SetActive(true);
@@ -265,6 +265,16 @@ public class RewardKitTests
         Assert.True(prop.ActiveSelf);
         Assert.False(reward.isShow);
         Assert.Equal(0f, reward.time);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_sponsor_prop_is_on_screen_only_when_rewarded_videos_are_offered(bool rewards)
+    {
+        var (runtime, _) = Menu(rewards: rewards);
+        runtime.Step(2);
+        Assert.Equal(rewards, runtime.Get<GameReward>().RewardProps!.ActiveSelf);
     }
 
     [Fact]
