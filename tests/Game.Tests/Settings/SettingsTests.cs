@@ -142,6 +142,24 @@ public class SettingsTests
     }
 
     [Fact]
+    public void The_help_overlay_lists_the_keys_as_bound()
+    {
+        var store = new MemoryPrefStore();
+        store.SetInt("health_Index", 100000);
+        var runtime = GameRuntime.Start(store);
+        runtime.Load(SceneList.FirstLevel);
+        runtime.Step(2);
+        FlightKeys.Rebind(FlightKeyAction.Gear, 1, Key.J, out _);
+        FlightKeys.Rebind(FlightKeyAction.Camera, 0, Key.Alpha5, out _);
+        Tap(runtime, Key.F1);
+
+        var keys = runtime.World.EnumerateAll().First(o => o.Name == "Keys").GetComponent<Engine.UI.Label>()!.Text.Split('\n');
+        Assert.Contains("G / J", keys);
+        Assert.Contains("5", keys);
+        Assert.Contains("P / Esc", keys);
+    }
+
+    [Fact]
     public void The_field_of_view_scales_every_level_camera_from_its_design()
     {
         var store = new MemoryPrefStore();
