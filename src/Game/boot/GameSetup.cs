@@ -30,7 +30,7 @@ public static class GameSetup
         State.LocalizationManager.World = world;
         State.MyAudioSettings.Prefs = world.Store;
 
-        // Before the first scene, so that the console hears the run's first line.
+        // Before the first scene, so that the console hears every line the game writes.
         Devtools.DebugConsole.Install(world);
         Settings.SettingsOverlay.Install(world);
         if (withLaunchHook)

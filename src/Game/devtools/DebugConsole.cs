@@ -10,7 +10,8 @@ namespace Gullwing.Game.Devtools;
 
 /// <summary>
 /// Builds the run's one console: a canvas above every scene's, on an object that survives scene loads,
-/// made before the first scene so that it hears the run's first log line.
+/// made before the first scene so that it hears every line the game writes (the desktop's own start-up
+/// lines before the world exists are in the log file only).
 /// </summary>
 public static class DebugConsole
 {
