@@ -24,8 +24,8 @@ public static class SoundLibrary
     private static readonly Lazy<AudioClip> _engineJet = new(EngineSounds.Jet);
     private static readonly Lazy<AudioClip> _engineHeli = new(EngineSounds.Heli);
     private static readonly Lazy<AudioClip> _wind = new(EngineSounds.Wind);
-    private static readonly Lazy<AudioClip> _menuMusic = new(MusicLoops.Menu);
-    private static readonly Lazy<AudioClip> _flightMusic = new(MusicLoops.Flight);
+    private static readonly Lazy<AudioClip> _menuMusic = new(() => InBus(MusicLoops.Menu(), AudioBus.Music));
+    private static readonly Lazy<AudioClip> _flightMusic = new(() => InBus(MusicLoops.Flight(), AudioBus.Music));
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> _voices = new(StringComparer.Ordinal);
 
     /// <summary>UI button tick, 40 ms.</summary>
@@ -91,6 +91,12 @@ public static class SoundLibrary
 
         var bytes = new byte[stream.Length];
         stream.ReadExactly(bytes);
-        return WavReader.Read(stem, bytes);
+        return InBus(WavReader.Read(stem, bytes), AudioBus.Voice);
+    }
+
+    private static AudioClip InBus(AudioClip clip, AudioBus bus)
+    {
+        clip.Bus = bus;
+        return clip;
     }
 }
