@@ -1,0 +1,55 @@
+using System.Numerics;
+using Gullwing.Desktop.App;
+using Gullwing.Engine.Runtime;
+using Gullwing.Game.Boot;
+using Gullwing.Game.Mission;
+using Gullwing.Game.Scenes;
+using Gullwing.Game.Scenes.Levels;
+
+namespace Gullwing.Desktop.Tests.Fixtures;
+
+/// <summary>
+/// Opens a level in the window and stages a moment of its living scenery for a screenshot:
+/// <c>dotnet Gullwing.Desktop.Tests.dll scenery-shot MOMENT LEVEL -- OPTIONS</c>. MOMENT "intro" lets
+/// the level run untouched (the seagull intro in levels 3 and 6); "gull" puts the aircraft just short
+/// of the first gull on the route; "lighthouse", "windmills" and "harbour" fly it past those.
+/// </summary>
+internal static class SceneryShotProgram
+{
+    public static int Run(string moment, int level, string[] options) =>
+        DesktopApp.Run(options, new GameBinding(GameSetup.CreateScenes, world => Install(world, moment), SceneList.FirstLevel + level - 1));
+
+    private static void Install(GameWorld world, string moment)
+    {
+        GameSetup.Install(world, withLaunchHook: false);
+        world.Store.SetString("lang", "en");
+        world.FrameSystems.Add(new Stager(moment));
+    }
+
+    private sealed class Stager(string moment) : IFrameSystem
+    {
+        private int _frames;
+
+        public void Update(GameWorld world)
+        {
+            _frames++;
+            if (Game_Manager.instance?.hel is not { } plane || _frames != 30 || moment == "intro")
+            {
+                return;
+            }
+
+            var layout = IslandScenery.Terrain.Layout;
+            (Vector3 at, float heading) = moment switch
+            {
+                "gull" => (world.Find("Route Seagull 0")!.Position + new Vector3(-1f, -1.5f, -200f), 0f),
+                "lighthouse" => (layout.Lighthouse.Position + new Vector3(-150f, 35f, -160f), 40f),
+                "windmills" => (new Vector3(150f, 150f, -360f), 180f),
+                _ => (layout.Jetty.Position + new Vector3(-60f, 45f, -180f), 50f),
+            };
+            Game_Manager.instance.th_Slider!.Value = 0.8f;
+            plane.speed = 0.8f;
+            plane.Owner.Position = at;
+            plane.rot = new Vector3(0f, heading, 0f);
+        }
+    }
+}
