@@ -29,19 +29,24 @@ internal static class SceneryShotProgram
     private sealed class Stager(string moment) : IFrameSystem
     {
         private int _frames;
+        private bool _placed;
 
         public void Update(GameWorld world)
         {
             _frames++;
-            if (Game_Manager.instance?.hel is not { } plane || _frames != 30 || moment == "intro")
+
+            // Once the HUD is up: after the seagull intro in the seagull levels.
+            if (Game_Manager.instance?.hel is not { } plane || _placed || _frames < 30 || moment == "intro" || Game_Manager.instance.gamePlay?.ActiveSelf != true)
             {
                 return;
             }
 
+            _placed = true;
+
             var layout = IslandScenery.Terrain.Layout;
             (Vector3 at, float heading) = moment switch
             {
-                "gull" => (world.Find("Route Seagull 0")!.Position + new Vector3(-1f, -1.5f, -200f), 0f),
+                "gull" => (world.Find("Route Seagull 0")!.Position + new Vector3(-1f, -1.5f, -90f), 0f),
                 "lighthouse" => (layout.Lighthouse.Position + new Vector3(-150f, 35f, -160f), 40f),
                 "windmills" => (new Vector3(150f, 150f, -360f), 180f),
                 _ => (layout.Jetty.Position + new Vector3(-60f, 45f, -180f), 50f),

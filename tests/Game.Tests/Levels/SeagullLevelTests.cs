@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gullwing.Engine.Headless;
 using Gullwing.Engine.Storage;
 using Gullwing.Game.Mission;
@@ -64,6 +65,43 @@ public class SeagullLevelTests
         Assert.True(chase.Enabled);
         Assert.True(rig.IsDestroyed);
         Assert.False(Game_Manager.isFailed);
+        Assert.Empty(runtime.Problems);
+    }
+
+    [Fact]
+    public void A_gull_on_the_route_cries_before_it_strikes_and_knocks_the_aircraft_sideways_away_from_it()
+    {
+        var runtime = Open(6);
+        runtime.World.Audio.KeepHistory = true;
+        var manager = Game_Manager.instance!;
+        Assert.True(runtime.StepUntil(() => manager.gamePlay!.ActiveSelf, 12f));
+
+        // Straight and level at the first gull, which sits 3 m to the right of the line.
+        var plane = manager.hel!;
+        var gull = runtime.Find("Route Seagull 0");
+        plane.Owner.Position = gull.Position + new Vector3(-3f, 0f, -160f);
+        plane.rot = Vector3.Zero;
+        plane.speed = 0.8f;
+        manager.th_Slider!.Value = 0.8f;
+        runtime.World.Audio.History.Clear();
+
+        bool criedBeforeStrike = false;
+        var strike = gull.GetComponent<SeagullStrike>()!;
+        while (!strike.hasStruck && runtime.World.Clock.Time < 40.0)
+        {
+            criedBeforeStrike |= runtime.World.Audio.History.Any(s => s.Clip.Name == "gull_cry");
+            runtime.Step();
+        }
+
+        Assert.True(criedBeforeStrike, "no cry before the strike");
+        float struckAt = plane.Owner.Position.X;
+        Assert.True(struckAt < gull.Position.X, "the aircraft passes left of the gull");
+        runtime.StepSeconds(SeagullStrike.KnockSeconds + 0.1f);
+        Assert.InRange(plane.Owner.Position.X - struckAt, -SeagullStrike.KnockMetres - 1f, -SeagullStrike.KnockMetres + 1f);
+        Assert.True(gull.IsDestroyed);
+        Assert.NotNull(runtime.FindAny("Feathers"));
+        Assert.False(Game_Manager.isFailed);
+        Assert.Single(runtime.World.Audio.History, s => s.Clip.Name == "gull_cry");
         Assert.Empty(runtime.Problems);
     }
 }

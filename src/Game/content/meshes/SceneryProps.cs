@@ -82,19 +82,18 @@ public static class SceneryProps
 
     /// <summary>
     /// Two opposed cones of pale light fanning out from the lamp along ±z, 90 m long, fading away from
-    /// the lamp, inside drawn too; the scene turns it about y.
+    /// the lamp (draw it double-sided); the scene turns it about y.
     /// </summary>
-    public static MeshData LampBeam(float length = 90f, float spread = 9f)
+    public static MeshData LampBeam(float length = 70f, float spread = 3.5f)
     {
         var b = new MeshBuilder();
-        b.Paint = (c, _) => MeshColors.Lamp.WithAlpha(0.42f * (1f - MathF.Min(1f, MathF.Abs(c.Z) / length)));
+        b.Paint = (c, _) => new Color(255, 246, 214).WithAlpha(0.3f * (1f - MathF.Min(1f, MathF.Abs(c.Z) / length)));
         foreach (float s in new[] { 1f, -1f })
         {
             var along = Quaternion.CreateFromAxisAngle(Vector3.UnitX, s * MathF.PI / 2f);
             using (b.Push(Vector3.Zero, along))
             {
-                b.Lathe([new(0.4f, 0f), new(spread, length)], 8, capBottom: false, capTop: false);
-                b.Lathe([new(spread, length), new(0.4f, 0f)], 8, capBottom: false, capTop: false);
+                b.Lathe([new(0.4f, 0f), new(spread, length)], 10, capBottom: false, capTop: false);
             }
         }
 

@@ -77,7 +77,7 @@ internal static class SceneryPlacement
 
         var rig = world.CreateObject("Seagull Intro", chosen);
         var cameraObj = world.CreateObject("Seagull Camera", rig);
-        cameraObj.LocalPosition = new Vector3(-3.2f, 2.9f, IntroGullDistance + 8f);
+        cameraObj.LocalPosition = new Vector3(-5f, 2.4f, IntroGullDistance + 9f);
         var camera = cameraObj.AddComponent<Camera>();
         camera.FieldOfView = 48f;
         camera.Depth = 3f;
@@ -85,13 +85,21 @@ internal static class SceneryPlacement
         camera.FarClip = 1800f;
         cameraObj.AddComponent(new Smooth_Look_At { target = chosen, smooth = false });
 
-        var gull = Bird(world, rig, "Seagull", 2f, faceMotion: false, phase: 0f);
+        // The gull flies at the middle of the airframe of whichever aircraft was chosen.
+        var strikePoints = new SceneObject[aircraft.Length];
+        for (int n = 0; n < aircraft.Length; n++)
+        {
+            strikePoints[n] = world.CreateObject("Strike Point", aircraft[n]);
+            strikePoints[n].LocalPosition = new Vector3(0f, 1.5f, 0f);
+        }
+
+        var gull = Bird(world, rig, "Seagull", 2.4f, faceMotion: false, phase: 0f);
         gull.LocalPosition = new Vector3(0.8f, 1.8f, IntroGullDistance);
         gull.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         gull.Tag = SeagullTag;
         gull.AddComponent(new RigidBody { UseGravity = false });
         gull.AddComponent(new SphereCollider { Radius = 0.8f });
-        gull.AddComponent(new segal_mov { target_obj = aircraft });
+        gull.AddComponent(new segal_mov { target_obj = strikePoints });
         gull.AddComponent(new SeagullCry { cry = SoundLibrary.GullCry(), cryDistance = 60f });
         rig.SetActive(false);
 
@@ -258,7 +266,7 @@ internal static class SceneryPlacement
     /// <summary>A short hint at the top of the flight HUD, shown when the HUD comes up and gone after 4 s or at the back key.</summary>
     public static SceneObject AddHint(GameWorld world, LevelHud hud, string textKey)
     {
-        var panel = Widgets.Panel(world, hud.GamePlay, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(620f, 76f));
+        var panel = Widgets.Panel(world, hud.GamePlay, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(620f, 76f));
         Widgets.LocalText(world, panel, "Text", textKey, 21f, Palette.Cream, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(590f, 70f));
         panel.AddComponent<disable_this>();
         return panel;
