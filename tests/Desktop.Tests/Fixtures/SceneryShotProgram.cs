@@ -1,7 +1,9 @@
 using System.Numerics;
 using Gullwing.Desktop.App;
 using Gullwing.Engine.Runtime;
+using Gullwing.Engine.World3D;
 using Gullwing.Game.Boot;
+using Gullwing.Game.Content.Sounds;
 using Gullwing.Game.Mission;
 using Gullwing.Game.Scenes;
 using Gullwing.Game.Scenes.Levels;
@@ -11,7 +13,8 @@ namespace Gullwing.Desktop.Tests.Fixtures;
 /// <summary>
 /// Opens a level in the window and stages a moment of its living scenery for a screenshot:
 /// <c>dotnet Gullwing.Desktop.Tests.dll scenery-shot MOMENT LEVEL -- OPTIONS</c>. MOMENT "intro" lets
-/// the level run untouched (the seagull intro in levels 3 and 6); "gull" puts the aircraft just short
+/// the level run untouched (the seagull intro in levels 3 and 6); "cry" silences the level and plays
+/// the gull's cry once, for a recording; "gull" puts the aircraft just short
 /// of the first gull on the route; "lighthouse", "windmills" and "harbour" fly it past those.
 /// </summary>
 internal static class SceneryShotProgram
@@ -28,12 +31,31 @@ internal static class SceneryShotProgram
 
     private sealed class Stager(string moment) : IFrameSystem
     {
+        /// <summary>For a recording of the gull's cry: every other sound silenced, then the cry once, about 8 s in (after the voice lines).</summary>
+        private void PlayCryAlone(GameWorld world)
+        {
+            foreach (var source in world.Audio.Sources)
+            {
+                source.Mute = true;
+            }
+
+            if (_frames == 480 && Camera.Current(world) is { } listener)
+            {
+                world.Audio.PlayOneShot(SoundLibrary.GullCry(), listener.Position, 1f);
+            }
+        }
+
         private int _frames;
         private bool _placed;
 
         public void Update(GameWorld world)
         {
             _frames++;
+            if (moment == "cry")
+            {
+                PlayCryAlone(world);
+                return;
+            }
 
             // Once the HUD is up: after the seagull intro in the seagull levels.
             if (Game_Manager.instance?.hel is not { } plane || _placed || _frames < 30 || moment == "intro" || Game_Manager.instance.gamePlay?.ActiveSelf != true)

@@ -151,6 +151,7 @@ internal static class SceneryPlacement
     public static void AddRunwayLights(GameWorld world, Vector3 runwayStart, Vector3 runwayEnd, float width)
     {
         var root = world.CreateObject("Runway Lights");
+        root.AddComponent<followLines>();
         var glow = new Sprite("lamp glow", world.Graphics.ParticleTextures.Dot);
         var along = runwayEnd - runwayStart;
         float length = along.Length();
