@@ -125,7 +125,9 @@ public static class LevelScene
         }
         else
         {
-            SceneryPlacement.AddRouteArrow(world, start + new Vector3(0f, 0.15f, 45f), Vector3.UnitZ);
+            float edge = (layout.RunwayWidth / 2f) + 8f;
+            SceneryPlacement.AddRouteArrow(world, start + new Vector3(-edge, 0.15f, 40f), Vector3.UnitZ);
+            SceneryPlacement.AddRouteArrow(world, start + new Vector3(edge, 0.15f, 40f), Vector3.UnitZ);
         }
 
         if (seagulls)

@@ -29,8 +29,53 @@ internal static class SceneryShotProgram
         world.FrameSystems.Add(new Stager(moment));
     }
 
+    private static readonly string[] s_scenery = ["Runway Lights", "Lighthouse Beam", "Windmills", "Anemometer", "Boats", "Route Arrows", "Route Seagulls"];
+
     private sealed class Stager(string moment) : IFrameSystem
     {
+        private readonly double[] _seconds = new double[2];
+        private readonly int[] _counted = new int[2];
+        private long _last;
+
+        /// <summary>
+        /// A measuring aid for a noisy machine: the living scenery goes off and on every 60 frames, and
+        /// each state's frame rate is logged, so both states share the same background load.
+        /// </summary>
+        private void CompareWithAndWithout(GameWorld world)
+        {
+            const int Phase = 60;
+            long now = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (_frames > 120)
+            {
+                int state = ((_frames - 1) / Phase) & 1;
+
+                // The first frames after a switch pay for the change itself; they are left out.
+                if ((_frames - 1) % Phase > 5)
+                {
+                    _seconds[state] += (now - _last) / (double)System.Diagnostics.Stopwatch.Frequency;
+                    _counted[state]++;
+                }
+            }
+
+            _last = now;
+            if (_frames % Phase == 0)
+            {
+                bool on = ((_frames / Phase) & 1) == 0;
+                foreach (var obj in world.EnumerateAll())
+                {
+                    if (Array.IndexOf(s_scenery, obj.Name) >= 0 && obj.Parent is null)
+                    {
+                        obj.SetActive(on);
+                    }
+                }
+            }
+
+            if (_frames % 600 == 0 && _counted[0] > 0 && _counted[1] > 0)
+            {
+                world.Log.Info($"scenery on: {_counted[0] / _seconds[0]:F1} frames/s, off: {_counted[1] / _seconds[1]:F1} frames/s, ratio {(_counted[0] / _seconds[0]) / (_counted[1] / _seconds[1]):F3}");
+            }
+        }
+
         /// <summary>For a recording of the gull's cry: every other sound silenced, then the cry once, about 8 s in (after the voice lines).</summary>
         private void PlayCryAlone(GameWorld world)
         {
@@ -51,6 +96,20 @@ internal static class SceneryShotProgram
         public void Update(GameWorld world)
         {
             _frames++;
+            if (_frames == 30 && Environment.GetEnvironmentVariable("GULLWING_NO_SCENERY") == "1")
+            {
+                // A measuring aid: the same moment without the living scenery, to see what it costs.
+                foreach (var name in s_scenery)
+                {
+                    world.Find(name)?.SetActive(false);
+                }
+            }
+
+            if (Environment.GetEnvironmentVariable("GULLWING_SCENERY_AB") == "1")
+            {
+                CompareWithAndWithout(world);
+            }
+
             if (moment == "cry")
             {
                 PlayCryAlone(world);
@@ -68,7 +127,7 @@ internal static class SceneryShotProgram
             var layout = IslandScenery.Terrain.Layout;
             (Vector3 at, float heading) = moment switch
             {
-                "gull" => (world.Find("Route Seagull 0")!.Position + new Vector3(-1f, -1.5f, -90f), 0f),
+                "gull" => ((world.Find("Route Seagull 0")?.Position ?? layout.RunwayEnd + new Vector3(0f, 60f, 400f)) + new Vector3(-9f, -6f, -90f), 0f),
                 "lighthouse" => (layout.Lighthouse.Position + new Vector3(-150f, 35f, -160f), 40f),
                 "windmills" => (new Vector3(150f, 150f, -360f), 180f),
                 _ => (layout.Jetty.Position + new Vector3(-60f, 45f, -180f), 50f),

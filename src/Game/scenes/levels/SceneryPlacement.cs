@@ -135,7 +135,7 @@ internal static class SceneryPlacement
             var gull = world.CreateObject($"Route Seagull {i}", root);
             gull.Position = positions[i];
             gull.Tag = SeagullTag;
-            var body = Bird(world, gull, "Bird", 1.8f, faceMotion: true, phase: i * 1.7f);
+            var body = Bird(world, gull, "Bird", 2.4f, faceMotion: true, phase: i * 1.7f);
             gull.AddComponent(new RigidBody { UseGravity = false });
             gull.AddComponent(new SphereCollider { Radius = 6f, IsTrigger = true });
             gull.AddComponent(new segal_mov { target_obj = aircraft });
@@ -241,7 +241,7 @@ internal static class SceneryPlacement
         }
     }
 
-    /// <summary>Two chevrons lying at <paramref name="position"/> that take turns, pointing along <paramref name="direction"/>: the way to the first ring.</summary>
+    /// <summary>Two chevrons standing at <paramref name="position"/> that take turns, pointing along <paramref name="direction"/>: the way to the first ring.</summary>
     public static void AddRouteArrow(GameWorld world, Vector3 position, Vector3 direction, float scale = 1f)
     {
         direction.Y = 0f;
@@ -250,7 +250,12 @@ internal static class SceneryPlacement
         root.Position = position;
         var mesh = MissionMarkers.Arrow();
         var material = new Material("route arrow") { FlatShaded = true };
-        var pointing = SceneObject.LookRotation(Vector3.UnitY, -direction);
+        // Leaning back 35 degrees from the ground towards whoever comes from behind, so that they read
+        // as arrows from the cockpit and the chase camera, not as paint.
+        float lean = 35f * MathF.PI / 180f;
+        var pointing = SceneObject.LookRotation(
+            (Vector3.UnitY * MathF.Cos(lean)) + (direction * MathF.Sin(lean)),
+            (-direction * MathF.Cos(lean)) + (Vector3.UnitY * MathF.Sin(lean)));
         var renderers = new MeshRenderer[2];
         for (int k = 0; k < 2; k++)
         {
