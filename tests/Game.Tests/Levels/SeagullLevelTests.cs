@@ -104,4 +104,26 @@ public class SeagullLevelTests
         Assert.Single(runtime.World.Audio.History, s => s.Clip.Name == "gull_cry");
         Assert.Empty(runtime.Problems);
     }
+
+    /// <summary>
+    /// After the strike the flight is the player's again: from the airborne start of level 3 the
+    /// aircraft, smoking, flies on through the first ring with the player's controls.
+    /// </summary>
+    [Fact]
+    public void After_the_strike_the_player_flies_on_through_the_first_ring()
+    {
+        var runtime = Open(3);
+        var manager = Game_Manager.instance!;
+        Assert.True(runtime.StepUntil(() => manager.gamePlay!.ActiveSelf, 12f));
+        var pilot = new Pilot(runtime);
+        Assert.False(pilot.Plane.isLandingGear);
+        Assert.True(runtime.FindAny("Smoke Trail")!.ActiveInHierarchy);
+        pilot.SetThrottle(1f);
+
+        var first = Follow_Checkpoints.Chk_instance!.checkpoints[0]!;
+        var ring = first.Position;
+        Assert.True(pilot.FlyTo(ring, () => Game_Manager.sprite_obj_count == 1, 60f), $"ring at {ring} missed: plane at {pilot.Position}, failed {Game_Manager.isFailed}");
+        Assert.False(Game_Manager.isFailed);
+        Assert.Empty(runtime.Problems);
+    }
 }
