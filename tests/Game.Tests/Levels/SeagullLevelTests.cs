@@ -24,6 +24,7 @@ public class SeagullLevelTests
     public void The_intro_runs_at_half_speed_from_4_5_s_until_the_gull_strikes_and_full_speed_returns_with_the_hud(int level)
     {
         var runtime = Open(level);
+        runtime.World.Audio.KeepHistory = true;
         var clock = runtime.World.Clock;
         var manager = Game_Manager.instance!;
         var rig = manager.segull!;
@@ -59,6 +60,9 @@ public class SeagullLevelTests
         Assert.InRange(clock.Time - hit, 0.45, 0.55);
         Assert.True(manager.gamePlay!.ActiveSelf);
         Assert.True(runtime.Find("GUIJok").ActiveSelf);
+
+        // The controller's own HUD entrance never ran (it would have called for more speed): the strike brought the HUD up.
+        Assert.DoesNotContain(runtime.World.Audio.History, s => s.Clip.Name == "increase_speed");
 
         // The intro's camera hands back to the chase camera 0.8 s of game time after the hit.
         runtime.StepSeconds(0.4f);
