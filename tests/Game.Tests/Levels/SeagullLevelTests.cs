@@ -9,21 +9,24 @@ namespace Gullwing.Game.Tests.Levels;
 /// <summary>The seagull levels as the player meets them, in the real level scenes.</summary>
 public class SeagullLevelTests
 {
-    private static HeadlessRuntime Open(int level)
+    private static HeadlessRuntime Open(int level, int lifeCash = 30000, int levelsPaid = 0)
     {
         var store = new MemoryPrefStore();
-        store.SetInt("health_Index", 30000);
+        store.SetInt("health_Index", lifeCash);
+        store.SetInt("level_played", levelsPaid);
         var runtime = GameRuntime.Start(store, frameStep: 1f / 60f);
         runtime.Load(SceneList.FirstLevel + level - 1);
         return runtime;
     }
 
+    /// <summary>Also with no life cash left on a level already paid for, when the gulls on the route stay put: the intro's bird still comes.</summary>
     [Theory]
-    [InlineData(3)]
-    [InlineData(6)]
-    public void The_intro_runs_at_half_speed_from_4_5_s_until_the_gull_strikes_and_full_speed_returns_with_the_hud(int level)
+    [InlineData(3, 30000)]
+    [InlineData(6, 30000)]
+    [InlineData(3, 0)]
+    public void The_intro_runs_at_half_speed_from_4_5_s_until_the_gull_strikes_and_full_speed_returns_with_the_hud(int level, int lifeCash)
     {
-        var runtime = Open(level);
+        var runtime = Open(level, lifeCash, levelsPaid: 6);
         runtime.World.Audio.KeepHistory = true;
         var clock = runtime.World.Clock;
         var manager = Game_Manager.instance!;

@@ -100,6 +100,7 @@ internal static class SceneryPlacement
         gull.AddComponent(new RigidBody { UseGravity = false });
         gull.AddComponent(new SphereCollider { Radius = 0.8f });
         gull.AddComponent(new segal_mov { target_obj = strikePoints });
+        gull.AddComponent<SeagullIntroGull>();
         gull.AddComponent(new SeagullCry { cry = SoundLibrary.GullCry(), cryDistance = 60f });
         rig.SetActive(false);
 
