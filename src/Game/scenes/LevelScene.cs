@@ -114,6 +114,7 @@ public static class LevelScene
         // Living scenery and the seagull levels (3 and 6; level 3 starts in the air over the sea).
         bool seagulls = level is 3 or 6;
         SceneryPlacement.AddRunwayLights(world, layout.RunwayStart, layout.RunwayEnd, layout.RunwayWidth);
+        SceneryPlacement.AddLandingZoneLights(world, plan.LandingZone, 220f, 36f);
         SceneryPlacement.AddBeacon(world, layout.Lighthouse.Position + new Vector3(0f, 19.5f, 0f));
         SceneryPlacement.AddWindmills(world, [Ground(150f, -540f), Ground(190f, -590f), Ground(110f, -610f)], 200f);
         SceneryPlacement.AddAnemometer(world, layout.Tower.Position + new Vector3(14f, 0f, 12f));

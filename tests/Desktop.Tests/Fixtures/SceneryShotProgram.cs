@@ -29,7 +29,7 @@ internal static class SceneryShotProgram
         world.FrameSystems.Add(new Stager(moment));
     }
 
-    private static readonly string[] s_scenery = ["Runway Lights", "Lighthouse Beam", "Windmills", "Anemometer", "Boats", "Route Arrows", "Route Seagulls"];
+    private static readonly string[] s_scenery = ["Runway Lights", "Landing Zone Lights", "Lighthouse Beam", "Windmills", "Anemometer", "Boats", "Route Arrows", "Route Seagulls"];
 
     private sealed class Stager(string moment) : IFrameSystem
     {
@@ -130,6 +130,7 @@ internal static class SceneryShotProgram
                 "gull" => ((world.Find("Route Seagull 0")?.Position ?? layout.RunwayEnd + new Vector3(0f, 60f, 400f)) + new Vector3(-9f, -6f, -90f), 0f),
                 "lighthouse" => (layout.Lighthouse.Position + new Vector3(-150f, 35f, -160f), 40f),
                 "windmills" => (new Vector3(150f, 150f, -360f), 180f),
+                "landing" => (layout.RunwayStart + new Vector3(0f, 14f, -160f), 0f),
                 _ => (layout.Jetty.Position + new Vector3(-60f, 45f, -180f), 50f),
             };
             Game_Manager.instance.th_Slider!.Value = 0.8f;

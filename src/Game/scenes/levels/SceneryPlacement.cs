@@ -171,6 +171,26 @@ internal static class SceneryPlacement
         }
     }
 
+    /// <summary>
+    /// Green lights flashing at the corners of the landing zone and down its sides every 55 m, so the
+    /// place to stop is seen from the approach; <paramref name="length"/> runs along +z.
+    /// </summary>
+    public static void AddLandingZoneLights(GameWorld world, Vector3 centre, float length, float width)
+    {
+        var root = world.CreateObject("Landing Zone Lights");
+        var glow = new Sprite("lamp glow", world.Graphics.ParticleTextures.Dot);
+        int rows = Math.Max(1, (int)MathF.Round(length / 55f));
+        for (int k = 0; k <= rows; k++)
+        {
+            float z = (-length / 2f) + (length * k / rows);
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var at = centre + new Vector3(side * ((width / 2f) + 1f), 0.6f, z);
+                Lamp(world, root, glow, at, new Color(60, 255, 100), k == 0 || k == rows ? 4.5f : 3.2f, blinks: true);
+            }
+        }
+    }
+
     /// <summary>The lighthouse's lamp: a pale beam sweeping round above the lantern, and a red light on top that flashes.</summary>
     public static void AddBeacon(GameWorld world, Vector3 lamp)
     {
