@@ -81,19 +81,29 @@ public static class SceneryProps
     }
 
     /// <summary>
-    /// Two opposed cones of pale light fanning out from the lamp along ±z, 90 m long, fading away from
+    /// Two opposed cones of pale light fanning out from the lamp along ±z, 70 m long, fading away from
     /// the lamp (draw it double-sided); the scene turns it about y.
     /// </summary>
     public static MeshData LampBeam(float length = 70f, float spread = 3.5f)
     {
+        // Painted in the lathe's own frame, where y runs from the lamp out along the beam; each band
+        // of faces is a shade fainter than the one before.
+        const int Bands = 6;
+        var profile = new Vector2[Bands + 1];
+        for (int k = 0; k <= Bands; k++)
+        {
+            float t = k / (float)Bands;
+            profile[k] = new Vector2(0.4f + ((spread - 0.4f) * t), length * t);
+        }
+
         var b = new MeshBuilder();
-        b.Paint = (c, _) => new Color(255, 246, 214).WithAlpha(0.3f * (1f - MathF.Min(1f, MathF.Abs(c.Z) / length)));
+        b.Paint = (c, _) => new Color(255, 246, 214).WithAlpha(0.3f * (1f - MathF.Min(1f, c.Y / length)));
         foreach (float s in new[] { 1f, -1f })
         {
             var along = Quaternion.CreateFromAxisAngle(Vector3.UnitX, s * MathF.PI / 2f);
             using (b.Push(Vector3.Zero, along))
             {
-                b.Lathe([new(0.4f, 0f), new(spread, length)], 10, capBottom: false, capTop: false);
+                b.Lathe(profile, 10, capBottom: false, capTop: false);
             }
         }
 
