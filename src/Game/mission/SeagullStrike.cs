@@ -28,7 +28,7 @@ public sealed class SeagullStrike : Behaviour
 
     protected override void OnTriggerEnter(ColliderComponent other)
     {
-        if (hasStruck || other.Owner.Tag != "Player" || Game_Manager.isFailed)
+        if (hasStruck || other.Owner.Tag != destroy_this.PlayerTag || Game_Manager.isFailed)
         {
             return;
         }
