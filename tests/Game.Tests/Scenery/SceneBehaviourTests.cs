@@ -59,13 +59,7 @@ public class SceneBehaviourTests
         Assert.Equal((true, false), (first.Enabled, second.Enabled));
     }
 
-    /// <summary>The hint's 4 s run from each showing; the back key cuts them short, even in the first frame.</summary>
-    [Theory]
-    [InlineData(false, 3.9f, true)]
-    [InlineData(false, 4.05f, false)]
-    [InlineData(true, 0.02f, false)]
-    [InlineData(true, 1.5f, false)]
-    public void A_hint_hides_itself_after_4_s_or_at_once_on_the_back_key(bool pressBack, float after, bool stillShown)
+    private static (Engine.Headless.HeadlessRuntime Runtime, SceneObject Hint) OpenHint()
     {
         SceneObject hint = null!;
         var runtime = Stage.Open(scene =>
@@ -73,32 +67,39 @@ public class SceneBehaviourTests
             hint = scene.Create("Hint");
             hint.AddComponent<disable_this>();
         });
+        return (runtime, hint);
+    }
 
-        if (pressBack)
-        {
-            runtime.StepSeconds(after);
-            Assert.True(hint.ActiveSelf);
-            runtime.Input.Press(Key.Escape);
-            runtime.Step();
-            runtime.Input.Release(Key.Escape);
-            Assert.False(hint.ActiveSelf);
-        }
-        else
-        {
-            runtime.StepSeconds(after);
-            Assert.Equal(stillShown, hint.ActiveSelf);
-        }
+    [Theory]
+    [InlineData(3.9f, true)]
+    [InlineData(4.05f, false)]
+    public void A_hint_hides_itself_4_s_after_it_is_shown(float after, bool stillShown)
+    {
+        var (runtime, hint) = OpenHint();
+        runtime.StepSeconds(after);
+        Assert.Equal(stillShown, hint.ActiveSelf);
+    }
+
+    /// <summary>The back key cuts the 4 s short, even in the first frames.</summary>
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(1.5f)]
+    [InlineData(3.9f)]
+    public void The_back_key_hides_a_hint_at_once_within_its_4_s(float after)
+    {
+        var (runtime, hint) = OpenHint();
+        runtime.StepSeconds(after);
+        Assert.True(hint.ActiveSelf);
+        runtime.Input.Press(Key.Escape);
+        runtime.Step();
+        runtime.Input.Release(Key.Escape);
+        Assert.False(hint.ActiveSelf);
     }
 
     [Fact]
     public void A_hint_shown_again_gets_its_4_s_again()
     {
-        SceneObject hint = null!;
-        var runtime = Stage.Open(scene =>
-        {
-            hint = scene.Create("Hint");
-            hint.AddComponent<disable_this>();
-        });
+        var (runtime, hint) = OpenHint();
 
         runtime.StepSeconds(4.1f);
         Assert.False(hint.ActiveSelf);
