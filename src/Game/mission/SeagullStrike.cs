@@ -10,13 +10,16 @@ namespace Gullwing.Game.Mission;
 /// A seagull on the route (its cry is a <see cref="SeagullCry"/>). When the aircraft flies into it, the bird bursts into
 /// feathers and the aircraft is knocked sideways, away from the side the bird came from, by
 /// <see cref="KnockMetres"/> over <see cref="KnockSeconds"/>, and lurches as in the seagull intro.
-/// Each bird strikes once.
+/// Each bird strikes once, and only an aircraft in the air, while the mission runs.
 /// </summary>
 public sealed class SeagullStrike : Behaviour
 {
     public const float KnockMetres = 9f;
 
     public const float KnockSeconds = 0.6f;
+
+    /// <summary>Height above ground up to which the aircraft counts as on the ground, as the flight model's own roll rule has it.</summary>
+    public const float OnGroundHeight = 2.2f;
 
     /// <summary>The bird's picture, hidden when it is struck.</summary>
     public SceneObject? body;
@@ -28,7 +31,13 @@ public sealed class SeagullStrike : Behaviour
 
     protected override void OnTriggerEnter(ColliderComponent other)
     {
-        if (hasStruck || other.Owner.Tag != destroy_this.PlayerTag || Game_Manager.isFailed)
+        if (hasStruck || other.Owner.Tag != destroy_this.PlayerTag || Game_Manager.isFailed || Game_Manager.isComplete)
+        {
+            return;
+        }
+
+        // On the ground (rolling out, or waiting at the start) a gull only settles by the aircraft.
+        if (other.Owner.GetComponent<HeliController>() is { } heli && heli.heightVal <= OnGroundHeight)
         {
             return;
         }

@@ -112,6 +112,23 @@ public class SeagullLevelTests
         Assert.Empty(runtime.Problems);
     }
 
+    [Fact]
+    public void A_gull_that_reaches_the_aircraft_on_the_runway_does_not_knock_it()
+    {
+        var runtime = Open(6);
+        var manager = Game_Manager.instance!;
+        Assert.True(runtime.StepUntil(() => manager.gamePlay!.ActiveSelf, 12f));
+        var plane = manager.hel!.Owner;
+        var parked = plane.Position;
+        var gull = runtime.Find("Route Seagull 0");
+        gull.Position = parked + new Vector3(0f, 1.5f, 12f);
+
+        runtime.StepSeconds(4f);
+        Assert.False(gull.GetComponent<SeagullStrike>()!.hasStruck);
+        Assert.Equal(parked.X, plane.Position.X, 0.01f);
+        Assert.False(Game_Manager.isFailed);
+    }
+
     /// <summary>
     /// After the strike the flight is the player's again: from the airborne start of level 3 the
     /// aircraft, smoking, flies on through the first ring with the player's controls.
