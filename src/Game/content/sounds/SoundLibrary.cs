@@ -20,6 +20,7 @@ public static class SoundLibrary
     private static readonly Lazy<AudioClip> _gearIn = new(EffectSounds.GearIn);
     private static readonly Lazy<AudioClip> _gearOut = new(EffectSounds.GearOut);
     private static readonly Lazy<AudioClip> _brake = new(EffectSounds.Brake);
+    private static readonly Lazy<AudioClip> _gullCry = new(BirdSounds.GullCry);
     private static readonly Lazy<AudioClip> _engineProp = new(EngineSounds.Prop);
     private static readonly Lazy<AudioClip> _engineJet = new(EngineSounds.Jet);
     private static readonly Lazy<AudioClip> _engineHeli = new(EngineSounds.Heli);
@@ -51,6 +52,9 @@ public static class SoundLibrary
     public static AudioClip GearOut() => _gearOut.Value;
 
     public static AudioClip Brake() => _brake.Value;
+
+    /// <summary>A seagull's two-note cry, 0.86 s: the warning before a bird strike.</summary>
+    public static AudioClip GullCry() => _gullCry.Value;
 
     /// <summary>Loop: piston engine and propeller.</summary>
     public static AudioClip EngineProp() => _engineProp.Value;
