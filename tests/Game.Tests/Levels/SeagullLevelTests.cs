@@ -88,6 +88,9 @@ public class SeagullLevelTests
         var gull = runtime.Find("Route Seagull 0");
         plane.Owner.Position = gull.Position + new Vector3(-3f, 0f, -160f);
         plane.rot = Vector3.Zero;
+
+        // The intro's own strike leaves the stick nudged; centre it so that the line stays straight.
+        plane.joyPos = Vector2.Zero;
         plane.speed = 0.8f;
         manager.th_Slider!.Value = 0.8f;
         runtime.World.Audio.History.Clear();
