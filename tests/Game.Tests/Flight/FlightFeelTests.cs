@@ -75,8 +75,59 @@ public class FlightFeelTests(ITestOutputHelper output)
         Assert.False(Game_Manager.isFailed);
     }
 
+    [Fact]
+    public void Top_speeds_and_turn_rates_are_ordered_as_the_hangar_bars_say()
+    {
+        var speed = new float[7];
+        var turn = new float[7];
+        for (int i = 0; i < 7; i++)
+        {
+            var (runtime, pilot) = Airborne(i, settle: 20f);
+
+            // Ground speed over two seconds of level flight at full throttle.
+            var from = pilot.Position;
+            runtime.StepSeconds(2f);
+            speed[i] = Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(pilot.Position.X, pilot.Position.Z)) / 2f;
+
+            // Heading rate with the turn key held, once the bank has settled.
+            runtime.Input.Press(Key.Left);
+            runtime.StepSeconds(2.5f);
+            float heading = pilot.Plane.rot.Y;
+            runtime.StepSeconds(2f);
+            turn[i] = -Euler.Wrap180(pilot.Plane.rot.Y - heading) / 2f;
+            runtime.Input.Release(Key.Left);
+            output.WriteLine($"aircraft {i}: {speed[i]:0.0} m/s, {turn[i]:0.0} degrees/s");
+        }
+
+        for (int i = 0; i < 7; i++)
+        {
+            for (int j = 0; j < 7; j++)
+            {
+                AssertOrdered("top speed", i, j, AircraftFlight.Bars[i][0], AircraftFlight.Bars[j][0], speed);
+                AssertOrdered("turn rate", i, j, AircraftFlight.Bars[i][1], AircraftFlight.Bars[j][1], turn);
+            }
+        }
+
+        // The slowest still turns quickly enough for a ring course; at full throttle the speed needle
+        // (140 degrees per unit of speed) stops short of coming round to zero again.
+        Assert.InRange(turn.Min(), 22.5f, 30f);
+        Assert.All(Enumerable.Range(0, 7), i => Assert.InRange(AircraftFlight.For(i).ThrottleTop * 140f, 0f, 355f));
+    }
+
+    private static void AssertOrdered(string what, int i, int j, int barI, int barJ, float[] measured)
+    {
+        if (barI < barJ)
+        {
+            Assert.True(measured[i] < measured[j], $"{what}: aircraft {i} ({measured[i]}) should be below aircraft {j} ({measured[j]})");
+        }
+        else if (barI == barJ)
+        {
+            Assert.True(MathF.Abs(measured[i] - measured[j]) < measured[i] * 0.04f, $"{what}: aircraft {i} ({measured[i]}) and {j} ({measured[j]}) should match");
+        }
+    }
+
     /// <summary>Level 1 with the aircraft in the air at cruise: full throttle, gear up, 60 m up.</summary>
-    private static (HeadlessRuntime Runtime, Pilot Pilot) Airborne(int aircraft)
+    private static (HeadlessRuntime Runtime, Pilot Pilot) Airborne(int aircraft, float settle = 8f)
     {
         var runtime = GameRuntime.Start(new MemoryPrefStore(), frameStep: 1f / 60f);
         Store_Manager.plane_number = aircraft;
@@ -87,7 +138,7 @@ public class FlightFeelTests(ITestOutputHelper output)
         var ahead = pilot.Position + new Vector3(0f, 60f, 3000f);
         Assert.True(pilot.FlyTo(ahead, () => pilot.Position.Y > 55f, 40f), $"no climb-out: {pilot.Position}, speed {pilot.Plane.speed}");
         pilot.Tap(Key.G);
-        pilot.FlyFor(new Vector3(pilot.Position.X, 60f, pilot.Position.Z + 3000f), 8f);
+        pilot.FlyFor(new Vector3(pilot.Position.X, 60f, pilot.Position.Z + 3000f), settle);
         Assert.InRange(pilot.Plane.speed, AircraftFlight.For(aircraft).ThrottleTop * 0.9f, AircraftFlight.For(aircraft).ThrottleTop * 1.05f);
         return (runtime, pilot);
     }
