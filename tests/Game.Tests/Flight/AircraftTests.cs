@@ -1,4 +1,5 @@
 using Gullwing.Engine.Storage;
+using Gullwing.Game.Content.Sounds;
 using Gullwing.Game.Flight;
 using Gullwing.Game.Mission;
 using Gullwing.Game.Scenes;
@@ -27,6 +28,8 @@ public class AircraftTests
         runtime.StepSeconds(1f);
         var pilot = new RoutePilot(runtime);
         Assert.Equal(aircraft, pilot.Pilot.Plane.player_numb);
+        Assert.Same(SoundLibrary.Engine(aircraft), pilot.Pilot.Plane.engineAudio!.Clip);
+        Assert.False(pilot.Pilot.Plane.engineAudio.Mute);
 
         Assert.True(pilot.FlyLevel(), $"aircraft {aircraft}: {pilot.Trouble}");
         runtime.Step(2);
