@@ -49,8 +49,14 @@ public class FlightFeelTests(ITestOutputHelper output)
         Assert.InRange(seconds, 6f, 8f);
         Assert.InRange(-bank, 12f, 25f);
 
-        // Released, the wings level and the heading settles within a few seconds.
-        runtime.StepSeconds(4f);
+        // Released, the wings level within a second or two and the turn stops near where the key was let go.
+        float released = plane.rot.Y;
+        runtime.StepSeconds(1.5f);
+        Assert.InRange(MathF.Abs(plane.rot.Z), 0f, 3f);
+        runtime.StepSeconds(2.5f);
+        float overshoot = Euler.Wrap180(plane.rot.Y - released);
+        output.WriteLine($"  turned on by {overshoot:0.0} degrees after the key was let go");
+        Assert.InRange(overshoot, 0f, 12f);
         Assert.InRange(MathF.Abs(plane.rot.Z), 0f, 1.5f);
         float heading = plane.rot.Y;
         runtime.StepSeconds(1f);
