@@ -120,6 +120,27 @@ public class FlightFeelTests(ITestOutputHelper output)
         Assert.All(Enumerable.Range(0, 7), i => Assert.InRange(AircraftFlight.For(i).ThrottleTop * 140f, 0f, 355f));
     }
 
+    [Fact]
+    public void Flying_on_the_keys_allocates_nothing_per_frame()
+    {
+        var (runtime, _) = Airborne(0);
+        runtime.Input.Press(Key.Left);
+        runtime.Input.Press(Key.Down);
+        runtime.Step(60);
+
+        // Held, then let go (the flick back), then held the other way.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        runtime.Step(60);
+        runtime.Input.Release(Key.Left);
+        runtime.Input.Release(Key.Down);
+        runtime.Step(60);
+        runtime.Input.Press(Key.Right);
+        runtime.Step(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        runtime.Input.Release(Key.Right);
+        Assert.True(allocated < 1024, $"{allocated} bytes in 180 frames");
+    }
+
     private static void AssertOrdered(string what, int i, int j, int barI, int barJ, float[] measured)
     {
         if (barI < barJ)
