@@ -25,6 +25,7 @@ public static class SoundLibrary
     private static readonly Lazy<AudioClip> _engineJet = new(EngineSounds.Jet);
     private static readonly Lazy<AudioClip> _engineHeli = new(EngineSounds.Heli);
     private static readonly Lazy<AudioClip> _wind = new(EngineSounds.Wind);
+    private static readonly Lazy<AudioClip>[] _aircraftEngines = AircraftEngines();
     private static readonly Lazy<AudioClip> _menuMusic = new(() => InBus(MusicLoops.Menu(), AudioBus.Music));
     private static readonly Lazy<AudioClip> _flightMusic = new(() => InBus(MusicLoops.Flight(), AudioBus.Music));
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> _voices = new(StringComparer.Ordinal);
@@ -65,6 +66,9 @@ public static class SoundLibrary
     /// <summary>Loop: helicopter rotor.</summary>
     public static AudioClip EngineHeli() => _engineHeli.Value;
 
+    /// <summary>Loop: aircraft <paramref name="number"/>'s own engine (0 to 6; any other number gets aircraft 0's).</summary>
+    public static AudioClip Engine(int number) => _aircraftEngines[number >= 0 && number < _aircraftEngines.Length ? number : 0].Value;
+
     /// <summary>Loop: wind heard in flight.</summary>
     public static AudioClip Wind() => _wind.Value;
 
@@ -102,5 +106,23 @@ public static class SoundLibrary
     {
         clip.Bus = bus;
         return clip;
+    }
+
+    // Aircraft 0 and 4 fly the library's propeller and jet loops; the others have their own.
+    private static Lazy<AudioClip>[] AircraftEngines()
+    {
+        var all = new Lazy<AudioClip>[7];
+        for (int i = 0; i < all.Length; i++)
+        {
+            int number = i;
+            all[i] = number switch
+            {
+                0 => _engineProp,
+                4 => _engineJet,
+                _ => new Lazy<AudioClip>(() => EngineSounds.ForAircraft(number)),
+            };
+        }
+
+        return all;
     }
 }
