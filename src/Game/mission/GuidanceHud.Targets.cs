@@ -91,15 +91,23 @@ public sealed partial class GuidanceHud
 
         Target = Phase switch
         {
-            GuidancePhase.Rollout => point + (forward * (length * 0.5f)),
+            // On the ground, and over the runway on final, the pointer leads on along the centre line.
+            GuidancePhase.Rollout => RunwayPoint(runway, along),
             // On final the pointer sits on the touchdown point: keep the flight-path marker on it and the
             // aircraft flies a straight descent to it. Over the runway it leads on, just below the
             // surface, so that the aircraft settles onto its wheels rather than floating along.
-            GuidancePhase.Final => along < -120f ? GlidePoint(runway, 0f) : point + (forward * (along + RunwayLead)) - new Vector3(0f, 2f, 0f),
+            GuidancePhase.Final => along < -120f ? GlidePoint(runway, 0f) : RunwayPoint(runway, along),
             _ when _turningFinal => GlidePoint(runway, MathF.Min(along + FinalLead + MathF.Abs(across), -200f)),
             _ => ApproachPoint(runway),
         };
     }
+
+    /// <summary>
+    /// A point on the centre line ahead of the aircraft, just below the surface, so that an aircraft
+    /// following it settles onto its wheels rather than floating along.
+    /// </summary>
+    private static Vector3 RunwayPoint((Vector3 Point, Vector3 Forward, float Length) runway, float along) =>
+        runway.Point + (runway.Forward * (along + RunwayLead)) - new Vector3(0f, 2f, 0f);
 
     /// <summary>The point on the glide path <paramref name="along"/> metres from the touchdown point (negative before it).</summary>
     public static Vector3 GlidePoint((Vector3 Point, Vector3 Forward, float Length) runway, float along) =>

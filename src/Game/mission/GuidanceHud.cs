@@ -34,8 +34,8 @@ public enum GuidancePhase
 /// </summary>
 public sealed partial class GuidanceHud : Behaviour
 {
-    /// <summary>The touchdown point lies this far into the landing zone.</summary>
-    public const float TouchdownInset = 40f;
+    /// <summary>The touchdown point lies this far into the landing zone: an aircraft floats a while before its wheels hold, and must still stop inside.</summary>
+    public const float TouchdownInset = 10f;
 
     /// <summary>The approach starts this far out on the centre line.</summary>
     public const float ApproachDistance = 1500f;
@@ -106,12 +106,13 @@ public sealed partial class GuidanceHud : Behaviour
     public Label? sinkCheck;
     public RectTransform? touchdown;
 
-    private readonly NumberTexts _metres = new("{0} m");
-    private readonly NumberTexts _kilometres = new("{0:0.0} km");
-    private readonly NumberTexts _altitude = new("{0} m");
-    private readonly NumberTexts _degrees = new("{0:000}°");
-    private readonly NumberTexts _speed = new("{0} km/h");
-    private readonly NumberTexts _sink = new("{0:0.0} m/s");
+    // The read-outs' texts, made when the level loads for the ranges a flight sees.
+    private readonly NumberTexts _metres = new("{0} m", 0, 990);
+    private readonly NumberTexts _kilometres = new("{0:0.0} km", 10, 600, tenths: true);
+    private readonly NumberTexts _altitude = new("{0} m", 0, 2000);
+    private readonly NumberTexts _degrees = new("{0:000}°", 0, 359);
+    private readonly NumberTexts _speed = new("{0} km/h", 0, 600);
+    private readonly NumberTexts _sink = new("{0:0.0} m/s", 0, 400, tenths: true);
 
     private HeliController? _plane;
     private SceneObject? _zone;
@@ -149,6 +150,12 @@ public sealed partial class GuidanceHud : Behaviour
         _zone = World.FindWithTag(HeliController.LandingZoneTag);
         Runway = _zone is null ? null : ZoneLine(_zone);
         _collected = Game_Manager.sprite_obj_count;
+        int total = Follow_Checkpoints.Chk_instance?.checkpoints.Length ?? 0;
+        for (int i = 0; i <= total; i++)
+        {
+            CounterText(i, total);
+        }
+
         if (flash is not null)
         {
             flash.Enabled = false;

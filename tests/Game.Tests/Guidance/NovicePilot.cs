@@ -36,7 +36,8 @@ internal sealed class NovicePilot(HeadlessRuntime runtime, bool keyboard)
         {
             float height = ReadHeight();
             string caption = Caption();
-            bool onGround = height < 0.5f && caption == "hud_land";
+            // On the runway once the HUD says to hold the brake (it shows only with the wheels down on it).
+            bool onGround = caption == "hud_land" && height < 1f && BrakeHintShows();
 
             Throttle(onGround);
 
@@ -163,6 +164,8 @@ internal sealed class NovicePilot(HeadlessRuntime runtime, bool keyboard)
     }
 
     private string Caption() => _hud.pointerCaptionText!.key;
+
+    private bool BrakeHintShows() => runtime.FindAny("BrakeHint") is { ActiveInHierarchy: true };
 
     private static bool GearButtonShows() => Game_Manager.instance!.hel!.landingGear is { ActiveInHierarchy: true };
 

@@ -209,6 +209,7 @@ internal sealed class LevelHud
         var screens = Screens.Build(world, canvas);
         canvas.AddComponent(new FailureReason { failedDialogue = screens.Failed, areaMessage = screens.AreaEnd, reason = screens.Reason, retry = screens.Retry, guidance = guidance });
         canvas.AddComponent(new BestResultKeeper { completeDialogue = screens.Complete, newBest = screens.NewBest, bestLine = screens.BestLine });
+        LevelGifts.Build(world, screens, fuelCounter);
         return new LevelHud
         {
             Canvas = canvas,
