@@ -308,7 +308,8 @@ public sealed partial class GuidanceHud
         if (zoneFrame is not null)
         {
             bool framed = false;
-            if (landing && camera is not null)
+            // The zone is marked from afar while the pointer still leads elsewhere; on final the pointer itself sits on it.
+            if (landing && Phase == GuidancePhase.Approach && camera is not null)
             {
                 var p = camera.WorldToScreen(runway.Point + (runway.Forward * (runway.Length * 0.5f)), screen);
                 framed = p.Z > 0f && p.X > 0f && p.Y > 0f && p.X < screen.X && p.Y < screen.Y;
