@@ -13,7 +13,7 @@ namespace Gullwing.Game.Scenes;
 public static partial class MenuScene
 {
     /// <summary>Every aircraft is shown at the same wingspan-or-length, whatever its real size.</summary>
-    private const float ShowSize = 11f;
+    private const float ShowSize = 9.5f;
 
     private static Camera BuildHangarStage(GameWorld world, Store_Manager shop)
     {
@@ -80,8 +80,8 @@ public static partial class MenuScene
 
         // The camera looks past the stand, so that the aircraft stands left of the card on the right.
         var eye = world.CreateObject("Hangar Camera", stage);
-        eye.Position = new Vector3(5.2f, 6.4f, -19f);
-        eye.LookAt(new Vector3(5.2f, 1.5f, 0f));
+        eye.Position = new Vector3(4.6f, 6.2f, -20f);
+        eye.LookAt(new Vector3(4.6f, 1.6f, 0f));
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 38f;
         camera.NearClip = 1f;

@@ -58,6 +58,7 @@ public static partial class MenuScene
         BuildOverlays(world, mainMenu, menuManager);
         BuildCurrencyBar(world, canvas, shop);
         BuildStoreExtras(world, mainMenu, menuManager, shop, [bgMenu.GetComponent<Image>()!, bgStore.GetComponent<Image>()!, plane]);
+        BuildRewards(world, mainMenu);
         world.CreateObject("Store_Manager").AddComponent(shop);
         SceneKit.AddLoadingOverlay(world);
         _ = sound;

@@ -58,5 +58,9 @@ public static class SharedState
         Flight.Cameras.AccelerometerCalibrator.CalliberatedInput = Vector3.Zero;
         LocalizationManager.Reset();
         FontZh.Reset();
+        RewardKit.RewardController.Instance = null;
+        RewardKit.RewardScreenTrigger.ResetForNewRun();
+        Settings.SubtitleBoard.instance = null;
+        Settings.PlayerSettings.ResetForNewRun();
     }
 }

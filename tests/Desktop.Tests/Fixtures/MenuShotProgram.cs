@@ -11,8 +11,8 @@ namespace Gullwing.Desktop.Tests.Fixtures;
 /// <summary>
 /// Opens the real menu in the window on a chosen panel and language, for screenshots of the menu:
 /// <c>dotnet Gullwing.Desktop.Tests.dll menu-shot PANEL LANG -- OPTIONS</c>, PANEL one of main,
-/// settings, quit, store, store1 … store6 (the hangar on that aircraft), freeplane, freemoney, pack,
-/// unlock, delete, levels, levels2, life; LANG zh or en.
+/// settings, settings-controls, settings-keys, quit, store, store1 … store6 (the hangar on that
+/// aircraft), freeplane, freemoney, pack, unlock, delete, levels, levels2, life; LANG zh or en.
 /// </summary>
 internal static class MenuShotProgram
 {
@@ -42,6 +42,10 @@ internal static class MenuShotProgram
             {
                 case "settings":
                     menu.setting();
+                    break;
+                case "settings-controls" or "settings-keys":
+                    menu.setting();
+                    menu.settingDialogue!.GetComponentInChildren<Game.Settings.SettingsPanel>()!.ShowPage(panel == "settings-keys" ? 2 : 1);
                     break;
                 case "quit":
                     menu.play_click_anim_active();

@@ -183,6 +183,9 @@ public class MenuTests
     public void The_mouse_wheel_over_the_level_list_turns_its_page()
     {
         var (runtime, menu) = OpenMenu();
+
+        // The way a player comes: the main menu gives way to the store, then the level list.
+        runtime.Call(menu, nameof(Menu_Manager.delay_play));
         runtime.Call(menu, nameof(Menu_Manager.select_level_dialogue));
         runtime.Step(2);
         var list = runtime.Find("List");

@@ -20,12 +20,13 @@ public static class SoundLibrary
     private static readonly Lazy<AudioClip> _gearIn = new(EffectSounds.GearIn);
     private static readonly Lazy<AudioClip> _gearOut = new(EffectSounds.GearOut);
     private static readonly Lazy<AudioClip> _brake = new(EffectSounds.Brake);
+    private static readonly Lazy<AudioClip> _gullCry = new(BirdSounds.GullCry);
     private static readonly Lazy<AudioClip> _engineProp = new(EngineSounds.Prop);
     private static readonly Lazy<AudioClip> _engineJet = new(EngineSounds.Jet);
     private static readonly Lazy<AudioClip> _engineHeli = new(EngineSounds.Heli);
     private static readonly Lazy<AudioClip> _wind = new(EngineSounds.Wind);
-    private static readonly Lazy<AudioClip> _menuMusic = new(MusicLoops.Menu);
-    private static readonly Lazy<AudioClip> _flightMusic = new(MusicLoops.Flight);
+    private static readonly Lazy<AudioClip> _menuMusic = new(() => InBus(MusicLoops.Menu(), AudioBus.Music));
+    private static readonly Lazy<AudioClip> _flightMusic = new(() => InBus(MusicLoops.Flight(), AudioBus.Music));
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> _voices = new(StringComparer.Ordinal);
 
     /// <summary>UI button tick, 40 ms.</summary>
@@ -51,6 +52,9 @@ public static class SoundLibrary
     public static AudioClip GearOut() => _gearOut.Value;
 
     public static AudioClip Brake() => _brake.Value;
+
+    /// <summary>A seagull's two-note cry, 0.86 s: the warning before a bird strike.</summary>
+    public static AudioClip GullCry() => _gullCry.Value;
 
     /// <summary>Loop: piston engine and propeller.</summary>
     public static AudioClip EngineProp() => _engineProp.Value;
@@ -91,6 +95,12 @@ public static class SoundLibrary
 
         var bytes = new byte[stream.Length];
         stream.ReadExactly(bytes);
-        return WavReader.Read(stem, bytes);
+        return InBus(WavReader.Read(stem, bytes), AudioBus.Voice);
+    }
+
+    private static AudioClip InBus(AudioClip clip, AudioBus bus)
+    {
+        clip.Bus = bus;
+        return clip;
     }
 }
