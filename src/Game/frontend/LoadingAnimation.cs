@@ -15,9 +15,10 @@ public sealed class LoadingAnimation : Behaviour
     /// <summary>The table key of the caption's English line.</summary>
     public const string EnglishKey = "loading_caption";
 
-    private const string Caption = "正在进入场景";
-
     private static readonly string[] s_dots = [".", "..", "..."];
+
+    // The caption's three steps, made once: the loading screens build no strings while they wait.
+    private static readonly string[] s_steps = ["正在进入场景.", "正在进入场景..", "正在进入场景..."];
 
     public Label? loadingText;
 
@@ -37,7 +38,7 @@ public sealed class LoadingAnimation : Behaviour
     {
         while (true)
         {
-            for (int step = 0; step < s_dots.Length; step++)
+            for (int step = 0; step < s_steps.Length; step++)
             {
                 SetText(step);
                 yield return Wait.Seconds(animationSpeed);
@@ -52,7 +53,7 @@ public sealed class LoadingAnimation : Behaviour
             return;
         }
 
-        loadingText.Text = Caption + s_dots[step];
+        loadingText.Text = s_steps[step];
         if (_englishText is null)
         {
             return;
