@@ -148,6 +148,8 @@ public class SoundTests
         var stage = new SoundStage(new MemoryPrefStore());
         stage.Runtime.StepSeconds(0.2f);
 
+        // An empty entry in a group does not keep the sources after it playing.
+        stage.Player.PlaneAudioSources = [null!, stage.Engine];
         stage.Player.flySound_Pause();
         Assert.False(stage.Engine.IsPlaying);
         Assert.False(stage.Wind.IsPlaying);
