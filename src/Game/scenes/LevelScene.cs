@@ -19,15 +19,13 @@ using Gullwing.Game.State;
 namespace Gullwing.Game.Scenes;
 
 /// <summary>
-/// Build indices 3 to 8: the six levels, named "1" to "6". Each is the island with its route markers,
-/// landing zone and mission area, the seven aircraft on the runway (the chosen one is shown), the flight
-/// HUD and the level's screens, the mission controller and the loading overlay.
+/// Build indices 3 to 8: the six levels, named "1" to "6", each built from its sheet (<see cref="LevelPlan"/>):
+/// the islands under the level's sky, the route markers, landing zone and mission area, the seven
+/// aircraft at the start (the chosen one is shown), the flight HUD and the level's screens, the mission
+/// controller and the loading overlay.
 /// </summary>
 public static class LevelScene
 {
-    /// <summary>The heading of the runway and of the aircraft at the start, in degrees.</summary>
-    public const float StartHeading = 0f;
-
     public static void Build(SceneBuilder scene)
     {
         var world = scene.World;
@@ -35,8 +33,8 @@ public static class LevelScene
         SceneKit.EnsureBridge(world);
         world.CreateObject("MyAudioSettings").AddComponent<MyAudioSettings>();
 
-        var layout = IslandScenery.Build(world);
-        var plan = LevelPlan.For(level, layout.RunwayStart, layout.RunwayEnd);
+        var plan = LevelPlan.For(level);
+        IslandScenery.Build(world, plan.Sky);
         var hud = LevelHud.Build(world);
 
         // The throttle hint shows only in the demo level, and only until the player has followed it once.
@@ -48,14 +46,14 @@ public static class LevelScene
         var splash = world.CreateTemplate("Splash");
         ParticlePresets.Splash(splash, 1.4f);
 
-        var start = layout.RunwayStart + new Vector3(0f, 0f, 70f);
         var aircraft = new SceneObject[AircraftCatalog.Count];
         var engines = new List<AudioSource>();
         var winds = new List<AudioSource>();
         for (int n = 0; n < aircraft.Length; n++)
         {
-            var heli = AircraftRig.Build(world, n, start, StartHeading, hud, route.AreaCentre, explosion, splash);
+            var heli = AircraftRig.Build(world, n, plan.Start.Position, plan.Start.Heading, hud, route.AreaCentre, explosion, splash);
             heli.boundry_val = plan.AreaRadius;
+            heli.isFly = plan.Start.Airborne;
             aircraft[n] = heli.Owner;
             engines.Add(heli.engineAudio!);
             winds.Add(heli.plane_fly!);
@@ -110,6 +108,12 @@ public static class LevelScene
             Wrong_Landing = hud.Screens.WrongLanding,
         });
         manager.Owner.AddComponent<FeeAlert>();
+
+        if (plan.Start.Airborne)
+        {
+            // In the air from the first frame: the throttle is already open.
+            hud.ThrottleSlider.Value = plan.Start.Throttle;
+        }
 
         Controls.Wire(world, hud, activator, manager);
         SceneKit.AddLoadingOverlay(world);

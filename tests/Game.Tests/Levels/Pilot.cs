@@ -42,11 +42,16 @@ internal sealed class Pilot(HeadlessRuntime runtime)
     }
 
     /// <summary>Flies towards <paramref name="target"/> until <paramref name="done"/> holds; false when time ran out first.</summary>
-    public bool FlyTo(Vector3 target, Func<bool> done, float maxSeconds, float climbLimit = 14f)
+    public bool FlyTo(Vector3 target, Func<bool> done, float maxSeconds, float climbLimit = 14f, Action<string>? trace = null)
     {
         int frames = (int)(maxSeconds / runtime.FrameStep);
         for (int i = 0; i < frames; i++)
         {
+            if (trace is not null && i % 60 == 0)
+            {
+                trace($"{i / 60} s: at {Position}, heading {Plane.rot.Y:0}, to {target}");
+            }
+
             if (done() || Game_Manager.isFailed || Game_Manager.isComplete)
             {
                 Centre();
@@ -82,6 +87,33 @@ internal sealed class Pilot(HeadlessRuntime runtime)
         Centre();
         return done();
     }
+
+    /// <summary>
+    /// Follows a strip's centre line in the landing direction (<paramref name="heading"/> 0 northwards,
+    /// 180 southwards); <paramref name="height"/> gives the height for the distance flown past
+    /// <paramref name="threshold"/> (negative before it).
+    /// </summary>
+    public bool FollowCentreline(Vector3 threshold, float heading, Func<float, float> height, Func<bool> done, float maxSeconds, float climbLimit)
+    {
+        float along = heading == 0f ? 1f : -1f;
+        int frames = (int)(maxSeconds / runtime.FrameStep);
+        for (int i = 0; i < frames && !done() && !Game_Manager.isFailed; i++)
+        {
+            float past = (Position.Z - threshold.Z) * along;
+
+            // Still turning onto the line: aim far down it, so the turn is flown rather than put off.
+            float facing = MathF.Abs(Euler.Wrap180(heading - Plane.rot.Y));
+            float ahead = facing > 60f ? 900f : 400f;
+            Steer(new Vector3(threshold.X, height(past), Position.Z + (ahead * along)), climbLimit);
+            runtime.Step();
+        }
+
+        Centre();
+        return done();
+    }
+
+    /// <summary>How far the aircraft is past <paramref name="threshold"/> in the landing direction.</summary>
+    public float Past(Vector3 threshold, float heading) => (Position.Z - threshold.Z) * (heading == 0f ? 1f : -1f);
 
     public void Centre() => runtime.Input.LeftStick = Vector2.Zero;
 
