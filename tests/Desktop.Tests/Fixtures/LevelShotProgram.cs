@@ -79,9 +79,8 @@ internal static class LevelShotProgram
                 case "route" when _frames == 30:
                     manager.th_Slider!.Value = 0.9f;
                     plane.speed = 0.9f;
-                    var leg = Vector3.Normalize((plan.Markers[1] - plan.Markers[0]) with { Y = 0f });
-                    plane.Owner.Position = plan.Markers[1] - (leg * 420f) + new Vector3(-20f, 8f, 0f);
-                    plane.rot = new Vector3(0f, (MathF.Atan2(leg.X, leg.Z) * 180f / MathF.PI) + 3f, -6f);
+                    plane.Owner.Position = plan.RouteView.Position;
+                    plane.rot = new Vector3(0f, plan.RouteView.Heading, -6f);
                     break;
                 case "landing" when _frames == 30:
                     manager.th_Slider!.Value = 0.4f;

@@ -95,17 +95,33 @@ public sealed record LevelPlan
 
     public SceneryMark[] Scenery { get; init; } = [];
 
+    /// <summary>A moment of the route that shows what the level looks like: where the aircraft is and which way it heads.</summary>
+    public required StartSpot RouteView { get; init; }
+
     /// <summary>The par pilot's time from the start to the accepted landing, in seconds.</summary>
     public required int ParSeconds { get; init; }
 
     /// <summary>The level's number in the fee and grant tables: 2 to 7 for levels 1 to 6.</summary>
     public int CurrentLevel => Level + 1;
 
-    private static readonly LevelPlan[] s_all = [Sheets.Level1.Sheet, Sheets.Level2.Sheet, Sheets.Level3.Sheet, Sheets.Level4.Sheet, Sheets.Level5.Sheet, Sheets.Level6.Sheet];
+    // The sheets place things on the islands, so they are first read when a level is built.
+    private static readonly Lazy<LevelPlan[]> s_all = new(() => [Sheets.Level1.Sheet, Sheets.Level2.Sheet, Sheets.Level3.Sheet, Sheets.Level4.Sheet, Sheets.Level5.Sheet, Sheets.Level6.Sheet]);
 
-    public static IReadOnlyList<LevelPlan> All => s_all;
+    public static IReadOnlyList<LevelPlan> All => s_all.Value;
 
     /// <summary>The sheet of level 1 to 6; other numbers are refused.</summary>
     public static LevelPlan For(int level) =>
-        level is >= 1 and <= 6 ? s_all[level - 1] : throw new ArgumentOutOfRangeException(nameof(level), level, "levels are 1 to 6");
+        level is >= 1 and <= 6 ? s_all.Value[level - 1] : throw new ArgumentOutOfRangeException(nameof(level), level, "levels are 1 to 6");
+
+    /// <summary>A level's par in seconds, without building the islands (the menu shows it in the briefing).</summary>
+    public static int ParFor(int level) => level switch
+    {
+        1 => Sheets.Level1.Par,
+        2 => Sheets.Level2.Par,
+        3 => Sheets.Level3.Par,
+        4 => Sheets.Level4.Par,
+        5 => Sheets.Level5.Par,
+        6 => Sheets.Level6.Par,
+        _ => throw new ArgumentOutOfRangeException(nameof(level), level, "levels are 1 to 6"),
+    };
 }

@@ -11,6 +11,9 @@ namespace Gullwing.Game.Scenes.Levels.Sheets;
 /// </summary>
 internal static class Level1
 {
+    /// <summary>The par pilot's time, start to accepted landing, in seconds.</summary>
+    public const int Par = 163;
+
     private static readonly StartSpot Start = NorthboundFrom(Airfield.Main);
 
     public static LevelPlan Sheet { get; } = new()
@@ -42,6 +45,7 @@ internal static class Level1
             OnIsland(SceneryKind.Windmill, -420f, 120f),
             HarbourLane(),
         ],
-        ParSeconds = 163,
+        RouteView = new StartSpot(new Vector3(-600f, 80f, 1400f), 120f, Airborne: true),             // off the north coast, the lighthouse ahead
+        ParSeconds = Par,
     };
 }

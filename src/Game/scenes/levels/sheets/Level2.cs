@@ -11,6 +11,9 @@ namespace Gullwing.Game.Scenes.Levels.Sheets;
 /// </summary>
 internal static class Level2
 {
+    /// <summary>The par pilot's time, start to accepted landing, in seconds.</summary>
+    public const int Par = 251;
+
     private static readonly StartSpot Start = NorthboundFrom(Airfield.Gull);
 
     public static LevelPlan Sheet { get; } = new()
@@ -54,6 +57,7 @@ internal static class Level2
             OnIsland(SceneryKind.Windmill, -380f, 330f),
             HarbourLane(),
         ],
-        ParSeconds = 251,
+        RouteView = new StartSpot(new Vector3(-850f, 70f, 900f), 170f, Airborne: true),             // down the west coast, the island on the left
+        ParSeconds = Par,
     };
 }

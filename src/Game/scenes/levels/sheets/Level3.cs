@@ -11,6 +11,9 @@ namespace Gullwing.Game.Scenes.Levels.Sheets;
 /// </summary>
 internal static class Level3
 {
+    /// <summary>The par pilot's time, start to accepted landing, in seconds.</summary>
+    public const int Par = 177;
+
     public static LevelPlan Sheet { get; } = new()
     {
         Level = 3,
@@ -29,7 +32,7 @@ internal static class Level3
         Square = new Vector3(300f, 70f, 2000f),
         Landing = LandSouthbound(Airfield.Main, 240f),
         AreaCentre = new Vector3(200f, 0f, 900f),
-        AreaRadius = 2100,
+        AreaRadius = 2200,
         Sky = new LevelSky
         {
             SkyTop = new Color(138, 164, 196),
@@ -50,6 +53,7 @@ internal static class Level3
             HarbourLane(),
             OnIsland(SceneryKind.Windmill, -420f, 120f),
         ],
-        ParSeconds = 177,
+        RouteView = new StartSpot(new Vector3(900f, 75f, -300f), 0f, Airborne: true),             // up the strait between the two islands
+        ParSeconds = Par,
     };
 }

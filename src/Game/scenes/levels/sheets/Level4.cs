@@ -12,6 +12,9 @@ namespace Gullwing.Game.Scenes.Levels.Sheets;
 /// </summary>
 internal static class Level4
 {
+    /// <summary>The par pilot's time, start to accepted landing, in seconds.</summary>
+    public const int Par = 197;
+
     private static readonly StartSpot Start = SouthboundFrom(Airfield.Main);
 
     public static LevelPlan Sheet { get; } = new()
@@ -60,6 +63,7 @@ internal static class Level4
             OnIsland(SceneryKind.Windmill, 420f, -150f),
             OnIsland(SceneryKind.Windmill, -420f, 120f),
         ],
-        ParSeconds = 197,
+        RouteView = new StartSpot(new Vector3(520f, 75f, -1250f), 15f, Airborne: true),             // north past the hills
+        ParSeconds = Par,
     };
 }

@@ -11,6 +11,9 @@ namespace Gullwing.Game.Scenes.Levels.Sheets;
 /// </summary>
 internal static class Level5
 {
+    /// <summary>The par pilot's time, start to accepted landing, in seconds.</summary>
+    public const int Par = 198;
+
     private static readonly StartSpot Start = SouthboundFrom(Airfield.Gull);
 
     public static LevelPlan Sheet { get; } = new()
@@ -30,7 +33,7 @@ internal static class Level5
         Square = new Vector3(-200f, 60f, -2800f),
         Landing = LandNorthbound(Airfield.Pelican, 160f),
         AreaCentre = new Vector3(0f, 0f, -1700f),
-        AreaRadius = 2600,
+        AreaRadius = 2700,
         Sky = new LevelSky
         {
             SkyTop = new Color(72, 82, 96),
@@ -54,6 +57,7 @@ internal static class Level5
             .. RunwayLights(Airfield.Pelican),
             new(SceneryKind.Beacon, Airfield.Pelican.North + new Vector3(60f, 10f, 40f), Airfield.Pelican.North + new Vector3(60f, 10f, 40f)),
         ],
-        ParSeconds = 198,
+        RouteView = new StartSpot(new Vector3(450f, 70f, -1250f), 300f, Airborne: true),             // over the dark sea towards the south cape
+        ParSeconds = Par,
     };
 }

@@ -12,6 +12,9 @@ namespace Gullwing.Game.Scenes.Levels.Sheets;
 /// </summary>
 internal static class Level6
 {
+    /// <summary>The par pilot's time, start to accepted landing, in seconds.</summary>
+    public const int Par = 291;
+
     private static readonly StartSpot Start = NorthboundFrom(Airfield.Pelican);
 
     public static LevelPlan Sheet { get; } = new()
@@ -58,6 +61,7 @@ internal static class Level6
             LighthouseLamp(),
             HarbourLane(),
         ],
-        ParSeconds = 291,
+        RouteView = new StartSpot(new Vector3(-200f, 80f, 1300f), 135f, Airborne: true),             // along the north shore at dusk, the lighthouse ahead
+        ParSeconds = Par,
     };
 }
