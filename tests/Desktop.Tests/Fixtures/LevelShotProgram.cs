@@ -12,7 +12,7 @@ namespace Gullwing.Desktop.Tests.Fixtures;
 /// <summary>
 /// Opens a level (1, or the one in GULLWING_LEVEL) in the window and stages a moment of it for a screenshot:
 /// <c>dotnet Gullwing.Desktop.Tests.dll level-shot MOMENT LANG -- OPTIONS</c>, MOMENT one of takeoff,
-/// route, landing, complete, failed. The aircraft is placed and trimmed directly: these are looks,
+/// route, landing, approach (the strip seen from the final approach), complete, failed. The aircraft is placed and trimmed directly: these are looks,
 /// not flights (the scripted pilots in the game's tests fly for real).
 /// </summary>
 internal static class LevelShotProgram
@@ -91,6 +91,15 @@ internal static class LevelShotProgram
                     plane.Owner.Position = threshold + new Vector3(0f, 9f, -120f * along);
                     plane.rot = new Vector3(3f, landing.Heading, 0f);
                     break;
+                case "approach" when _frames == 30:
+                    var final = plan.Landing;
+                    var near = final.Heading == 0f ? final.Field.South : final.Field.North;
+                    float way = final.Heading == 0f ? 1f : -1f;
+                    manager.th_Slider!.Value = 0.5f;
+                    plane.speed = 0.5f;
+                    plane.Owner.Position = near + new Vector3(6f, 30f, -520f * way);
+                    plane.rot = new Vector3(3f, final.Heading, 0f);
+                    break;
                 case "complete" when _frames == 40:
                     Game_Manager.sprite_obj_count = 4;
                     Game_Manager.isComplete = true;
@@ -104,6 +113,11 @@ internal static class LevelShotProgram
             if (moment == "route" && _frames > 30)
             {
                 plane.rot = plane.rot with { X = 0f };
+            }
+
+            if (moment == "approach" && _frames > 30)
+            {
+                plane.rot = plane.rot with { X = 3f };
             }
 
             _ = LocalizationManager.GetInstance;

@@ -64,10 +64,13 @@ public static class IslandScenery
         var sea = world.CreateObject("Sea");
         sea.Tag = WaterTag;
         var water = sea.AddComponent<Water>();
-        water.SeabedHeight = terrain.HeightAt;
         water.ShallowColor = sky.ShallowWater;
         water.DeepColor = sky.DeepWater;
-        water.DepthMapArea = new RectangleF(IslandTerrain.MinX, IslandTerrain.MinZ, IslandTerrain.CellsX * IslandTerrain.CellSize, IslandTerrain.CellsZ * IslandTerrain.CellSize);
+
+        // One depth map over all three islands, fine enough for the small ones' beaches and foam.
+        water.SeabedHeight = SeaIslands.GroundAt;
+        water.DepthMapArea = new RectangleF(-1900f, -2300f, 3600f, 3600f);
+        water.DepthMapResolution = 512;
 
         // The sea's solid surface sits just under the water line, so a ditching aircraft touches it.
         var seaBody = world.CreateObject("Sea Surface", sea);
