@@ -83,7 +83,7 @@ public static class LevelScene
         var manager = world.CreateObject("GameManager").AddComponent(new Game_Manager
         {
             isDemo_level = plan.Demo,
-            fuel_decrease_rate = plan.FuelSeconds,
+            fuel_decrease_rate = plan.FuelSeconds * AircraftFlight.For(Gullwing.Game.Store.Store_Manager.plane_number).FuelScale,
             current_Level = plan.CurrentLevel,
             menuLevelNumber = 1,
             Player_Collection = aircraft,
