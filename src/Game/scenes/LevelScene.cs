@@ -111,8 +111,11 @@ public static class LevelScene
 
         if (plan.Start.Airborne)
         {
-            // In the air from the first frame: the throttle is already open.
-            hud.ThrottleSlider.Value = plan.Start.Throttle;
+            // In the air from the first frame: the throttle is already open, a share of the chosen
+            // aircraft's own range.
+            float top = AircraftFlight.For(Gullwing.Game.Store.Store_Manager.plane_number).ThrottleTop;
+            hud.ThrottleSlider.MaxValue = top;
+            hud.ThrottleSlider.Value = plan.Start.Throttle * top;
         }
 
         Controls.Wire(world, hud, activator, manager);

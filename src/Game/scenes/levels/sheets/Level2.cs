@@ -12,7 +12,7 @@ namespace Gullwing.Game.Scenes.Levels.Sheets;
 internal static class Level2
 {
     /// <summary>The par pilot's time, start to accepted landing, in seconds.</summary>
-    public const int Par = 251;
+    public const int Par = 261;
 
     private static readonly StartSpot Start = NorthboundFrom(Airfield.Gull);
 

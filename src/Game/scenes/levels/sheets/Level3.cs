@@ -12,7 +12,7 @@ namespace Gullwing.Game.Scenes.Levels.Sheets;
 internal static class Level3
 {
     /// <summary>The par pilot's time, start to accepted landing, in seconds.</summary>
-    public const int Par = 177;
+    public const int Par = 184;
 
     public static LevelPlan Sheet { get; } = new()
     {

@@ -13,7 +13,7 @@ namespace Gullwing.Game.Scenes.Levels.Sheets;
 internal static class Level4
 {
     /// <summary>The par pilot's time, start to accepted landing, in seconds.</summary>
-    public const int Par = 197;
+    public const int Par = 210;
 
     private static readonly StartSpot Start = SouthboundFrom(Airfield.Main);
 
@@ -22,8 +22,8 @@ internal static class Level4
         Level = 4,
         Character = "timed route round the hills with off-route boxes over the summits, to the small key",
         Start = Start,
-        MissionSeconds = 260f,
-        FuelSeconds = 25f,
+        MissionSeconds = 270f,
+        FuelSeconds = 26f,
         Markers =
         [
             FirstRing(Start, 45f),                   // straight ahead, off the south shore

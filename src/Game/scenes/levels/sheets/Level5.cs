@@ -12,7 +12,7 @@ namespace Gullwing.Game.Scenes.Levels.Sheets;
 internal static class Level5
 {
     /// <summary>The par pilot's time, start to accepted landing, in seconds.</summary>
-    public const int Par = 198;
+    public const int Par = 212;
 
     private static readonly StartSpot Start = SouthboundFrom(Airfield.Gull);
 
@@ -21,8 +21,8 @@ internal static class Level5
         Level = 5,
         Character = "long timed sea route under a storm sky to the small island strip",
         Start = Start,
-        MissionSeconds = 260f,
-        FuelSeconds = 25f,
+        MissionSeconds = 270f,
+        FuelSeconds = 26f,
         Markers =
         [
             FirstRing(Start, 45f),                   // straight ahead, south of Gull Island

@@ -13,7 +13,7 @@ namespace Gullwing.Game.Scenes.Levels.Sheets;
 internal static class Level6
 {
     /// <summary>The par pilot's time, start to accepted landing, in seconds.</summary>
-    public const int Par = 291;
+    public const int Par = 294;
 
     private static readonly StartSpot Start = NorthboundFrom(Airfield.Pelican);
 
@@ -22,7 +22,7 @@ internal static class Level6
         Level = 6,
         Character = "dusk finale: the whole coast, seagulls on the route, a short zone on the island strip",
         Start = Start,
-        MissionSeconds = 380f,
+        MissionSeconds = 370f,
         FuelSeconds = 36f,
         Markers =
         [
