@@ -13,8 +13,6 @@ namespace Gullwing.Game.Tests.Levels;
 /// </summary>
 internal static class ParFlight
 {
-    public static Action<string>? Trace { get; set; }
-
     /// <summary>Points to fly through after the last ring before turning onto the centre line, per level.</summary>
     private static readonly Dictionary<int, Vector3[]> s_approach = new()
     {
@@ -42,7 +40,7 @@ internal static class ParFlight
         {
             int collected = Game_Manager.sprite_obj_count;
             var marker = plan.Markers[i];
-            Assert.True(pilot.FlyTo(marker, () => Game_Manager.sprite_obj_count > collected, 120f, trace: Trace), $"level {plan.Level}: marker {i} at {marker} missed: plane at {pilot.Position}, {Why()}, speed {pilot.Plane.speed}, fuel {Game_Manager.instance!.fuel_index}");
+            Assert.True(pilot.FlyTo(marker, () => Game_Manager.sprite_obj_count > collected, 120f), $"level {plan.Level}: marker {i} at {marker} missed: plane at {pilot.Position}, {Why()}, speed {pilot.Plane.speed}, fuel {Game_Manager.instance!.fuel_index}");
         }
 
         foreach (var point in s_approach.GetValueOrDefault(plan.Level, []))
@@ -63,12 +61,13 @@ internal static class ParFlight
 
         pilot.SetThrottle(0.6f);
         pilot.FollowCentreline(threshold, landing.Heading, _ => 28f, () => pilot.Past(threshold, landing.Heading) > -620f, 60f, climbLimit: 6f);
-        runtime.StepUntil(() => pilot.Plane.landingGear!.ActiveInHierarchy, 4f);
+        // The gear button shows below 30 m: sink a little more until it does.
+        pilot.FollowCentreline(threshold, landing.Heading, _ => 22f, () => pilot.Plane.landingGear!.ActiveInHierarchy, 10f, climbLimit: 2f);
         pilot.Tap(Key.G);
         Assert.True(pilot.Plane.isLandingGear, $"level {plan.Level}: gear not down at {pilot.Position}");
 
-        // Aimed short: the aircraft floats on before its wheels hold the paving.
-        float touchdown = zoneStart - 70f;
+        // Aimed short: the aircraft floats on before its wheels hold the paving, longer under tapped keys.
+        float touchdown = zoneStart - (pilot.UseKeys ? 140f : 70f);
         float Glide(float past) => past < 0f
             ? MathF.Max(2f + ((touchdown - past) * 0.05f), SeaIslands.GroundAt(threshold.X, threshold.Z - (past * (landing.Heading == 0f ? 1f : -1f))) + 9f)
             : MathF.Max(-2f, 2f + ((touchdown - past) * 0.05f));

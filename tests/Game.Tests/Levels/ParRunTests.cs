@@ -29,7 +29,6 @@ public class ParRunTests(ITestOutputHelper output)
         var plan = LevelPlan.For(level);
         int lifeAfterFee = store.GetInt("health_Index");
 
-        ParFlight.Trace = null;
         double seconds = ParFlight.Fly(runtime, new Pilot(runtime), plan);
         runtime.Step(2);
         output.WriteLine($"level {level}: par run {seconds:0.0} s, fuel steps left {Game_Manager.instance!.fuel_index}");
@@ -45,5 +44,24 @@ public class ParRunTests(ITestOutputHelper output)
         Assert.Equal(level, store.GetInt("level_played"));
         Assert.InRange(seconds, plan.ParSeconds * 0.8, plan.ParSeconds * 1.08);
         Assert.Empty(runtime.Problems);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void A_keyboard_pilot_finishes_the_level_too(int level)
+    {
+        var runtime = GameRuntime.Start(new MemoryPrefStore(), frameStep: 1f / 60f);
+        runtime.Load(SceneList.FirstLevel + level - 1);
+        runtime.Step();
+
+        double seconds = ParFlight.Fly(runtime, new Pilot(runtime) { UseKeys = true }, LevelPlan.For(level));
+        output.WriteLine($"level {level}: keyboard run {seconds:0.0} s");
+        Assert.True(Game_Manager.isComplete);
+        Assert.Equal(4, Game_Manager.sprite_obj_count);
     }
 }
