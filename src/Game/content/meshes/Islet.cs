@@ -84,6 +84,9 @@ public sealed class Islet
 
     public int[] CollisionIndices { get; }
 
+    /// <summary>The strip's hangar: on the flat ground west of the strip, halfway along, its doors facing the strip.</summary>
+    public PropSpot Hangar => new(new Vector3(Strip.MinX - 22f, IslandTerrain.Elevation, Strip.Center.Y), 90f);
+
     /// <summary>A few palms and bushes on the dry ground, clear of the strip and its approaches.</summary>
     public IReadOnlyList<TreeSpot> TreeSpots { get; }
 

@@ -102,7 +102,7 @@ public static class IslandScenery
         light.GroundAmbientColor = sky.GroundAmbient;
     }
 
-    /// <summary>A small island: its ground and strip (solid, tagged as ground like the main island's) and its trees.</summary>
+    /// <summary>A small island: its ground and strip (solid, tagged as ground like the main island's), its hangar and its trees.</summary>
     private static void SmallIsland(GameWorld world, Islet islet)
     {
         var ground = world.CreateObject(islet.Name);
@@ -128,6 +128,8 @@ public static class IslandScenery
         {
             Place(world, props, Nature.Tree(tree.Kind, tree.Variant).Name, tree.Position, tree.Heading, tree.Scale);
         }
+
+        Place(world, props, Buildings.Hangar().Name, islet.Hangar.Position, islet.Hangar.Heading, 1f);
     }
 
     private static void Props(GameWorld world, IslandLayout layout)

@@ -44,6 +44,11 @@ public sealed class IsletTests
             Assert.True(Key.HeightAt(x, z) < -1f, $"dry ground at ({x}, {z})");
         }
 
+        // The hangar stands on the flat beside the strip, clear of the paving.
+        var hangar = Key.Hangar.Position;
+        Assert.Equal(IslandTerrain.Elevation, Key.HeightAt(hangar.X + 10f, hangar.Z));
+        Assert.False(Strip.Grow(8f).Contains(hangar.X + 12f, hangar.Z));
+
         Assert.True(Key.TreeSpots.Count > 0);
         Assert.All(Key.TreeSpots, t => Assert.False(Strip.Grow(30f).Contains(t.Position.X, t.Position.Z), $"a tree on the strip at {t.Position}"));
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gullwing.Engine.Rendering;
 using static Gullwing.Game.Scenes.Levels.Sheets.SheetKit;
 
 namespace Gullwing.Game.Scenes.Levels.Sheets;

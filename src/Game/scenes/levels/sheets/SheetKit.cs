@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gullwing.Game.Content.Meshes;
 
 namespace Gullwing.Game.Scenes.Levels.Sheets;
 
@@ -78,10 +77,4 @@ internal static class SheetKit
     }
 
     private static Vector3 Ground(float x, float z) => new(x, SeaIslands.GroundAt(x, z), z);
-
-    /// <summary>Seconds per fuel step so that a full tank lasts <paramref name="tankSeconds"/>.</summary>
-    public static float FuelFor(float tankSeconds) => MathF.Ceiling(tankSeconds / 11f);
-
-    /// <summary>The main island's plan (town, hills, harbour, lighthouse).</summary>
-    public static IslandLayout Island => IslandScenery.Terrain.Layout;
 }
