@@ -1,5 +1,7 @@
 using Gullwing.Engine.Input;
 using Gullwing.Engine.Storage;
+using Gullwing.Game.Content.Meshes;
+using Gullwing.Game.Store;
 using Gullwing.Game.Flight;
 using Gullwing.Game.Mission;
 using Gullwing.Game.Scenes;
@@ -8,14 +10,27 @@ using Gullwing.Game.Scenes.Levels;
 namespace Gullwing.Game.Tests.Levels;
 
 /// <summary>
-/// No level can be won without flying: rolling from the start at any throttle and stopping with the
-/// brake, anywhere along the take-off strip, never completes the mission.
+/// No level can be won without flying: rolling from the start at any throttle, in aircraft 0 and in
+/// the fastest aircraft, and stopping with the brake anywhere along the take-off strip, never
+/// completes the mission.
 /// </summary>
 public class TaxiTests
 {
-    public static TheoryData<int, float> GroundStartsAndThrottles()
+    /// <summary>The aircraft with the highest top speed: the one that rolls farthest before a stop.</summary>
+    private static int Fastest()
     {
-        var data = new TheoryData<int, float>();
+        int best = 0;
+        for (int n = 1; n < AircraftCatalog.Count; n++)
+        {
+            best = AircraftFlight.For(n).TopSpeed > AircraftFlight.For(best).TopSpeed ? n : best;
+        }
+
+        return best;
+    }
+
+    public static TheoryData<int, float, int> GroundStartsAndThrottles()
+    {
+        var data = new TheoryData<int, float, int>();
         foreach (var plan in LevelPlan.All)
         {
             if (plan.Start.Airborne)
@@ -26,8 +41,10 @@ public class TaxiTests
             // Crawl, half and full throttle.
             foreach (float throttle in new[] { 0.15f, 0.5f, 1f })
             {
-                data.Add(plan.Level, throttle);
+                data.Add(plan.Level, throttle, 0);
             }
+
+            data.Add(plan.Level, 1f, Fastest());
         }
 
         return data;
@@ -35,9 +52,10 @@ public class TaxiTests
 
     [Theory]
     [MemberData(nameof(GroundStartsAndThrottles))]
-    public void Taxiing_and_braking_along_the_take_off_strip_never_completes_the_mission(int level, float throttle)
+    public void Taxiing_and_braking_along_the_take_off_strip_never_completes_the_mission(int level, float throttle, int aircraft)
     {
         var runtime = GameRuntime.Start(new MemoryPrefStore(), frameStep: 1f / 30f);
+        Store_Manager.plane_number = aircraft;
         runtime.Load(SceneList.FirstLevel + level - 1);
         runtime.StepSeconds(1f);
         var pilot = new Pilot(runtime);
