@@ -36,6 +36,7 @@ internal sealed class DesktopApp : IDisposable
     private FrameRenderer? _renderer;
     private GameWorld? _world;
     private DesktopHost? _host;
+    private WindowKeeper? _windowKeeper;
     private bool _windowOpen;
     private string? _dataFolder;
     private string? _raylibFolder;
@@ -81,6 +82,7 @@ internal sealed class DesktopApp : IDisposable
         _logFile = new LogFile(_log, _dataFolder);
         _log.Info($"Gullwing starting; data folder {_dataFolder}");
         _store = new FilePrefStore(_dataFolder, _log);
+        _windowKeeper = new WindowKeeper(_store);
 
         if (!OpenWindow())
         {
@@ -103,6 +105,11 @@ internal sealed class DesktopApp : IDisposable
         _world.Scenes.Loaded += scene => _log.Info($"scene loaded: {scene.Name}");
         _host.Attach(_world);
         binding.Install(_world);
+        if (_options.ShowConsole)
+        {
+            Game.Devtools.DebugConsole.Find(_world)?.SetShown(true);
+        }
+
         _world.Scenes.LoadNow(binding.FirstScene);
         Loop(_world, _renderer);
         return 0;
@@ -119,9 +126,10 @@ internal sealed class DesktopApp : IDisposable
         var workingFolder = Environment.CurrentDirectory;
         _raylibFolder = Directory.CreateTempSubdirectory("gullwing-raylib-").FullName;
         Environment.CurrentDirectory = _raylibFolder;
+        var (width, height, fullscreen) = WindowKeeper.Opening(_options, _store!);
         try
         {
-            Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "Gullwing");
+            Raylib.InitWindow(width, height, "Gullwing");
         }
         finally
         {
@@ -137,10 +145,12 @@ internal sealed class DesktopApp : IDisposable
 
         // Escape is the game's back key; only the window's close button ends the game.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (_options.Fullscreen)
+        if (fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }
+
+        _windowKeeper!.Opened(fullscreen);
 
         _log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
         return true;
@@ -158,10 +168,7 @@ internal sealed class DesktopApp : IDisposable
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && !quitAfterFrame && !_stopSignal)
         {
             stats.BeginFrame(clock.Elapsed.TotalSeconds);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
+            _windowKeeper!.Update();
 
             try
             {

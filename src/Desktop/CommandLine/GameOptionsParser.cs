@@ -58,7 +58,8 @@ public static class GameOptionsParser
             return Fail($"{cli.ScreenshotPath.Name} needs {cli.ScreenshotAfter.Name} SECONDS");
         }
 
-        var window = result.GetValue(cli.Window) ?? (Defaults.WindowWidth, Defaults.WindowHeight);
+        var givenWindow = result.GetValue(cli.Window);
+        var window = givenWindow ?? (Defaults.WindowWidth, Defaults.WindowHeight);
         return new CommandLineResult.Run(new GameOptions
         {
             Channel = result.GetValue(cli.Channel)!,
@@ -68,6 +69,7 @@ public static class GameOptionsParser
             DataDir = result.GetValue(cli.DataDir),
             WindowWidth = window.Width,
             WindowHeight = window.Height,
+            WindowGiven = givenWindow is not null,
             Fullscreen = result.GetValue(cli.Fullscreen),
             Status = result.GetValue(cli.Status),
             Plan = result.GetValue(cli.Plan),
@@ -75,6 +77,7 @@ public static class GameOptionsParser
             ScreenshotAfter = screenshotAfter,
             ScreenshotPath = screenshotPath,
             QuitAfter = result.GetValue(cli.QuitAfter),
+            ShowConsole = result.GetValue(cli.ShowConsole),
         });
     }
 
@@ -189,6 +192,7 @@ public static class GameOptionsParser
             {
                 Channel, Age, NoRewards, VideoSeconds, DataDir, Window, Fullscreen,
                 Status, Plan, NoAdProject, ScreenshotAfter, ScreenshotPath, QuitAfter,
+                ShowConsole,
                 new HelpOption(),
             };
         }
@@ -235,5 +239,7 @@ public static class GameOptionsParser
 
         public Option<float?> QuitAfter { get; } = Valued<float?>(
             "--quit-after", "SECONDS", "Quit after this many seconds.", null, ReadSeconds);
+
+        public Option<bool> ShowConsole { get; } = Flag("--console", "Open the debug console from the start (the ` key shows and hides it).");
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gullwing.Engine.Core;
 using Gullwing.Engine.Rendering;
 using Gullwing.Engine.UI;
+using Gullwing.Game.Mission;
 
 namespace Gullwing.Game.Flight;
 
@@ -15,7 +16,8 @@ namespace Gullwing.Game.Flight;
 /// <para>
 /// While no drag holds it, the keyboard axes (arrows, WASD, a gamepad's left stick pushed past half
 /// way) hold it fully over in their direction and the knob shows it, as a player holding the stick
-/// over with a thumb would: the flight model reads only the signs of the joystick.
+/// over with a thumb would: the flight model reads only the signs of the joystick. Let go, the keys
+/// flick it back the other way until the aircraft's stick is centred again.
 /// </para>
 /// </summary>
 public sealed partial class JoystickController_v2 : Behaviour, IDragHandler, IEndDragHandler
@@ -35,6 +37,10 @@ public sealed partial class JoystickController_v2 : Behaviour, IDragHandler, IEn
     /// <summary>Whether the keyboard axes hold the joystick while no drag does (the desktop's choice).</summary>
     public bool followKeyboard = true;
 
+    /// <summary>The counter-flick after a key stops once the aircraft's stick is this near the centre.</summary>
+    public const float FlickUntil = 0.06f;
+
+    private readonly bool[] _flick = new bool[2];
     private bool _dragging;
     private bool _keysHeld;
 
@@ -77,8 +83,10 @@ public sealed partial class JoystickController_v2 : Behaviour, IDragHandler, IEn
             return;
         }
 
-        var keys = new Vector2(Sign(Input.GetAxis("Horizontal")), Sign(Input.GetAxis("Vertical")));
-        if (keys == Vector2.Zero)
+        var keys = new Vector2(Sign(Input.GetAxisRaw("Horizontal")), Sign(Input.GetAxisRaw("Vertical")));
+        var stick = Game_Manager.instance?.hel?.joyPos ?? Vector2.Zero;
+        var v = new Vector2(Axis(0, keys.X, stick.X), Axis(1, keys.Y, stick.Y));
+        if (v == Vector2.Zero)
         {
             // Let go only once after the keys: a value written by someone else is not the keys' to clear.
             if (_keysHeld)
@@ -91,11 +99,34 @@ public sealed partial class JoystickController_v2 : Behaviour, IDragHandler, IEn
         }
 
         _keysHeld = true;
-        inputVector = keys.X != 0f && keys.Y != 0f ? Vector2.Normalize(keys) : keys;
+        inputVector = v.X != 0f && v.Y != 0f ? Vector2.Normalize(v) : v;
         if (background?.GetComponent<RectTransform>() is { } disc && World.Ui.TryGetLocalPoint(disc, Vector2.Zero, out _, out var rect))
         {
             SetKnob(inputVector, rect);
         }
+    }
+
+    /// <summary>
+    /// One axis under the keys: held over while its key is down; once it is let go, flicked the other
+    /// way for as long as the aircraft's stick is still well off centre, so that the bank and the nose
+    /// come back about three times sooner and the aircraft stops turning or climbing near where the
+    /// key was let go, as a thumb flicking the stick back to centre would.
+    /// </summary>
+    private float Axis(int axis, float key, float stick)
+    {
+        if (key != 0f)
+        {
+            _flick[axis] = true;
+            return key;
+        }
+
+        if (_flick[axis] && MathF.Abs(stick) > FlickUntil)
+        {
+            return stick > 0f ? -1f : 1f;
+        }
+
+        _flick[axis] = false;
+        return 0f;
     }
 
     // A hidden joystick cannot be held; its value must not go on steering.
@@ -103,6 +134,8 @@ public sealed partial class JoystickController_v2 : Behaviour, IDragHandler, IEn
     {
         _dragging = false;
         _keysHeld = false;
+        _flick[0] = false;
+        _flick[1] = false;
         Release();
     }
 

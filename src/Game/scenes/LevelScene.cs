@@ -118,6 +118,9 @@ public static class LevelScene
             hud.ThrottleSlider.Value = plan.Start.Throttle * top;
         }
 
+        // Living scenery, the seagulls and the intro, where the sheet puts them.
+        LevelScenery.Place(world, plan, manager, aircraft, hud);
+
         Controls.Wire(world, hud, activator, manager);
         SceneKit.AddLoadingOverlay(world);
     }

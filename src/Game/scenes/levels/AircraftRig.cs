@@ -81,7 +81,7 @@ internal static class AircraftRig
         root.AddComponent(new GearFold { player = gearPlayer, legs = legs.ToArray() });
 
         var engine = root.AddComponent<AudioSource>();
-        engine.Clip = model.Family == "jet" ? SoundLibrary.EngineJet() : SoundLibrary.EngineProp();
+        // The engine's own clip is made when this aircraft is the one flown (see AircraftHandling).
         engine.Loop = true;
         engine.Volume = 0.5f;
         engine.Mute = true;
@@ -121,7 +121,7 @@ internal static class AircraftRig
             Throttle = hud.ThrottleSlider,
             engineAudio = engine,
             plane_fly = outside,
-            plane_audios = [engine.Clip],
+            plane_audios = [null],
             x1Btn = hud.BoostOff,
             xxBtn = hud.BoostOn,
             btnHold = hud.HoldLit,
@@ -139,7 +139,7 @@ internal static class AircraftRig
             alert_for_Altitude = hud.AltitudeAlarm,
         });
 
-        root.AddComponent(new AircraftHandling { values = flight, throttle = hud.ThrottleSlider, handleObject = hud.Handle });
+        root.AddComponent(new AircraftHandling { values = flight, throttle = hud.ThrottleSlider, handleObject = hud.Handle, heli = heli });
 
         // The level's controller enables the chosen aircraft's controller.
         heli.Enabled = false;

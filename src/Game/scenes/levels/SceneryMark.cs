@@ -10,18 +10,21 @@ public readonly record struct SceneryMark(SceneryKind Kind, Vector3 From, Vector
 
 public enum SceneryKind
 {
-    /// <summary>A row of blinking lights along a strip's edge.</summary>
+    /// <summary>A strip's edge lights, from the threshold an approach crosses (approach strobes before it) to the far end.</summary>
     RunwayLights,
 
-    /// <summary>A beacon with a turning lamp (the lighthouse's lantern, a mast on a headland).</summary>
+    /// <summary>A beacon with a turning lamp (the lighthouse's lantern, a mast on a summit or a key).</summary>
     Beacon,
 
-    /// <summary>A windmill whose sails turn.</summary>
+    /// <summary>A windmill whose rotor turns, facing from its foot towards the mark's other point.</summary>
     Windmill,
 
-    /// <summary>A lane a boat sails up and down.</summary>
+    /// <summary>A boat sailing round a circle: centred on the mark's first point, through its second.</summary>
     BoatLane,
 
-    /// <summary>An arrow at the start pointing along the route; it may hide itself once the flight is under way.</summary>
+    /// <summary>Arrows on both sides of the start strip pointing along the take-off, from the first point towards the second.</summary>
     StartArrow,
+
+    /// <summary>An anemometer by an airfield, its cups spinning.</summary>
+    Anemometer,
 }

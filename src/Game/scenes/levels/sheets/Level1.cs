@@ -38,11 +38,12 @@ internal static class Level1
         Scenery =
         [
             StartArrow(Start),
-            .. RunwayLights(Airfield.Main),
-            .. RunwayLights(Airfield.Gull),
+            RunwayLightsNorthbound(Airfield.Main),
+            RunwayLightsSouthbound(Airfield.Gull),
             LighthouseLamp(),
-            OnIsland(SceneryKind.Windmill, -420f, 120f),
-            HarbourLane(),
+            .. HillWindmills(),
+            .. HarbourBoats(),
+            TowerAnemometer(),
         ],
         RouteView = new StartSpot(new Vector3(-600f, 80f, 1400f), 120f, Airborne: true),             // off the north coast, the lighthouse ahead
         ParSeconds = Par,

@@ -50,12 +50,12 @@ internal static class Level2
         Scenery =
         [
             StartArrow(Start),
-            .. RunwayLights(Airfield.Gull),
-            .. RunwayLights(Airfield.Main),
+            RunwayLightsNorthbound(Airfield.Gull),
+            RunwayLightsNorthbound(Airfield.Main),
             LighthouseLamp(),
-            OnIsland(SceneryKind.Windmill, -420f, 120f),
-            OnIsland(SceneryKind.Windmill, -380f, 330f),
-            HarbourLane(),
+            .. HillWindmills(),
+            .. HarbourBoats(),
+            TowerAnemometer(),
         ],
         RouteView = new StartSpot(new Vector3(-850f, 70f, 900f), 170f, Airborne: true),             // down the west coast, the island on the left
         ParSeconds = Par,

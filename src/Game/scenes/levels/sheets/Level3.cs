@@ -48,10 +48,11 @@ internal static class Level3
         Seagulls = [new Vector3(900f, 72f, -500f), new Vector3(800f, 70f, 600f), new Vector3(300f, 70f, 2000f)],
         Scenery =
         [
-            .. RunwayLights(Airfield.Main),
+            RunwayLightsSouthbound(Airfield.Main),
             LighthouseLamp(),
-            HarbourLane(),
-            OnIsland(SceneryKind.Windmill, -420f, 120f),
+            .. HillWindmills(),
+            .. HarbourBoats(),
+            TowerAnemometer(),
         ],
         RouteView = new StartSpot(new Vector3(900f, 75f, -300f), 0f, Airborne: true),             // up the strait between the two islands
         ParSeconds = Par,

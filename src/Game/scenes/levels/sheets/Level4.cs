@@ -57,11 +57,11 @@ internal static class Level4
         Scenery =
         [
             StartArrow(Start),
-            .. RunwayLights(Airfield.Main),
-            .. RunwayLights(Airfield.Pelican),
-            new(SceneryKind.Beacon, new Vector3(230f, 112f, -500f), new Vector3(230f, 112f, -500f)),
-            OnIsland(SceneryKind.Windmill, 420f, -150f),
-            OnIsland(SceneryKind.Windmill, -420f, 120f),
+            RunwayLightsSouthbound(Airfield.Main),
+            RunwayLightsSouthbound(Airfield.Pelican),
+            BeaconAt(230f, -500f, 14f),              // on the highest summit, inside its off-route box
+            .. HillWindmills(),
+            TowerAnemometer(),
         ],
         RouteView = new StartSpot(new Vector3(520f, 75f, -1250f), 15f, Airborne: true),             // north past the hills
         ParSeconds = Par,

@@ -53,9 +53,9 @@ internal static class Level5
         Scenery =
         [
             StartArrow(Start),
-            .. RunwayLights(Airfield.Gull),
-            .. RunwayLights(Airfield.Pelican),
-            new(SceneryKind.Beacon, Airfield.Pelican.North + new Vector3(60f, 10f, 40f), Airfield.Pelican.North + new Vector3(60f, 10f, 40f)),
+            RunwayLightsSouthbound(Airfield.Gull),
+            RunwayLightsNorthbound(Airfield.Pelican),
+            BeaconAt(Airfield.Pelican.North.X + 60f, Airfield.Pelican.North.Z + 40f, 12f),
         ],
         RouteView = new StartSpot(new Vector3(450f, 70f, -1250f), 300f, Airborne: true),             // over the dark sea towards the south cape
         ParSeconds = Par,

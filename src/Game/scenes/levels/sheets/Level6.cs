@@ -55,11 +55,11 @@ internal static class Level6
         Scenery =
         [
             StartArrow(Start),
-            .. RunwayLights(Airfield.Pelican),
-            .. RunwayLights(Airfield.Gull),
-            .. RunwayLights(Airfield.Main),
+            RunwayLightsNorthbound(Airfield.Pelican),
+            RunwayLightsNorthbound(Airfield.Gull),
             LighthouseLamp(),
-            HarbourLane(),
+            .. HillWindmills(),
+            .. HarbourBoats(),
         ],
         RouteView = new StartSpot(new Vector3(-200f, 80f, 1300f), 135f, Airborne: true),             // along the north shore at dusk, the lighthouse ahead
         ParSeconds = Par,

@@ -33,41 +33,57 @@ internal static class SheetKit
     public static LandingSpot LandSouthbound(Airfield field, float zoneLength) =>
         new(field, field.FromNorth(ZoneInset + (zoneLength / 2f)), 180f, zoneLength);
 
-    /// <summary>Two rows of lights along the strip's edges.</summary>
-    public static SceneryMark[] RunwayLights(Airfield field)
-    {
-        var side = new Vector3((field.Width / 2f) + 3f, 0f, 0f);
-        return
-        [
-            new(SceneryKind.RunwayLights, field.South - side, field.North - side),
-            new(SceneryKind.RunwayLights, field.South + side, field.North + side),
-        ];
-    }
+    /// <summary>Edge lights along a strip, the approach strobes before the threshold a landing northwards crosses.</summary>
+    public static SceneryMark RunwayLightsNorthbound(Airfield field) => new(SceneryKind.RunwayLights, field.South, field.North);
 
-    /// <summary>An arrow beside the start, pointing along the take-off.</summary>
+    /// <summary>Edge lights along a strip, the approach strobes before the threshold a landing southwards crosses.</summary>
+    public static SceneryMark RunwayLightsSouthbound(Airfield field) => new(SceneryKind.RunwayLights, field.North, field.South);
+
+    /// <summary>Arrows beside the start, 40 m ahead, pointing along the take-off.</summary>
     public static SceneryMark StartArrow(StartSpot start)
     {
-        var at = start.Position + (Forward(start.Heading) * 60f) + new Vector3(0f, 6f, 0f);
+        var at = start.Position + (Forward(start.Heading) * 40f) + new Vector3(0f, 0.15f, 0f);
         return new(SceneryKind.StartArrow, at, at + (Forward(start.Heading) * 10f));
     }
-
-    /// <summary>Something standing on the main island's ground at (x, z).</summary>
-    public static SceneryMark OnIsland(SceneryKind kind, float x, float z) =>
-        new(kind, Ground(x, z), Ground(x, z));
 
     /// <summary>The lighthouse's lantern on its headland.</summary>
     public static SceneryMark LighthouseLamp()
     {
-        var at = IslandScenery.Terrain.Layout.Lighthouse.Position + new Vector3(0f, 22f, 0f);
+        var at = IslandScenery.Terrain.Layout.Lighthouse.Position + new Vector3(0f, 19.5f, 0f);
         return new(SceneryKind.Beacon, at, at);
     }
 
-    /// <summary>A boat's lane from the harbour's jetty out to sea.</summary>
-    public static SceneryMark HarbourLane()
+    /// <summary>A beacon on a mast at (x, z), <paramref name="height"/> above the ground.</summary>
+    public static SceneryMark BeaconAt(float x, float z, float height)
     {
-        var jetty = IslandScenery.Terrain.Layout.Jetty.Position;
-        var from = new Vector3(jetty.X + 40f, 0f, jetty.Z - 30f);
-        return new(SceneryKind.BoatLane, from, from + new Vector3(420f, 0f, -160f));
+        var at = Ground(x, z) + new Vector3(0f, height, 0f);
+        return new(SceneryKind.Beacon, at, at);
+    }
+
+    /// <summary>Three windmills on the ridge of the south-eastern hills, facing the sea breeze from the south-south-west.</summary>
+    public static SceneryMark[] HillWindmills()
+    {
+        var facing = Forward(200f) * 10f;
+        return
+        [
+            new(SceneryKind.Windmill, Ground(150f, -540f), Ground(150f, -540f) + facing),
+            new(SceneryKind.Windmill, Ground(190f, -590f), Ground(190f, -590f) + facing),
+            new(SceneryKind.Windmill, Ground(110f, -610f), Ground(110f, -610f) + facing),
+        ];
+    }
+
+    /// <summary>Two boats sailing round off the harbour's jetty.</summary>
+    public static SceneryMark[] HarbourBoats() =>
+    [
+        new(SceneryKind.BoatLane, new Vector3(680f, 0f, 80f), new Vector3(720f, 0f, 80f)),
+        new(SceneryKind.BoatLane, new Vector3(700f, 0f, 260f), new Vector3(732f, 0f, 260f)),
+    ];
+
+    /// <summary>The anemometer beside the main island's control tower.</summary>
+    public static SceneryMark TowerAnemometer()
+    {
+        var at = IslandScenery.Terrain.Layout.Tower.Position + new Vector3(14f, 0f, 12f);
+        return new(SceneryKind.Anemometer, at, at);
     }
 
     public static Vector3 Forward(float heading)
