@@ -100,6 +100,9 @@ public sealed partial class GuidanceHud : Behaviour
     /// <summary>"Terrain ahead: pull up", while the ground lies in the aircraft's path within a few seconds.</summary>
     public Label? terrainWarning;
 
+    /// <summary>"Hold the brake to stop": the flight model shows it from the runway on; its text shows only near the ground.</summary>
+    public Label? brakeHint;
+
     public SceneObject? landingAid;
     public Label? gearCheck;
     public Label? speedCheck;
@@ -185,6 +188,10 @@ public sealed partial class GuidanceHud : Behaviour
         ShowArea(position);
         ShowLandingAid(camera, screen, position);
         ShowTerrainWarning(position);
+        if (brakeHint is not null)
+        {
+            brakeHint.Enabled = _heightAboveGround < 3f;
+        }
     }
 
     /// <summary>Seconds ahead along the flight path that the terrain warning looks.</summary>

@@ -10,16 +10,20 @@ using Gullwing.Game.State;
 namespace Gullwing.Desktop.Tests.Fixtures;
 
 /// <summary>
-/// Opens level 1 in the window and stages a moment of it for a screenshot:
+/// Opens a level (1, or the one in GULLWING_LEVEL) in the window and stages a moment of it for a screenshot:
 /// <c>dotnet Gullwing.Desktop.Tests.dll level-shot MOMENT LANG -- OPTIONS</c>, MOMENT one of takeoff,
-/// route, pointer, approach, landing, complete, failed (water), failed-area, failed-ground, failed-fuel,
-/// failed-time. The aircraft is placed and trimmed directly: these are looks,
+/// route, pointer (the next ring behind on the left), landing, approach (the strip seen from the final
+/// approach), landing-aid (every ring collected, on final with the touchdown aid), complete, failed
+/// (water), failed-area, failed-ground, failed-fuel, failed-time. The aircraft is placed and trimmed directly: these are looks,
 /// not flights (the scripted pilots in the game's tests fly for real).
 /// </summary>
 internal static class LevelShotProgram
 {
     public static int Run(string moment, string language, string[] options) =>
-        DesktopApp.Run(options, new GameBinding(GameSetup.CreateScenes, world => Install(world, moment, language), SceneList.FirstLevel));
+        DesktopApp.Run(options, new GameBinding(GameSetup.CreateScenes, world => Install(world, moment, language), SceneList.FirstLevel + Level - 1));
+
+    private static int Level =>
+        int.TryParse(Environment.GetEnvironmentVariable("GULLWING_LEVEL"), out int n) && n is >= 1 and <= 6 ? n : 1;
 
     private static void Install(GameWorld world, string moment, string language)
     {
@@ -63,8 +67,7 @@ internal static class LevelShotProgram
                 }
             }
 
-            var layout = IslandScenery.Terrain.Layout;
-            var plan = LevelPlan.For(1, layout.RunwayStart, layout.RunwayEnd);
+            var plan = LevelPlan.For(Level);
             switch (moment)
             {
                 case "takeoff":
@@ -78,14 +81,26 @@ internal static class LevelShotProgram
                 case "route" when _frames == 30:
                     manager.th_Slider!.Value = 0.9f;
                     plane.speed = 0.9f;
-                    plane.Owner.Position = plan.Markers[0] + new Vector3(-40f, 8f, -420f);
-                    plane.rot = new Vector3(0f, 5f, -6f);
+                    plane.Owner.Position = plan.RouteView.Position;
+                    plane.rot = new Vector3(0f, plan.RouteView.Heading, -6f);
                     break;
                 case "landing" when _frames == 30:
                     manager.th_Slider!.Value = 0.4f;
                     plane.speed = 0.5f;
-                    plane.Owner.Position = layout.RunwayStart + new Vector3(0f, 9f, -120f);
-                    plane.rot = new Vector3(3f, 0f, 0f);
+                    var landing = plan.Landing;
+                    var threshold = landing.Heading == 0f ? landing.Field.South : landing.Field.North;
+                    float along = landing.Heading == 0f ? 1f : -1f;
+                    plane.Owner.Position = threshold + new Vector3(0f, 9f, -120f * along);
+                    plane.rot = new Vector3(3f, landing.Heading, 0f);
+                    break;
+                case "approach" when _frames == 30:
+                    var final = plan.Landing;
+                    var near = final.Heading == 0f ? final.Field.South : final.Field.North;
+                    float way = final.Heading == 0f ? 1f : -1f;
+                    manager.th_Slider!.Value = 0.5f;
+                    plane.speed = 0.5f;
+                    plane.Owner.Position = near + new Vector3(6f, 30f, -520f * way);
+                    plane.rot = new Vector3(3f, final.Heading, 0f);
                     break;
                 case "complete" when _frames == 40:
                     Game_Manager.sprite_obj_count = 4;
@@ -98,7 +113,7 @@ internal static class LevelShotProgram
                     plane.Owner.Position = plan.Markers[0] + new Vector3(300f, 20f, 200f);
                     plane.rot = new Vector3(0f, 30f, 0f);
                     break;
-                case "approach" when _frames == 30:
+                case "landing-aid" when _frames == 30:
                     // Every ring collected, lined up on the final approach with the gear down.
                     foreach (var marker in Follow_Checkpoints.Chk_instance!.checkpoints)
                     {
@@ -109,8 +124,10 @@ internal static class LevelShotProgram
                     Game_Manager.sprite_obj_count = 4;
                     manager.th_Slider!.Value = manager.th_Slider.MaxValue * 0.65f;
                     plane.speed = manager.th_Slider.Value;
-                    plane.Owner.Position = layout.RunwayStart + new Vector3(0f, 40f, -700f);
-                    plane.rot = new Vector3(2f, 0f, 0f);
+                    var aid = plan.Landing;
+                    var aidThreshold = aid.Heading == 0f ? aid.Field.South : aid.Field.North;
+                    plane.Owner.Position = aidThreshold + new Vector3(0f, 40f, -700f * (aid.Heading == 0f ? 1f : -1f));
+                    plane.rot = new Vector3(2f, aid.Heading, 0f);
                     break;
                 case "failed-area" when _frames == 40:
                     plane.boundry_alarming = 5.2f;
@@ -135,15 +152,20 @@ internal static class LevelShotProgram
                     break;
             }
 
-            if (moment is "pointer" or "approach" && _frames > 30)
+            if (moment is "pointer" or "landing-aid" && _frames > 30)
             {
-                plane.rot = plane.rot with { X = moment == "approach" ? 2f : 0f };
-                plane.isLandingGear = moment == "approach";
+                plane.rot = plane.rot with { X = moment == "landing-aid" ? 2f : 0f };
+                plane.isLandingGear = moment == "landing-aid";
             }
 
             if (moment == "route" && _frames > 30)
             {
                 plane.rot = plane.rot with { X = 0f };
+            }
+
+            if (moment == "approach" && _frames > 30)
+            {
+                plane.rot = plane.rot with { X = 3f };
             }
 
             _ = LocalizationManager.GetInstance;

@@ -80,11 +80,14 @@ public class LevelGuidanceTests
             marker!.GetComponent<destroy_this>()!.play_once = false;
         }
 
+        // Beyond the far end of the landing zone, off to one side: first out to the approach point.
         var plane = Game_Manager.instance!.hel!;
-        plane.Owner.Position = runtime.World.FindWithTag("landstay")!.Position + new Vector3(300f, 100f, 1500f);
+        runtime.Step();
+        var runway = hud.Runway!.Value;
+        var side = new Vector3(runway.Forward.Z, 0f, -runway.Forward.X);
+        plane.Owner.Position = runway.Point + (runway.Forward * 1500f) + (side * 300f) + new Vector3(0f, 100f, 0f);
         runtime.Step(2);
         Assert.Equal(GuidancePhase.Approach, hud.Phase);
-        var runway = hud.Runway!.Value;
         var approach = GuidanceHud.GlidePoint(runway, -GuidanceHud.ApproachDistance);
         Assert.Equal(approach.Y, hud.Target!.Value.Y, 2);
         Assert.True(Vector3.Distance(approach, hud.Target.Value) < 400f, "out on the centre line, a little to the aircraft's side");
@@ -92,6 +95,8 @@ public class LevelGuidanceTests
         // Lined up 800 m out: the final approach, with the touchdown aid asking for the gear.
         plane.isLandingGear = false;
         plane.Owner.Position = runway.Point - (runway.Forward * 800f) + new Vector3(0f, 40f, 0f);
+        plane.rot = new Vector3(0f, MathF.Atan2(runway.Forward.X, runway.Forward.Z) * 180f / MathF.PI, 0f);
+        plane.Owner.LocalEulerAngles = plane.rot;
         runtime.Step(3);
         Assert.Equal(GuidancePhase.Final, hud.Phase);
         Assert.True(hud.landingAid!.ActiveSelf);
