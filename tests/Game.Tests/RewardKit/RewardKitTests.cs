@@ -136,9 +136,26 @@ public class RewardKitTests
         Assert.Equal(0.975f, panel.LocalScale.X, 3);
         Assert.False(close.ActiveSelf);
 
+        // The back key cannot skip the wait for the close button ...
+        PressEscape(runtime);
+        Assert.True(panel.ActiveSelf);
+
         runtime.StepSeconds(3.3f);
         Assert.True(close.ActiveSelf);
         Assert.InRange(close.LocalScale.X, 1f, 1.01f);
+
+        // ... but once it shows, it closes the panel as the button does.
+        PressEscape(runtime);
+        Assert.False(panel.ActiveSelf);
+        Assert.False(kit.currentCanvas!.rewardPanel!.ActiveSelf);
+    }
+
+    private static void PressEscape(HeadlessRuntime runtime)
+    {
+        runtime.Input.Press(Engine.Input.Key.Escape);
+        runtime.Step();
+        runtime.Input.Release(Engine.Input.Key.Escape);
+        runtime.Step();
     }
 
     [Fact]
