@@ -123,7 +123,9 @@ public static partial class MenuScene
     /// <summary>The pulsing free-coins button of the main menu: it opens the free-coins panel.</summary>
     private static void BuildFreeMoneyButton(GameWorld world, SceneObject menu, Store_Manager shop)
     {
-        var button = Widgets.LocalButton(world, menu, "FreeMoneyRewards", "btn_free_money", Palette.Gold, new Vector2(1f, 0f), new Vector2(-36f, 146f), new Vector2(200f, 56f), 24f);
+        // Under the coins pill it tops up, far enough left that its pulse (half as big again) stays clear
+        // of the column under the life cash: the refill count-down and the host's age-rating badge.
+        var button = Widgets.LocalButton(world, menu, "FreeMoneyRewards", "btn_free_money", Palette.Gold, new Vector2(1f, 0f), new Vector2(-310f, 104f), new Vector2(200f, 56f), 24f);
         Widgets.Picture(world, button.Owner, "Coin", Icons.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(40f, 40f));
         button.Owner.AddComponent<FreeMoneyRewards>();
         Widgets.Bind(button, () =>

@@ -156,7 +156,7 @@ public static partial class MenuScene
 
         // The age-rating badge: a picture under 18, a line of text at 18.
         var age = world.CreateObject("AGE", menu);
-        Widgets.Place(age, new Vector2(1f, 0f), new Vector2(-36f, 120f), new Vector2(220f, 64f));
+        Widgets.Place(age, new Vector2(1f, 0f), new Vector2(-36f, 140f), new Vector2(220f, 64f));
         var ageButton = age.AddComponent<Button>();
         var ageManager = age.AddComponent(new ButtonMgr { name = BTN.AGE });
         Widgets.Bind(ageButton, ageManager.ClickAge);
@@ -169,7 +169,7 @@ public static partial class MenuScene
         Widgets.LocalText(world, ageText, "Label", "age_text", 20f, Palette.Cream, Centre, Vector2.Zero, new Vector2(200f, 40f));
 
         var ageBt = world.CreateObject("AgeBt", menu);
-        Widgets.Place(ageBt, new Vector2(1f, 0f), new Vector2(-36f, 200f), new Vector2(72f, 72f));
+        Widgets.Place(ageBt, new Vector2(1f, 0f), new Vector2(-36f, 214f), new Vector2(72f, 72f));
         ageBt.AddComponent<Image>().Color = Color.White;
         var ageBtButton = ageBt.AddComponent<Button>();
         var ageBtManager = ageBt.AddComponent(new ButtonMgr { name = BTN.AgeBt });
