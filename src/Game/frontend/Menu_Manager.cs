@@ -145,7 +145,7 @@ public sealed class Menu_Manager : Behaviour
         }
 
         anim_played = false;
-        bool wasEscape = isEscape;
+        bool wasEscape = isEscape && (IsShown(menu) || IsShown(quitDialogue));
         isEscape = !wasEscape;
         if (wasEscape)
         {
@@ -153,7 +153,7 @@ public sealed class Menu_Manager : Behaviour
         }
         else
         {
-            bool noOverlay = !(ad_life_dialogue?.ActiveSelf ?? false) && !(temploading?.ActiveSelf ?? false);
+            bool noOverlay = !(ad_life_dialogue?.ActiveSelf ?? false) && !(temploading?.ActiveSelf ?? false) && !(Store_Manager.instance?.BackKeyPanelOpen() ?? false);
             if (IsShown(menu) && noOverlay)
             {
                 // The main menu itself: nothing closes, so the next accepted press asks to quit.
@@ -174,7 +174,7 @@ public sealed class Menu_Manager : Behaviour
             else if (IsShown(store_obj) && noOverlay)
             {
                 isEscape = !isEscape;
-                storeToMenu_anim_play();
+                storeToMenu();
                 ad_life_dialogue?.SetActive(false);
             }
             else if (IsShown(settingDialogue))

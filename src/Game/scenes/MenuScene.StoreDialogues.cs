@@ -91,6 +91,7 @@ public static partial class MenuScene
         root.AddComponent<DialogueKeys>().confirm = reward;
         close.Owner.SetActive(false);
         root.SetActive(false);
+        shop.rewardPack = root;
     }
 
     /// <summary>The unlock offer: opened from the level list's locked start button.</summary>
@@ -117,6 +118,7 @@ public static partial class MenuScene
         root.AddComponent<DialogueKeys>().confirm = unlock;
         close.Owner.SetActive(false);
         root.SetActive(false);
+        shop.unlockMore = root;
         return root;
     }
 
@@ -146,8 +148,10 @@ public static partial class MenuScene
         Widgets.Bind(keep, shop.cancel_delete);
         Widgets.Bind(erase, shop.delete_all_progress);
 
-        // Enter keeps the progress: only a deliberate click on Erase wipes it.
-        root.AddComponent<DialogueKeys>().confirm = keep;
+        // Enter and Escape keep the progress: only a deliberate click on Erase wipes it.
+        var keys = root.AddComponent<DialogueKeys>();
+        keys.confirm = keep;
+        keys.cancel = keep;
         root.SetActive(false);
         shop.delete_dialogue = root;
     }
