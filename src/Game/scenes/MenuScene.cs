@@ -50,13 +50,13 @@ public static partial class MenuScene
 
         var shop = new Store_Manager();
         BuildMainPanel(world, mainMenu, menuManager);
-        BuildSettings(world, mainMenu, menuManager);
+        var settings = BuildSettings(world, mainMenu, menuManager);
         BuildQuitDialogue(world, mainMenu, menuManager);
         BuildStorePanel(world, mainMenu, menuManager, shop);
         BuildLevelPanel(world, mainMenu, menuManager);
         BuildLifeDialogue(world, mainMenu, menuManager, shop);
         BuildOverlays(world, mainMenu, menuManager);
-        BuildCurrencyBar(world, canvas, shop);
+        settings.coveredBar = BuildCurrencyBar(world, canvas, shop);
         BuildStoreExtras(world, mainMenu, menuManager, shop, [bgMenu.GetComponent<Image>()!, bgStore.GetComponent<Image>()!, plane]);
         BuildRewards(world, mainMenu);
         world.CreateObject("Store_Manager").AddComponent(shop);
@@ -176,7 +176,7 @@ public static partial class MenuScene
         Widgets.Bind(ageBtButton, ageBtManager.ClickAge);
     }
 
-    private static void BuildCurrencyBar(GameWorld world, SceneObject canvas, Store_Manager shop)
+    private static SceneObject BuildCurrencyBar(GameWorld world, SceneObject canvas, Store_Manager shop)
     {
         var bar = Widgets.Group(world, canvas, "Currency", new Vector2(1f, 0f), new Vector2(-36f, 30f), new Vector2(420f, 60f));
         for (int i = 0; i < 2; i++)
@@ -199,5 +199,6 @@ public static partial class MenuScene
         Widgets.LocalText(world, refill, "Word", "refill_next", 17f, Palette.Mist, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(130f, 26f), TextAlign.MiddleLeft);
         var time = Widgets.Text(world, refill, "Time", "6:00", 18f, Palette.Sand, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(56f, 26f), TextAlign.MiddleRight);
         refill.AddComponent(new RefillCountdown { time = time });
+        return bar;
     }
 }
