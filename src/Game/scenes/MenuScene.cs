@@ -38,6 +38,8 @@ public static partial class MenuScene
         // The hangar shows its 3D stage; this backdrop stands behind the level list reached from it.
         var bgStore = Widgets.Backdrop(world, canvas, "bg_Store_Sprite", SharedArt.Hangar, Color.White).Owner;
         bgStore.SetActive(false);
+        bgMenu.AddComponent<BackdropCover>();
+        bgStore.AddComponent<BackdropCover>();
         var plane = Widgets.Picture(world, canvas, "static_plane", SharedArt.Trainer, Color.White, new Vector2(1f, 0.5f), new Vector2(-40f, -10f), new Vector2(560f, 280f));
 
         var mainMenu = Widgets.Fill(world, canvas, "Main_Menu");
