@@ -473,7 +473,7 @@ public sealed class Menu_Manager : Behaviour
         if (missions_Text is not null)
         {
             missions_Text.Text = level_played == level_number - 1
-                ? "花费 : " + s_fees[selected].ToString(CultureInfo.InvariantCulture)
+                ? (LocalizationManager.GetInstance.GetValue("level_fee") ?? "花费 :") + " " + s_fees[selected].ToString(CultureInfo.InvariantCulture)
                 : string.Empty;
         }
     }

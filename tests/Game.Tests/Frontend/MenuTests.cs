@@ -34,7 +34,7 @@ public class MenuTests
         Assert.Equal("true", runtime.Store.GetString("AdStatus"));
         Assert.Equal(5000, runtime.Store.GetInt("p_Cash"));
         Assert.Equal(30000, runtime.Store.GetInt("health_Index"));
-        Assert.Equal("花费 : 10000", menu.missions_Text!.Text);
+        Assert.Equal("Entry fee: 10000", menu.missions_Text!.Text);
         Assert.True(menu.levels_buttons[0].ActiveSelf);
         Assert.False(menu.levels_disable_buttons[0].ActiveSelf);
         Assert.Empty(runtime.Problems);
@@ -47,10 +47,12 @@ public class MenuTests
     [InlineData(6, 5, "花费 : 50000")]
     [InlineData(4, 1, "")]
     [InlineData(4, 5, "")]
-    public void Selecting_a_level_lays_out_its_page_and_shows_the_fee_only_when_it_is_due(int level, int played, string feeLine)
+    [InlineData(3, 2, "Entry fee: 20000", LocalizationManager.english)]
+    public void Selecting_a_level_lays_out_its_page_and_shows_the_fee_only_when_it_is_due(int level, int played, string feeLine, string language = LocalizationManager.chinese)
     {
         var store = new MemoryPrefStore();
         store.SetInt("level_played", played);
+        store.SetString(PrefKeys.Language, language);
         var (runtime, menu) = OpenMenu(store);
         runtime.Call(menu, $"level{level}_Button");
 
