@@ -30,7 +30,7 @@ public static partial class MenuScene
     {
         EnsureRewardController(world);
         var menu = mainMenu.Find("Menu")!;
-        menu.AddComponent(new RewardScreenTrigger { state = 1, rewardPanel = ThanksPanel });
+        menu.AddComponent(new RewardScreenTrigger { state = 1, rewardPanel = ThanksPanel, leaving = () => Menu_Manager.isPlay });
         BuildGiftProp(world, mainMenu, menu);
         BuildQuickFlight(world, menu);
     }

@@ -70,6 +70,22 @@ public class RewardKitTests
         Assert.False(Panel(kit, MenuScene.ThanksPanel).ActiveSelf);
     }
 
+    [Fact]
+    public void A_player_who_leaves_the_menu_first_is_greeted_on_coming_back_not_over_the_hangar()
+    {
+        var (runtime, kit) = Menu(greet: true);
+        var menu = Gullwing.Game.Frontend.Menu_Manager.instance!;
+        runtime.Call(menu, nameof(Gullwing.Game.Frontend.Menu_Manager.store_View));
+        runtime.StepSeconds(2f);
+        Assert.False(Panel(kit, MenuScene.ThanksPanel).ActiveSelf);
+
+        runtime.Call(menu, nameof(Gullwing.Game.Frontend.Menu_Manager.storeToMenu));
+        runtime.StepSeconds(1.1f);
+        Assert.True(menu.menu!.ActiveSelf);
+        runtime.StepSeconds(1.5f);
+        Assert.True(Panel(kit, MenuScene.ThanksPanel).ActiveSelf);
+    }
+
     [Theory]
     [InlineData(false, "领取奖励")]
     [InlineData(true, "领取双倍奖励")]
