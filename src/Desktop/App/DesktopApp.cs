@@ -36,6 +36,7 @@ internal sealed class DesktopApp : IDisposable
     private FrameRenderer? _renderer;
     private GameWorld? _world;
     private DesktopHost? _host;
+    private FrameStatsOverlay? _statsOverlay;
     private bool _windowOpen;
     private string? _dataFolder;
     private string? _raylibFolder;
@@ -102,6 +103,7 @@ internal sealed class DesktopApp : IDisposable
         });
         _world.Scenes.Loaded += scene => _log.Info($"scene loaded: {scene.Name}");
         _host.Attach(_world);
+        _statsOverlay = FrameStatsOverlay.Create(_world);
         binding.Install(_world);
         _world.Scenes.LoadNow(binding.FirstScene);
         Loop(_world, _renderer);
@@ -142,6 +144,9 @@ internal sealed class DesktopApp : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
+        int cap = FramePacing.Apply(_options.FrameCap, _store!);
+        _log.Info(cap > 0 ? $"frame cap {cap} frames/s" : "no frame cap");
+
         _log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
         return true;
     }
@@ -155,12 +160,20 @@ internal sealed class DesktopApp : IDisposable
         // Ctrl+C in a terminal or a polite kill closes the game as its window's close button does.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+        bool firstFrame = true;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && !quitAfterFrame && !_stopSignal)
         {
-            stats.BeginFrame(clock.Elapsed.TotalSeconds);
+            long frameStart = Stopwatch.GetTimestamp();
+            bool changing = world.Scenes.IsChanging;
+            int loads = world.Scenes.LoadCount;
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F3))
+            {
+                _statsOverlay?.Toggle();
             }
 
             try
@@ -196,12 +209,22 @@ internal sealed class DesktopApp : IDisposable
 
             try
             {
+                _statsOverlay?.Update(stats, world.Store.GetString(Host.HostTexts.LanguageKey));
                 renderer.Render(world, beforePresent);
             }
             catch (Exception e)
             {
                 _faults.Report(e, "Render");
             }
+
+            if (firstFrame)
+            {
+                firstFrame = false;
+                _log.Info($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after launch");
+            }
+
+            double mainThread = Stopwatch.GetElapsedTime(frameStart, Math.Max(frameStart, renderer.SubmittedAt)).TotalSeconds;
+            stats.EndFrame(clock.Elapsed.TotalSeconds, mainThread, changing || world.Scenes.IsChanging, world.Scenes.LoadCount != loads, world.Scenes.ActiveName, renderer.DrawCalls, beforePresent is not null, _log);
 
             if (_options.QuitAfter is { } quit && now >= quit)
             {

@@ -44,4 +44,11 @@ public sealed record GameOptions
 
     /// <summary>Seconds after which the game quits; null for never.</summary>
     public float? QuitAfter { get; init; }
+
+    /// <summary>
+    /// The most frames a second (<c>--frame-cap</c>): -1 for the display's refresh rate (the cap that
+    /// holds where vsync is not honoured), 0 for none (the measuring tools run so), null when not
+    /// given (the stored setting holds, see App/FramePacing).
+    /// </summary>
+    public int? FrameCap { get; init; }
 }

@@ -15,6 +15,8 @@ internal sealed class FrameRenderer : IDisposable
     private readonly List<IRenderPass> _passes;
     private readonly Log _log;
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly WorldRenderer _world;
+    private readonly UiRenderer _ui;
 
     public FrameRenderer(Log log, byte[] fontData)
     {
@@ -23,14 +25,22 @@ internal sealed class FrameRenderer : IDisposable
         var layouter = new TextLayouter(metrics);
         layouter.MissingCharacter += cp => _log.Warning($"font: no glyph for U+{cp:X4} \"{char.ConvertFromUtf32(cp)}\"; it shows as a box");
         var world = new WorldRenderer();
+        _world = world;
+        _ui = new UiRenderer(new TextureCache(), new GlyphAtlases(fontData), new TextLayoutCache(layouter));
         _passes =
         [
             new ClearPass(new Color(18, 22, 30, 255)),
             world,
-            new UiRenderer(new TextureCache(), new GlyphAtlases(fontData), new TextLayoutCache(layouter)),
+            _ui,
             new ImmediatePass(world),
         ];
     }
+
+    /// <summary>When the last frame's drawing was handed over, before presenting it (a <see cref="System.Diagnostics.Stopwatch"/> timestamp).</summary>
+    public long SubmittedAt { get; private set; }
+
+    /// <summary>Draw calls of the last frame: the world's meshes and the UI's pictures and texts.</summary>
+    public int DrawCalls => _world.Renderer.MeshDrawCalls + _ui.DrawCalls;
 
     /// <summary>Draws and presents one frame; <paramref name="beforePresent"/> sees the finished picture (screenshots).</summary>
     public void Render(GameWorld world, Action? beforePresent)
@@ -55,6 +65,7 @@ internal sealed class FrameRenderer : IDisposable
             beforePresent();
         }
 
+        SubmittedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         foreach (var pass in _passes)
         {

@@ -33,9 +33,13 @@ internal sealed class UiRenderer : IRenderPass
         _layouts = layouts;
     }
 
+    /// <summary>Pictures and texts drawn in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
     public void Render(GameWorld world, Vector2 screen)
     {
         var commands = world.Ui.BuildDrawList(screen);
+        DrawCalls = 0;
 
         // Nine-slice corners are sized in canvas units, like every other length of the UI, so that a
         // pill stays a pill at any window size. The draw list does not carry each canvas's scale;
@@ -48,9 +52,11 @@ internal sealed class UiRenderer : IRenderPass
             {
                 case UiDrawKind.Image:
                     DrawImage(in c);
+                    DrawCalls++;
                     break;
                 case UiDrawKind.Text:
                     DrawText(in c);
+                    DrawCalls++;
                     break;
                 case UiDrawKind.PushClip:
                     PushClip(c.Clip);

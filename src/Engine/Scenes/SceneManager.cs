@@ -40,6 +40,12 @@ public sealed class SceneManager
     /// <summary>The loaded scene's build index (-1 before the first load).</summary>
     public int ActiveIndex => Active?.BuildIndex ?? -1;
 
+    /// <summary>Whether a change of scene is under way: an asynchronous load running, or a load requested for the end of this frame.</summary>
+    public bool IsChanging => _async is not null || _requested is not null;
+
+    /// <summary>Scenes built since the start; a frame loop compares it to see that a frame replaced the scene.</summary>
+    public int LoadCount { get; private set; }
+
     /// <summary>Raised after a scene has been built and its objects created.</summary>
     public event Action<SceneDefinition>? Loaded;
 
@@ -140,6 +146,7 @@ public sealed class SceneManager
         _world.UnloadScene();
         Active = definition;
         _world.BuildScene(definition);
+        LoadCount++;
         Loaded?.Invoke(definition);
     }
 }
