@@ -161,6 +161,7 @@ internal sealed class DesktopApp : IDisposable
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         bool firstFrame = true;
+        bool warming = true;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && !quitAfterFrame && !_stopSignal)
         {
             long frameStart = Stopwatch.GetTimestamp();
@@ -209,12 +210,27 @@ internal sealed class DesktopApp : IDisposable
 
             try
             {
-                _statsOverlay?.Update(stats, world.Store.GetString(Host.HostTexts.LanguageKey));
+                if (_statsOverlay is { IsShown: true } overlay)
+                {
+                    overlay.Update(stats, world.Store.GetString(Host.HostTexts.LanguageKey));
+                }
+
                 renderer.Render(world, beforePresent);
             }
             catch (Exception e)
             {
                 _faults.Report(e, "Render");
+            }
+
+            try
+            {
+                // What the first frame did not need, made after it, a piece a frame.
+                warming = warming && renderer.WarmUpStep();
+            }
+            catch (Exception e)
+            {
+                warming = false;
+                _faults.Report(e, "Warm-up");
             }
 
             if (firstFrame)

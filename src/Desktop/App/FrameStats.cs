@@ -29,6 +29,11 @@ internal sealed class FrameStats(int steadyAfterFrames)
     private long _steadyBytes;
     private float _steadyLongest;
 
+    // Processor time of the whole process (every rasteriser thread too) from the start of the steady
+    // part: the work a frame costs, which a busy machine changes less than the frame rate.
+    private TimeSpan _cpuAtSteadyStart;
+    private long _framesAtSteadyStart;
+
     // The scene change under way: -1 when none, else frames left to settle once the scene is replaced.
     private int _settleLeft = -1;
     private bool _changeReplaced;
@@ -75,6 +80,13 @@ internal sealed class FrameStats(int steadyAfterFrames)
         _lastEnd = now;
         _lastBytes = bytes;
         _frames++;
+        if (_frames == steadyAfterFrames)
+        {
+            // Reading the processor time allocates: what it takes is counted against no frame.
+            _cpuAtSteadyStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+            _framesAtSteadyStart = _frames;
+            _lastBytes = GC.GetAllocatedBytesForCurrentThread();
+        }
 
         bool inChange = TrackChange(duration, changing, replaced, scene, log);
         if (!inChange && !special && _frames > steadyAfterFrames)
@@ -98,6 +110,12 @@ internal sealed class FrameStats(int steadyAfterFrames)
         if (_changes > 0)
         {
             log.Info($"scene changes: {_changes}, longest frame of any {WorstChangeMs:F1} ms");
+        }
+
+        if (_framesAtSteadyStart > 0 && _frames > _framesAtSteadyStart)
+        {
+            var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - _cpuAtSteadyStart;
+            log.Info($"processor: {cpu.TotalMilliseconds / (_frames - _framesAtSteadyStart):F1} ms a frame, all threads, after start-up");
         }
 
         if (_steadyFrames > 0)

@@ -42,6 +42,9 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Draw calls of the last frame: the world's meshes and the UI's pictures and texts.</summary>
     public int DrawCalls => _world.Renderer.MeshDrawCalls + _ui.DrawCalls;
 
+    /// <summary>Prepares one more thing for the 3D world (between frames); false when nothing is left.</summary>
+    public bool WarmUpStep() => _world.Renderer.WarmUpStep();
+
     /// <summary>Draws and presents one frame; <paramref name="beforePresent"/> sees the finished picture (screenshots).</summary>
     public void Render(GameWorld world, Action? beforePresent)
     {

@@ -27,7 +27,8 @@ public sealed class WorldRenderer : IDisposable
     private readonly WorldShaders _shaders;
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
-    private readonly WaterSurface _water;
+    private readonly Task<byte[]> _ripples = Task.Run(WaterSurface.MakeRipples);
+    private WaterSurface? _water;
     private readonly Billboards _billboards;
     private readonly List<MeshData> _mergedMeshes = new();
     private readonly Dictionary<StaticBatch, InstanceSet> _instances = new(ReferenceEqualityComparer.Instance);
@@ -48,8 +49,9 @@ public sealed class WorldRenderer : IDisposable
 
     public WorldRenderer()
     {
+        // Programs compile and the sea's maps are made when first needed or in WarmUpStep, so that
+        // the first frame is not kept waiting for them.
         _shaders = new WorldShaders();
-        _water = new WaterSurface();
         _billboards = new Billboards(_textures);
         _meshMaterial = Raylib.LoadMaterialDefault();
         _skyQuad = ScreenQuad();
@@ -60,6 +62,34 @@ public sealed class WorldRenderer : IDisposable
                 _world?.Log.Error($"3D: {message}");
             }
         };
+    }
+
+    private WaterSurface Sea => _water ??= new WaterSurface(_ripples.Result);
+
+    /// <summary>
+    /// Prepares one more thing the world's first frame would otherwise wait for (a program, the sea's
+    /// maps); false when all is ready. Called once a frame while nothing 3D is drawn (the splash).
+    /// </summary>
+    public bool WarmUpStep()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_shaders.WarmUpStep())
+        {
+            return true;
+        }
+
+        if (_water is null)
+        {
+            if (!_ripples.IsCompleted)
+            {
+                return true;
+            }
+
+            _ = Sea;
+            return true;
+        }
+
+        return false;
     }
 
     /// <summary>Mesh draw calls of the last <see cref="Draw"/> (merged, instanced, moving, water and sky).</summary>
@@ -157,7 +187,7 @@ public sealed class WorldRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         Raylib.UnloadMesh(_skyQuad);
-        _water.Dispose();
+        _water?.Dispose();
         _shaders.Dispose();
 
         // The maps array is ours; the shaders were freed above and the textures belong to the caches.
@@ -190,7 +220,7 @@ public sealed class WorldRenderer : IDisposable
     {
         _meshes.EndFrame();
         _textures.EndFrame();
-        _water.Prune(graphics.Waters);
+        _water?.Prune(graphics.Waters);
     }
 
     /// <summary>Uploads the static batches again when the static set has changed, freeing the old merged meshes.</summary>
@@ -289,6 +319,10 @@ public sealed class WorldRenderer : IDisposable
         DrawStatics(statics, frustum, position, transparent: false);
         DrawDynamics(graphics, frustum, position, transparent: false);
 
+        // The open sea is opaque: drawn before the sky, unblended and into the depth buffer, so that
+        // neither the sky nor anything under the surface is shaded beneath it.
+        DrawWaters(graphics, frustum, WaterPass.Open);
+
         if (camera.Clear == CameraClear.Sky)
         {
             DrawSky(camera, rotation, aspect);
@@ -301,7 +335,8 @@ public sealed class WorldRenderer : IDisposable
 
         // Shadows before the sea: a shadow on the seabed shows through the shallows and fades under deep water.
         DrawShadows(graphics);
-        DrawWaters(graphics, frustum);
+        DrawWaters(graphics, frustum, WaterPass.Clear);
+        DrawWaters(graphics, frustum, WaterPass.Shore);
 
         DrawStatics(statics, frustum, position, transparent: true);
         DrawDynamics(graphics, frustum, position, transparent: true);
@@ -499,10 +534,16 @@ public sealed class WorldRenderer : IDisposable
         Raylib.EndShaderMode();
     }
 
-    private unsafe void DrawWaters(GraphicsSystem graphics, in Frustum frustum)
+    private enum WaterPass
+    {
+        Open,
+        Clear,
+        Shore,
+    }
+
+    private void DrawWaters(GraphicsSystem graphics, in Frustum frustum, WaterPass pass)
     {
         var waters = graphics.Waters;
-        var program = _shaders.Water;
         for (int i = 0; i < waters.Count; i++)
         {
             var water = waters[i];
@@ -518,6 +559,20 @@ public sealed class WorldRenderer : IDisposable
                 continue;
             }
 
+            var parts = Sea.PartsFor(water);
+            var mesh = pass switch
+            {
+                WaterPass.Open => parts.Open,
+                WaterPass.Clear => parts.Clear,
+                _ => parts.Shore,
+            };
+            if (mesh.VertexCount == 0)
+            {
+                continue;
+            }
+
+            bool open = pass == WaterPass.Open;
+            var program = pass == WaterPass.Shore ? _shaders.Water : _shaders.OpenWater;
             var area = water.MappedArea();
             program.Set("depthArea", new Vector4(area.X, -area.Y, area.Width, -area.Height));
             program.Set("shallowColor", Linear(water.ShallowColor));
@@ -525,11 +580,24 @@ public sealed class WorldRenderer : IDisposable
             program.Set("foamColor", Linear(water.FoamColor));
             program.Set("waves", new Vector4(MathF.Max(water.WaveScale, 0.1f), water.WaveSpeed, water.Glints, MathF.Max(water.ClearDepth, 0.1f)));
             program.Set("foamDepth", MathF.Max(water.FoamDepth, 0.001f));
-            var material = _water.MaterialFor(water, program.Shader);
+            var material = Sea.MaterialFor(water, program.Shader);
 
-            // The grid is made in OpenGL space already (raylib's plane), so its matrix needs no mirror.
+            // The grid is made in OpenGL space already, so its matrix needs no mirror.
             var transform = GlSpace.ToRaylib(Matrix4x4.CreateScale(size.X, 1f, size.Y) * Matrix4x4.CreateTranslation(GlSpace.Point(origin)));
-            Raylib.DrawMesh(_water.Grid, material, transform);
+            if (open)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                Rlgl.DisableBackfaceCulling();
+                Raylib.DrawMesh(mesh, material, transform);
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.EnableColorBlend();
+            }
+            else
+            {
+                Raylib.DrawMesh(mesh, material, transform);
+            }
+
             MeshDrawCalls++;
         }
     }

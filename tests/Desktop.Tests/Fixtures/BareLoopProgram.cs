@@ -33,11 +33,13 @@ internal static class BareLoopProgram
         double firstFrameMs = -1;
         long frames = 0;
         double steadyStart = 0;
+        var cpuStart = TimeSpan.Zero;
         while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < runFor)
         {
             if (frames == SteadyAfterFrames)
             {
                 steadyStart = clock.Elapsed.TotalSeconds;
+                cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
             }
 
             float t = (float)clock.Elapsed.TotalSeconds;
@@ -58,8 +60,9 @@ internal static class BareLoopProgram
 
         double steadySeconds = Math.Max(clock.Elapsed.TotalSeconds - steadyStart, 1e-6);
         long steadyFrames = Math.Max(0, frames - SteadyAfterFrames);
+        double cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / Math.Max(1, steadyFrames);
         Raylib.CloseWindow();
-        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare: {steadyFrames / steadySeconds:F0} frames/s over {steadyFrames} frames, first frame after {firstFrameMs:F0} ms"));
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare: {steadyFrames / steadySeconds:F0} frames/s over {steadyFrames} frames, first frame after {firstFrameMs:F0} ms, processor {cpuPerFrame:F1} ms a frame"));
         return 0;
     }
 }
