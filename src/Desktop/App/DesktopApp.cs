@@ -24,7 +24,7 @@ internal sealed class DesktopApp : IDisposable
     public const string FontResource = "fonts/WenQuanYiMicroHei.ttf";
 
     /// <summary>Frames after start-up before the per-frame allocation count starts (loading is over by then).</summary>
-    private const int SteadyAfterFrames = 120;
+    private const int SteadyAfterFrames = 60;
 
     private readonly GameOptions _options;
     private readonly Log _log = new();

@@ -50,8 +50,26 @@ internal sealed class FrameRenderer : IDisposable
     {
         var screen = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.BeginDrawing();
+
+        // A full-screen opaque picture in the UI (a menu's backdrop) hides the clear and the world.
+        bool covered = false;
+        try
+        {
+            covered = _ui.Prepare(world, screen);
+        }
+        catch (Exception e)
+        {
+            Report(e, nameof(UiRenderer));
+        }
+
+        _world.Renderer.ResetCounts();
         foreach (var pass in _passes)
         {
+            if (covered && pass is ClearPass or WorldRenderer)
+            {
+                continue;
+            }
+
             try
             {
                 pass.Render(world, screen);

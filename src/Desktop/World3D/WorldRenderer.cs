@@ -98,6 +98,13 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Quads of the last <see cref="Draw"/> (particles, sprites, shadows), drawn through raylib's batch.</summary>
     public int QuadCount { get; private set; }
 
+    /// <summary>Sets the draw counts to 0, for a frame in which <see cref="Draw"/> is not called.</summary>
+    public void ResetCounts()
+    {
+        MeshDrawCalls = 0;
+        QuadCount = 0;
+    }
+
     /// <summary>Draws the 3D world of every enabled camera; call between the clear and the UI.</summary>
     public void Draw(GameWorld world, int screenWidth, int screenHeight)
     {
