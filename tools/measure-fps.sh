@@ -82,11 +82,12 @@ measure_launch() {
 measure_changes() {
   local dir="$work/changes"
   mkdir -p "$dir"
-  on_display 1280x720 dotnet "$runner" scene-changes 5 -- --data-dir "$dir" --frame-cap off --quit-after 120 >/dev/null 2>&1 || true
+  on_display 1280x720 dotnet "$runner" scene-changes 5 -- --data-dir "$dir" --frame-cap off --quit-after 150 >/dev/null 2>&1 || true
   local log
   log=$(ls "$dir"/logs/*.log | tail -1)
-  # Changes come in the order menu -> level, level -> level (restart), level -> menu.
-  grep -o 'scene change to .*' "$log" | awk '
+  # The game starts through the notice and the splash; then the changes come in the order
+  # menu -> level, level -> level (restart), level -> menu: the last 15 are those.
+  grep -o 'scene change to .*' "$log" | tail -n 15 | awk '
     { match($0, /longest frame [0-9.]+/); ms = substr($0, RSTART + 14, RLENGTH - 14) + 0
       kind = (NR % 3 == 1) ? "menu -> level 1" : (NR % 3 == 2) ? "restart level 1" : "level 1 -> menu"
       if (ms > worst[kind]) worst[kind] = ms; n[kind]++; all = (ms > all) ? ms : all }

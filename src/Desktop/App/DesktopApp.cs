@@ -78,6 +78,9 @@ internal sealed class DesktopApp : IDisposable
 
     private int Start(GameBinding binding)
     {
+        // The code and content the first scenes need are prepared beside the start-up, which spends
+        // most of its time waiting for the window.
+        var warmUp = WarmUp.Start(binding.WarmUpContent, [typeof(Game.Boot.GameSetup).Assembly, typeof(GameWorld).Assembly, typeof(Jitter2.World).Assembly, typeof(DesktopApp).Assembly]);
         _dataFolder = _folders.ResolveDataFolder(_options.DataDir);
         _logFile = new LogFile(_log, _dataFolder);
         _log.Info($"Gullwing starting; data folder {_dataFolder}");
@@ -107,6 +110,7 @@ internal sealed class DesktopApp : IDisposable
         binding.Install(_world);
         _world.Scenes.LoadNow(binding.FirstScene);
         Loop(_world, _renderer);
+        _log.Info(warmUp.IsDone ? $"warm-up: {warmUp.Methods} methods and the first content prepared in {warmUp.Seconds:F1} s off the main thread" : "warm-up: not finished");
         return 0;
     }
 

@@ -14,8 +14,11 @@ internal readonly record struct FrameFigures(int FramesPerSecond, float MeanMs, 
 /// </summary>
 internal sealed class FrameStats(int steadyAfterFrames)
 {
-    /// <summary>Frames after a scene is replaced that still belong to its change (first uploads, first rasterising).</summary>
-    public const int SettleFrames = 30;
+    /// <summary>
+    /// Frames after a scene is built that still belong to its change: the first drawing of the new
+    /// scene (uploads, the rasteriser's first use of its states). Later frames are the scene's own.
+    /// </summary>
+    public const int SettleFrames = 3;
 
     // Frame times of the steady part, kept without allocating per frame (a long run keeps its first 30,000).
     private readonly float[] _durations = new float[30000];

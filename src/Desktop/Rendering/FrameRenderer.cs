@@ -67,6 +67,19 @@ internal sealed class FrameRenderer : IDisposable
         {
             if (covered && pass is ClearPass or WorldRenderer)
             {
+                // What the picture covers is the place to try the world's programs out unseen.
+                if (pass is WorldRenderer && _world.Renderer.WantsWarmUpDraw)
+                {
+                    try
+                    {
+                        _world.Renderer.WarmUpDraw();
+                    }
+                    catch (Exception e)
+                    {
+                        Report(e, "WarmUpDraw");
+                    }
+                }
+
                 continue;
             }
 

@@ -30,7 +30,9 @@ public sealed class WorldRenderer : IDisposable
     private readonly Task<byte[]> _ripples = Task.Run(WaterSurface.MakeRipples);
     private WaterSurface? _water;
     private readonly Billboards _billboards;
-    private readonly List<MeshData> _mergedMeshes = new();
+    private List<MeshData> _mergedMeshes = new();
+    private List<MeshData> _previousMerged = new();
+    private IReadOnlyList<StaticBatch>? _previousBatches;
     private readonly Dictionary<StaticBatch, InstanceSet> _instances = new(ReferenceEqualityComparer.Instance);
     private readonly List<BlendedItem> _blended = new();
     private readonly BlendedItemOrder _blendedOrder = new();
@@ -65,6 +67,125 @@ public sealed class WorldRenderer : IDisposable
     }
 
     private WaterSurface Sea => _water ??= new WaterSurface(_ripples.Result);
+
+    // The hidden warm-up draws still to make (see WarmUpDraw), and the few pixels they cover.
+    private int _warmDraws;
+    private Mesh _warmSpeck;
+
+    /// <summary>Whether <see cref="WarmUpDraw"/> has draws left to make.</summary>
+    public bool WantsWarmUpDraw => _warmDraws < WarmDrawCount;
+
+    private const int WarmDrawCount = 14;
+
+    /// <summary>
+    /// Draws one program of the world once, in the states the world draws it with, into a few pixels
+    /// at the corner of the screen that a full-screen opaque picture is about to cover (the splash).
+    /// The software renderer builds its code for a program and its states on their first draw, which
+    /// otherwise falls on the first frame of a level and stalls it.
+    /// </summary>
+    public unsafe void WarmUpDraw()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!WantsWarmUpDraw)
+        {
+            return;
+        }
+
+        if (_warmSpeck.VertexCount == 0)
+        {
+            _warmSpeck = Speck();
+        }
+
+        int n = _warmDraws++;
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableDepthTest();
+        try
+        {
+            if (n < 8)
+            {
+                // The lit variants: opaque (depth written), then, for the untextured ones, see-through.
+                bool instanced = (n & 1) != 0;
+                _meshMaterial.Shader = _shaders.Lit(instanced, (n & 2) != 0, (n & 4) != 0).Shader;
+                _meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(null, mipmaps: true);
+                for (int pass = 0; pass < 2; pass++)
+                {
+                    if (pass == 1)
+                    {
+                        Rlgl.DisableDepthMask();
+                    }
+
+                    if (instanced)
+                    {
+                        Raylib.DrawMeshInstanced(_warmSpeck, _meshMaterial, [Matrix4x4.Identity], 1);
+                    }
+                    else
+                    {
+                        Raylib.DrawMesh(_warmSpeck, _meshMaterial, Matrix4x4.Identity);
+                    }
+                }
+            }
+            else if (n < 11)
+            {
+                // The sea's programs: opaque open water, see-through water, the sky behind them.
+                Rlgl.DisableBackfaceCulling();
+                var program = n == 8 ? _shaders.OpenWater : n == 9 ? _shaders.Water : _shaders.Sky;
+                _meshMaterial.Shader = program.Shader;
+                _meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = Sea.Ripples;
+                if (n == 8)
+                {
+                    Rlgl.DisableColorBlend();
+                    Raylib.DrawMesh(_warmSpeck, _meshMaterial, Matrix4x4.Identity);
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableColorBlend();
+                }
+                else
+                {
+                    Rlgl.DisableDepthMask();
+                    Raylib.DrawMesh(_warmSpeck, _meshMaterial, Matrix4x4.Identity);
+                }
+            }
+            else
+            {
+                // Sprites, shadows and particles through raylib's batch, blended and added.
+                Rlgl.DisableBackfaceCulling();
+                Rlgl.DisableDepthMask();
+                Rlgl.SetBlendMode(n == 13 ? BlendMode.Additive : BlendMode.Alpha);
+                Raylib.BeginShaderMode(_shaders.Billboard.Shader);
+                Raylib.DrawTriangle3D(new Vector3(-1f, -1f, 0.5f), new Vector3(-0.99f, -1f, 0.5f), new Vector3(-1f, -0.99f, 0.5f), RlColor.White);
+                Raylib.EndShaderMode();
+                Rlgl.SetBlendMode(BlendMode.Alpha);
+            }
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetMatrixProjection(savedProjection);
+            Rlgl.SetMatrixModelView(savedModelView);
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullBack);
+        }
+    }
+
+    /// <summary>A triangle of a few pixels at the bottom-left corner, in clip space.</summary>
+    private static unsafe Mesh Speck()
+    {
+        var mesh = new Mesh
+        {
+            VertexCount = 3,
+            TriangleCount = 1,
+            Vertices = (float*)Raylib.MemAlloc(9 * sizeof(float)),
+        };
+        ReadOnlySpan<float> corners = [-1f, -1f, 0.5f, -0.99f, -1f, 0.5f, -1f, -0.99f, 0.5f];
+        corners.CopyTo(new Span<float>(mesh.Vertices, 9));
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
 
     /// <summary>
     /// Prepares one more thing the world's first frame would otherwise wait for (a program, the sea's
@@ -194,6 +315,11 @@ public sealed class WorldRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         Raylib.UnloadMesh(_skyQuad);
+        if (_warmSpeck.VertexCount > 0)
+        {
+            Raylib.UnloadMesh(_warmSpeck);
+        }
+
         _water?.Dispose();
         _shaders.Dispose();
 
@@ -230,7 +356,11 @@ public sealed class WorldRenderer : IDisposable
         _water?.Prune(graphics.Waters);
     }
 
-    /// <summary>Uploads the static batches again when the static set has changed, freeing the old merged meshes.</summary>
+    /// <summary>
+    /// Uploads the static batches when the static set has changed. The merged meshes of the set before
+    /// are kept as well, so that going back to it (the menu and back to the level, a restart) finds
+    /// them uploaded; older ones are freed.
+    /// </summary>
     private IReadOnlyList<StaticBatch> PrepareStatics(GraphicsSystem graphics)
     {
         var batches = graphics.StaticBatches;
@@ -239,9 +369,21 @@ public sealed class WorldRenderer : IDisposable
             return batches;
         }
 
-        foreach (var mesh in _mergedMeshes)
+        if (ReferenceEquals(batches, _previousBatches))
         {
-            _meshes.Release(mesh);
+            (_previousBatches, _uploadedBatches) = (_uploadedBatches, _previousBatches);
+            (_previousMerged, _mergedMeshes) = (_mergedMeshes, _previousMerged);
+        }
+        else
+        {
+            foreach (var mesh in _previousMerged)
+            {
+                _meshes.Release(mesh);
+            }
+
+            _previousMerged.Clear();
+            (_previousMerged, _mergedMeshes) = (_mergedMeshes, _previousMerged);
+            _previousBatches = _uploadedBatches;
         }
 
         _mergedMeshes.Clear();

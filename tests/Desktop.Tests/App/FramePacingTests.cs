@@ -48,7 +48,7 @@ public sealed class FrameStatsTests
         Frames(stats, 100, 0.010);
         stats.Report(_log, _now);
 
-        Assert.Contains("scene change to \"1\": longest frame 250.0 ms over 34 frames", _lines);
+        Assert.Contains($"scene change to \"1\": longest frame 250.0 ms over {4 + FrameStats.SettleFrames} frames", _lines);
         var steady = Assert.Single(_lines, l => l.StartsWith("steady:", StringComparison.Ordinal));
         Assert.StartsWith("steady: 100 frames/s over 199 frames", steady);
         Assert.Contains("longest 10.0 ms", steady);

@@ -8,7 +8,8 @@ namespace Gullwing.Desktop.Tests.Fixtures;
 
 /// <summary>
 /// Plays the scene changes a player makes most, behind the loading overlay as the game's own buttons
-/// do: menu to level 1, level 1 to the menu, and a restart of level 1, each <c>COUNT</c> times.
+/// do: menu to level 1, level 1 to the menu, and a restart of level 1, each <c>COUNT</c> times, after
+/// the game has started as a player's does (notice, splash, menu).
 /// <c>dotnet Gullwing.Desktop.Tests.dll scene-changes COUNT -- OPTIONS</c>; the log then holds one
 /// "scene change to ..." line with the longest frame for each change, read by tools/measure-fps.sh.
 /// </summary>
@@ -18,11 +19,11 @@ internal static class SceneChangeProgram
     private const float Dwell = 2.5f;
 
     public static int Run(int count, string[] options) =>
-        DesktopApp.Run(options, new GameBinding(GameSetup.CreateScenes, world => Install(world, count), SceneList.Menu));
+        DesktopApp.Run(options, new GameBinding(GameSetup.CreateScenes, world => Install(world, count), SceneList.Health));
 
     private static void Install(GameWorld world, int count)
     {
-        GameSetup.Install(world, withLaunchHook: false);
+        GameSetup.Install(world, withLaunchHook: true);
         world.FrameSystems.Add(new Changer(count));
     }
 
@@ -42,6 +43,11 @@ internal static class SceneChangeProgram
             }
 
             _since += world.Clock.UnscaledDelta;
+            if (_done == 0 && world.Scenes.ActiveName != MenuScene.Name)
+            {
+                return;
+            }
+
             if (_since < Dwell || world.Scenes.IsChanging || world.Find(sliderMgr.ObjectName) is null)
             {
                 return;

@@ -42,7 +42,7 @@ public static class IslandScenery
 
         var ground = world.CreateObject("Island");
         ground.Tag = GroundTag;
-        var groundMaterial = new Material("terrain") { FlatShaded = true };
+        var groundMaterial = GroundMaterial;
         for (int i = 0; i < terrain.Chunks.Count; i++)
         {
             var chunk = world.CreateObject("Terrain " + i, ground);
@@ -52,7 +52,7 @@ public static class IslandScenery
 
         var runway = world.CreateObject("Runway", ground);
         runway.Tag = GroundTag;
-        runway.AddComponent(new MeshRenderer(terrain.Runway, new Material("runway"), isStatic: true) { CastsShadow = false });
+        runway.AddComponent(new MeshRenderer(terrain.Runway, RunwayMaterial, isStatic: true) { CastsShadow = false });
         ground.AddComponent(new MeshCollider { Mesh = s_collision.Value });
 
         var sea = world.CreateObject("Sea");
@@ -156,6 +156,11 @@ public static class IslandScenery
     }
 
     private static readonly Material SharedMaterial = new("props") { FlatShaded = true, DrawDistance = 600f };
+
+    // Shared by every visit, like the meshes: a scene built again from the same pieces gets its merged
+    // scenery back from the renderer without merging or uploading it anew.
+    private static readonly Material GroundMaterial = new("terrain") { FlatShaded = true };
+    private static readonly Material RunwayMaterial = new("runway");
 
     private static MeshData BuildCollisionMesh()
     {
