@@ -60,6 +60,8 @@ public static class GameSetup
         static () => _ = Content.Sounds.SoundLibrary.Click(),
         static () => _ = Content.Sounds.SoundLibrary.MenuMusic(),
         static () => _ = Scenes.Levels.IslandScenery.Terrain,
+        static () => Engine.UI.NumberText.Prepare(3),
+        static () => Engine.UI.NumberText.Prepare(2),
         static () => _ = Content.Sounds.SoundLibrary.FlightMusic(),
         static () => _ = Content.Sounds.SoundLibrary.EngineProp(),
         static () => _ = Content.Sounds.SoundLibrary.EngineJet(),

@@ -30,6 +30,7 @@ internal static class LevelShotProgram
     private sealed class Stager(string moment) : IFrameSystem
     {
         private int _frames;
+        private LevelPlan? _plan;
 
         public void Update(GameWorld world)
         {
@@ -62,8 +63,10 @@ internal static class LevelShotProgram
                 }
             }
 
+            // Made once: the staging must not allocate in the frames it is measured in.
             var layout = IslandScenery.Terrain.Layout;
-            var plan = LevelPlan.For(1, layout.RunwayStart, layout.RunwayEnd);
+            _plan ??= LevelPlan.For(1, layout.RunwayStart, layout.RunwayEnd);
+            var plan = _plan;
             switch (moment)
             {
                 case "takeoff":
