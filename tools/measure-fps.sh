@@ -20,6 +20,7 @@ menu      menu-shot main en
 takeoff   level-shot takeoff en
 sea       level-shot route en
 landing   level-shot landing en
+hangar    menu-shot store1 en
 "
 
 SECONDS_PER_RUN=${RUN_SECONDS:-10}

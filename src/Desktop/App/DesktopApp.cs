@@ -37,6 +37,7 @@ internal sealed class DesktopApp : IDisposable
     private GameWorld? _world;
     private DesktopHost? _host;
     private FrameStatsOverlay? _statsOverlay;
+    private WindowKeeper? _windowKeeper;
     private bool _windowOpen;
     private string? _dataFolder;
     private string? _raylibFolder;
@@ -85,6 +86,7 @@ internal sealed class DesktopApp : IDisposable
         _logFile = new LogFile(_log, _dataFolder);
         _log.Info($"Gullwing starting; data folder {_dataFolder}");
         _store = new FilePrefStore(_dataFolder, _log);
+        _windowKeeper = new WindowKeeper(_store);
 
         if (!OpenWindow())
         {
@@ -108,6 +110,11 @@ internal sealed class DesktopApp : IDisposable
         _host.Attach(_world);
         _statsOverlay = FrameStatsOverlay.Create(_world);
         binding.Install(_world);
+        if (_options.ShowConsole)
+        {
+            Game.Devtools.DebugConsole.Find(_world)?.SetShown(true);
+        }
+
         _world.Scenes.LoadNow(binding.FirstScene);
         Loop(_world, _renderer);
         _log.Info(warmUp.IsDone ? $"warm-up: {warmUp.Methods} methods and the first content prepared in {warmUp.Seconds:F1} s off the main thread" : "warm-up: not finished");
@@ -125,9 +132,10 @@ internal sealed class DesktopApp : IDisposable
         var workingFolder = Environment.CurrentDirectory;
         _raylibFolder = Directory.CreateTempSubdirectory("gullwing-raylib-").FullName;
         Environment.CurrentDirectory = _raylibFolder;
+        var (width, height, fullscreen) = WindowKeeper.Opening(_options, _store!);
         try
         {
-            Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "Gullwing");
+            Raylib.InitWindow(width, height, "Gullwing");
         }
         finally
         {
@@ -143,11 +151,12 @@ internal sealed class DesktopApp : IDisposable
 
         // Escape is the game's back key; only the window's close button ends the game.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (_options.Fullscreen)
+        if (fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }
 
+        _windowKeeper!.Opened(fullscreen);
         int cap = FramePacing.Apply(_options.FrameCap, _store!);
         _log.Info(cap > 0 ? $"frame cap {cap} frames/s" : "no frame cap");
 
@@ -171,10 +180,7 @@ internal sealed class DesktopApp : IDisposable
             long frameStart = Stopwatch.GetTimestamp();
             bool changing = world.Scenes.IsChanging;
             int loads = world.Scenes.LoadCount;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
+            _windowKeeper!.Update();
 
             if (Raylib.IsKeyPressed(KeyboardKey.F3))
             {

@@ -27,7 +27,7 @@ internal sealed unsafe class AudioMirror : IDisposable
         var sources = audio.Sources;
         for (int i = 0; i < sources.Count; i++)
         {
-            SyncSource(sources[i], listener);
+            SyncSource(sources[i], listener * audio.BusVolume(sources[i].Clip?.Bus ?? AudioBus.Effects));
         }
 
         // Sources that left the world (their object went inactive or was destroyed) fall silent.
@@ -52,7 +52,7 @@ internal sealed unsafe class AudioMirror : IDisposable
         {
             var shot = shots[i];
             var sound = Voices(shot.Clip).Next();
-            Raylib.SetSoundVolume(sound, shot.Volume * listener);
+            Raylib.SetSoundVolume(sound, shot.Volume * listener * audio.BusVolume(shot.Clip.Bus));
             Raylib.SetSoundPitch(sound, 1f);
             Raylib.PlaySound(sound);
         }

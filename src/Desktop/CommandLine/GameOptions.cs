@@ -23,6 +23,9 @@ public sealed record GameOptions
 
     public int WindowWidth { get; init; } = 1280;
 
+    /// <summary>Whether <c>--window</c> was given; without it the size the player left the window at is used.</summary>
+    public bool WindowGiven { get; init; }
+
     public int WindowHeight { get; init; } = 720;
 
     public bool Fullscreen { get; init; }
@@ -51,4 +54,7 @@ public sealed record GameOptions
     /// given (the stored setting holds, see App/FramePacing).
     /// </summary>
     public int? FrameCap { get; init; }
+
+    /// <summary>Whether the debug console is open from the start (<c>--console</c>); the ` key toggles it either way.</summary>
+    public bool ShowConsole { get; init; }
 }

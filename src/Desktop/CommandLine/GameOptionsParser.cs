@@ -60,7 +60,8 @@ public static class GameOptionsParser
             return Fail($"{cli.ScreenshotPath.Name} needs {cli.ScreenshotAfter.Name} SECONDS");
         }
 
-        var window = result.GetValue(cli.Window) ?? (Defaults.WindowWidth, Defaults.WindowHeight);
+        var givenWindow = result.GetValue(cli.Window);
+        var window = givenWindow ?? (Defaults.WindowWidth, Defaults.WindowHeight);
         return new CommandLineResult.Run(new GameOptions
         {
             Channel = result.GetValue(cli.Channel)!,
@@ -70,6 +71,7 @@ public static class GameOptionsParser
             DataDir = result.GetValue(cli.DataDir),
             WindowWidth = window.Width,
             WindowHeight = window.Height,
+            WindowGiven = givenWindow is not null,
             Fullscreen = result.GetValue(cli.Fullscreen),
             Status = result.GetValue(cli.Status),
             Plan = result.GetValue(cli.Plan),
@@ -78,6 +80,7 @@ public static class GameOptionsParser
             ScreenshotPath = screenshotPath,
             QuitAfter = result.GetValue(cli.QuitAfter),
             FrameCap = result.GetValue(cli.FrameCap),
+            ShowConsole = result.GetValue(cli.ShowConsole),
         });
     }
 
@@ -209,7 +212,7 @@ public static class GameOptionsParser
             {
                 Channel, Age, NoRewards, VideoSeconds, DataDir, Window, Fullscreen,
                 Status, Plan, NoAdProject, ScreenshotAfter, ScreenshotPath, QuitAfter,
-                FrameCap,
+                FrameCap, ShowConsole,
                 new HelpOption(),
             };
         }
@@ -259,5 +262,7 @@ public static class GameOptionsParser
 
         public Option<int?> FrameCap { get; } = Valued<int?>(
             "--frame-cap", "FPS", $"The most frames a second: display (its refresh rate), off, or {MinFrameCap} to {MaxFrameCap}. [default: the setting, else display]", null, ReadFrameCap);
+
+        public Option<bool> ShowConsole { get; } = Flag("--console", "Open the debug console from the start (the ` key shows and hides it).");
     }
 }

@@ -11,10 +11,7 @@ namespace Gullwing.Desktop.Input;
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
-    /// <summary>Stick deflection below this share counts as centred; above it the range is rescaled to 0..1.</summary>
-    public const float StickDeadZone = 0.2f;
-
-    public void Sample(InputFrame frame)
+        public void Sample(InputFrame frame)
     {
         for (int k = 1; k < (int)Key.Count; k++)
         {
@@ -51,21 +48,13 @@ internal sealed class RaylibInput : IInputSource
 
         frame.WheelDelta = Raylib.GetMouseWheelMove();
         frame.Acceleration = Vector3.Zero;
+        frame.Focused = Raylib.IsWindowFocused();
+
+        // Raw: the player's dead zone and sensitivity are the engine's (InputState), set from the settings.
+        frame.DeviceStick = true;
         frame.LeftStick = Raylib.IsGamepadAvailable(0)
-            ? ApplyDeadZone(new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)))
+            ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
             : Vector2.Zero;
     }
 
-    /// <summary>A radial dead zone: no drift at rest, and full deflection still reaches 1.</summary>
-    public static Vector2 ApplyDeadZone(Vector2 stick)
-    {
-        float length = stick.Length();
-        if (length <= StickDeadZone)
-        {
-            return Vector2.Zero;
-        }
-
-        float scaled = MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
-        return stick / length * scaled;
-    }
 }

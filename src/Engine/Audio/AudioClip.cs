@@ -1,5 +1,13 @@
 namespace Gullwing.Engine.Audio;
 
+/// <summary>The mix group a clip plays in; each group has its own volume, set by the player.</summary>
+public enum AudioBus
+{
+    Effects,
+    Music,
+    Voice,
+}
+
 /// <summary>
 /// A finished piece of mono PCM that the game plays: generated effects, engine and music
 /// loops, voice lines. Samples run from -1 to 1 at <see cref="SampleRate"/>. A clip marked
@@ -34,6 +42,9 @@ public sealed class AudioClip
 
     /// <summary>True when the clip was made to repeat seamlessly (engines, wind, music).</summary>
     public bool IsLoop { get; }
+
+    /// <summary>The mix group: effects unless the content says music or voice.</summary>
+    public AudioBus Bus { get; set; }
 
     /// <summary>Length in seconds.</summary>
     public float Length => Samples.Length / (float)SampleRate;

@@ -16,6 +16,7 @@ public sealed class AudioSystem : IFrameSystem
     private readonly List<AudioSource> _sources = new();
     private readonly List<OneShot> _started = new();
     private float _listenerVolume = 1f;
+    private readonly float[] _busVolumes = [1f, 1f, 1f];
 
     /// <summary>The listener's global volume, 0..1 (the phone's master volume of the game).</summary>
     public float ListenerVolume
@@ -23,6 +24,11 @@ public sealed class AudioSystem : IFrameSystem
         get => _listenerVolume;
         set => _listenerVolume = Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>The volume of a mix group, 0..1, on top of the listener's.</summary>
+    public float BusVolume(AudioBus bus) => _busVolumes[(int)bus];
+
+    public void SetBusVolume(AudioBus bus, float volume) => _busVolumes[(int)bus] = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
 
     /// <summary>Sources on active objects.</summary>
     public IReadOnlyList<AudioSource> Sources => _sources;

@@ -22,6 +22,9 @@ public sealed class ScriptedInput : IInputSource
 
     public Vector2? Pointer { get; set; }
 
+    /// <summary>Whether the window has the focus; a test clears it to switch away from the game.</summary>
+    public bool Focused { get; set; } = true;
+
     public void Press(Key key) => _held[(int)key] = true;
 
     public void Release(Key key) => _held[(int)key] = false;
@@ -40,6 +43,7 @@ public sealed class ScriptedInput : IInputSource
         frame.LeftStick = LeftStick;
         frame.WheelDelta = WheelDelta;
         frame.Pointer = Pointer ?? _fingers[0];
+        frame.Focused = Focused;
         WheelDelta = 0f;
     }
 }

@@ -27,11 +27,20 @@ public sealed class InputFrame
 
     public Vector2 LeftStick { get; set; }
 
+    /// <summary>
+    /// True when <see cref="LeftStick"/> is a device's raw reading, which the engine shapes with the
+    /// player's dead zone and sensitivity; a script gives the stick as the game should read it.
+    /// </summary>
+    public bool DeviceStick { get; set; }
+
     public Vector3 Acceleration { get; set; }
 
     public int ScreenWidth { get; set; } = 1280;
 
     public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>Whether the game's window has the keyboard focus (a phone app in the foreground).</summary>
+    public bool Focused { get; set; } = true;
 
     /// <summary>Resets everything a source sets per frame.</summary>
     public void Clear()
@@ -41,5 +50,6 @@ public sealed class InputFrame
         Array.Clear(Fingers);
         WheelDelta = 0f;
         LeftStick = Vector2.Zero;
+        DeviceStick = false;
     }
 }

@@ -23,9 +23,29 @@ public sealed class InputState
     private int _touchCount;
     private float _horizontal;
     private float _vertical;
+    private Key[] _axisRight = [Key.Right, Key.D];
+    private Key[] _axisLeft = [Key.Left, Key.A];
+    private Key[] _axisUp = [Key.Up, Key.W];
+    private Key[] _axisDown = [Key.Down, Key.S];
+    private Vector2 _stick;
 
     /// <summary>The raw frame being filled by the source; read it only in the backend.</summary>
     internal InputFrame Raw { get; } = new();
+
+    /// <summary>Stick deflection below this share counts as centred; above it the range is rescaled to 0..1.</summary>
+    public float StickDeadZone { get; set; } = 0.2f;
+
+    /// <summary>A multiple of the stick's deflection after the dead zone (the result stays within -1..1).</summary>
+    public float StickSensitivity { get; set; } = 1f;
+
+    /// <summary>Flips the axis "Vertical" (keys and stick): pushing up pulls up, as some pilots prefer.</summary>
+    public bool InvertVertical { get; set; }
+
+    /// <summary>Whether the window has the focus.</summary>
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>The gamepad's left stick after the dead zone and sensitivity.</summary>
+    public Vector2 LeftStick => _stick;
 
     public int ScreenWidth { get; private set; } = 1280;
 
@@ -63,6 +83,41 @@ public sealed class InputState
         "Vertical" => RawVertical(),
         _ => 0f,
     };
+
+    /// <summary>
+    /// The keys that drive the axes: "Horizontal" is positive for <paramref name="positive"/> and
+    /// negative for <paramref name="negative"/>, "Vertical" likewise. Keys the game rebinds come here.
+    /// </summary>
+    public void SetAxisKeys(string axis, Key[] positive, Key[] negative)
+    {
+        ArgumentNullException.ThrowIfNull(positive);
+        ArgumentNullException.ThrowIfNull(negative);
+        switch (axis)
+        {
+            case "Horizontal":
+                (_axisRight, _axisLeft) = (positive, negative);
+                break;
+            case "Vertical":
+                (_axisUp, _axisDown) = (positive, negative);
+                break;
+            default:
+                throw new ArgumentException($"No axis \"{axis}\".", nameof(axis));
+        }
+    }
+
+    /// <summary>The first key that went down this frame, or <see cref="Key.None"/> (for rebinding).</summary>
+    public Key FirstKeyDown()
+    {
+        for (int k = 1; k < _down.Length; k++)
+        {
+            if (_down[k])
+            {
+                return (Key)k;
+            }
+        }
+
+        return Key.None;
+    }
 
     /// <summary>Derives this frame's edges, phases and axes from the raw frame.</summary>
     internal void Update(float unscaledDelta, double realTime)
@@ -114,14 +169,51 @@ public sealed class InputState
         Acceleration = raw.Acceleration;
         WheelDelta = raw.WheelDelta;
         Pointer = raw.Pointer;
+        Focused = raw.Focused;
+        _stick = raw.DeviceStick ? ShapeStick(raw.LeftStick) : raw.LeftStick;
         float step = AxisSensitivity * unscaledDelta;
         _horizontal = Smooth(_horizontal, RawHorizontal(), step);
         _vertical = Smooth(_vertical, RawVertical(), step);
     }
 
-    private float RawHorizontal() => Combine(_held[(int)Key.Right] || _held[(int)Key.D], _held[(int)Key.Left] || _held[(int)Key.A], Raw.LeftStick.X);
+    private float RawHorizontal() => Combine(AnyHeld(_axisRight), AnyHeld(_axisLeft), _stick.X);
 
-    private float RawVertical() => Combine(_held[(int)Key.Up] || _held[(int)Key.W], _held[(int)Key.Down] || _held[(int)Key.S], Raw.LeftStick.Y);
+    private float RawVertical()
+    {
+        float value = Combine(AnyHeld(_axisUp), AnyHeld(_axisDown), _stick.Y);
+        return InvertVertical ? -value : value;
+    }
+
+    private bool AnyHeld(Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            if (_held[(int)key])
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// A radial dead zone (no drift at rest, and full deflection still reaches 1), then the sensitivity;
+    /// each axis ends within -1..1, so a full diagonal stays full on both.
+    /// </summary>
+    public Vector2 ShapeStick(Vector2 stick)
+    {
+        float length = stick.Length();
+        float dead = Math.Clamp(StickDeadZone, 0f, 0.95f);
+        if (length <= dead || !float.IsFinite(length))
+        {
+            return Vector2.Zero;
+        }
+
+        float scaled = (length - dead) / (1f - dead) * MathF.Max(0f, StickSensitivity);
+        var shaped = stick / length * scaled;
+        return new Vector2(Math.Clamp(shaped.X, -1f, 1f), Math.Clamp(shaped.Y, -1f, 1f));
+    }
 
     private static float Combine(bool positive, bool negative, float stick)
     {

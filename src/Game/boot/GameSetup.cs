@@ -29,6 +29,10 @@ public static class GameSetup
         Content.GameResources.RegisterAll(world.Resources);
         State.LocalizationManager.World = world;
         State.MyAudioSettings.Prefs = world.Store;
+
+        // Before the first scene, so that the console hears every line the game writes.
+        Devtools.DebugConsole.Install(world);
+        Settings.SettingsOverlay.Install(world);
         if (withLaunchHook)
         {
             world.AddLaunchHook(() => Frontend.Health.Initialize(world));

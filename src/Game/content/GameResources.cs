@@ -12,6 +12,7 @@ public static class GameResources
         ArgumentNullException.ThrowIfNull(resources);
         resources.Register(State.LocalizationManager.TablePath, () => new TextResource(Embedded.ReadText("text/lang.txt")));
         resources.Register(Flight.Aircraft_Handle.HandleSpritePath, () => HudArt.Handle);
+        resources.Register(RewardKit.ButtonScaleEff.ControllerPath, RewardKit.ButtonScaleController.Make);
         foreach (int age in AgeBadge.Ages)
         {
             int a = age;

@@ -66,6 +66,12 @@ public sealed partial class Aircraft_Handle : Behaviour
 
     public float roundThreshold = 0.5f;
 
+    /// <summary>
+    /// How far the keyboard axes push the handle sideways (0..1); the aircraft flown sets it, so that a
+    /// nimbler aircraft answers a held turn key with a steeper bank.
+    /// </summary>
+    public float keyboardTurnAuthority = 1f;
+
     /// <summary>The finger the handle is latched to; −1 for none.</summary>
     public int lastFingerId = -1;
 
@@ -376,7 +382,7 @@ public sealed partial class Aircraft_Handle : Behaviour
     private Vector2 KeyboardDeflection()
     {
         var keys = new Vector2(
-            Math.Clamp(Input.GetAxis("Horizontal"), -1f, 1f),
+            Math.Clamp(Input.GetAxis("Horizontal"), -1f, 1f) * Math.Clamp(keyboardTurnAuthority, 0f, 1f),
             Math.Clamp(Input.GetAxis("Vertical"), -1f, 1f));
         if (!touchPad)
         {

@@ -221,6 +221,9 @@ public sealed partial class HeliController : Behaviour
     // The read-out shows whole numbers; its text is rebuilt only when that number changes.
     private int _shownSpeed = int.MinValue;
 
+    // The joystick directions held last frame, one bit each (y>0, y<0, x<0, x>0).
+    private int _joystickSigns;
+
     protected override void OnCreate()
     {
         player_numb = Store_Manager.plane_number;
@@ -309,29 +312,34 @@ public sealed partial class HeliController : Behaviour
             engineAudio.Pitch = MathUtil.Lerp(engineAudio.Pitch, speedForSound, dt);
         }
 
-        // 3. Drag joystick: only the signs of its components count.
+        // 3. Drag joystick: only the signs of its components count. The diagnostic line is written
+        // when a direction is first held, not on every frame of the hold (the keys hold the joystick
+        // for whole turns, and sixty lines a second would bury the log).
         var v = JoystickController_v2.inputVector;
+        int signs = (v.Y > 0f ? 1 : 0) | (v.Y < 0f ? 2 : 0) | (v.X < 0f ? 4 : 0) | (v.X > 0f ? 8 : 0);
+        int fresh = signs & ~_joystickSigns;
+        _joystickSigns = signs;
         if (v.Y > 0f)
         {
-            Log.Info("jok y>0");
+            LogOnce(fresh, 1, "jok y>0");
             joyPos.Y = MathUtil.Lerp(joyPos.Y, 1.2f, dt);
         }
 
         if (v.Y < 0f)
         {
-            Log.Info("jok y<0");
+            LogOnce(fresh, 2, "jok y<0");
             joyPos.Y = MathUtil.Lerp(joyPos.Y, -1.2f, dt);
         }
 
         if (v.X < 0f)
         {
-            Log.Info("jok x<0");
+            LogOnce(fresh, 4, "jok x<0");
             joyPos.X = MathUtil.Lerp(joyPos.X, -1f, dt / 1.2f);
         }
 
         if (v.X > 0f)
         {
-            Log.Info("jok x>0");
+            LogOnce(fresh, 8, "jok x>0");
             joyPos.X = MathUtil.Lerp(joyPos.X, 1f, dt / 1.2f);
         }
 
@@ -701,6 +709,14 @@ public sealed partial class HeliController : Behaviour
         }
 
         return null;
+    }
+
+    private void LogOnce(int fresh, int bit, string line)
+    {
+        if ((fresh & bit) != 0)
+        {
+            Log.Info(line);
+        }
     }
 
     private void MoveForward(float distance) => Owner.Translate(new Vector3(0f, 0f, distance), Space.Self);

@@ -20,6 +20,7 @@ public sealed class ControlsHelp : Behaviour
     private Label? _keys;
     private Label? _actions;
     private string? _language;
+    private int _keysVersion = -1;
 
     protected override void OnFrame()
     {
@@ -57,12 +58,13 @@ public sealed class ControlsHelp : Behaviour
     private void Fill()
     {
         var language = LocalizationManager.GetInstance.language;
-        if (language == _language)
+        if (language == _language && FlightKeys.Version == _keysVersion)
         {
             return;
         }
 
         _language = language;
+        _keysVersion = FlightKeys.Version;
         var keys = new StringBuilder();
         var actions = new StringBuilder();
         var seen = new List<FlightKeyAction>();
@@ -91,7 +93,8 @@ public sealed class ControlsHelp : Behaviour
         _actions!.Text = actions.ToString().TrimEnd();
     }
 
-    private static string KeyName(Key key) => key switch
+    /// <summary>A key as the player reads it on the keyboard.</summary>
+    public static string KeyName(Key key) => key switch
     {
         Key.Up => "↑",
         Key.Down => "↓",
@@ -100,6 +103,25 @@ public sealed class ControlsHelp : Behaviour
         Key.LeftShift => "Shift",
         Key.LeftControl => "Ctrl",
         Key.Escape => "Esc",
+        Key.RightShift => "R-Shift",
+        Key.RightControl => "R-Ctrl",
+        Key.LeftAlt => "Alt",
+        Key.RightAlt => "R-Alt",
+        Key.Grave => "`",
+        Key.Minus => "-",
+        Key.Equal => "=",
+        Key.LeftBracket => "[",
+        Key.RightBracket => "]",
+        Key.Backslash => "\\",
+        Key.Semicolon => ";",
+        Key.Apostrophe => "'",
+        Key.Comma => ",",
+        Key.Period => ".",
+        Key.Slash => "/",
+        Key.PageUp => "PgUp",
+        Key.PageDown => "PgDn",
+        >= Key.Alpha0 and <= Key.Alpha9 => ((char)('0' + (key - Key.Alpha0))).ToString(),
+        Key.None => "—",
         _ => key.ToString(),
     };
 }

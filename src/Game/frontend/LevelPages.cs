@@ -3,7 +3,7 @@ using Gullwing.Engine.UI;
 
 namespace Gullwing.Game.Frontend;
 
-/// <summary>The two pages of level buttons (levels 1 to 3 and 4 to 6), turned by the arrows or the mouse wheel.</summary>
+/// <summary>The two pages of level buttons (levels 1 to 3 and 4 to 6), turned by the arrows, the mouse wheel or (in a carousel) a drag.</summary>
 public sealed class LevelPages : Behaviour, IScrollHandler
 {
     public SceneObject[] pages = [];
@@ -12,7 +12,34 @@ public sealed class LevelPages : Behaviour, IScrollHandler
 
     public int current;
 
-    protected override void OnStart() => ShowPage(current);
+    /// <summary>When set, the pages stand side by side in this carousel, which slides between them.</summary>
+    public ScrollRectSnap? carousel;
+
+    protected override void OnStart()
+    {
+        if (carousel is null)
+        {
+            ShowPage(current);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (carousel is null)
+        {
+            return;
+        }
+
+        // A drag may have moved the carousel to the other page: the number follows the page nearest
+        // the middle, except while the carousel slides to a page it was sent to.
+        int nearest = carousel.screens - 1 - carousel.index;
+        int target = (int)MathF.Round(carousel.targetH * (carousel.screens - 1));
+        if (nearest != current && (!carousel.LerpH || nearest == target))
+        {
+            current = nearest;
+            ShowLabel();
+        }
+    }
 
     /// <summary>The mouse wheel over the list turns the page (down: the next one).</summary>
     public void OnScroll(PointerEventData eventData, float wheelDelta)
@@ -37,14 +64,27 @@ public sealed class LevelPages : Behaviour, IScrollHandler
     public void ShowPage(int page)
     {
         current = page;
-        for (int i = 0; i < pages.Length; i++)
+        if (carousel is not null)
         {
-            pages[i].SetActive(i == page);
+            carousel.targetH = page == 0 ? 0f : 1f;
+            carousel.LerpH = true;
+        }
+        else
+        {
+            for (int i = 0; i < pages.Length; i++)
+            {
+                pages[i].SetActive(i == page);
+            }
         }
 
+        ShowLabel();
+    }
+
+    private void ShowLabel()
+    {
         if (pageLabel is not null)
         {
-            pageLabel.Text = page == 0 ? "1 / 2" : "2 / 2";
+            pageLabel.Text = current == 0 ? "1 / 2" : "2 / 2";
         }
     }
 }

@@ -1,11 +1,10 @@
 using Gullwing.Engine.Core;
-using Gullwing.Engine.Input;
 
 namespace Gullwing.Game.Host;
 
 /// <summary>
 /// The receiver of the host's video call back. Its object survives scene loads and carries the name
-/// the host addresses ("RewardNode"). It also erases all progress when Delete goes down.
+/// the host addresses ("RewardNode").
 /// </summary>
 public sealed class RewardNode : Behaviour
 {
@@ -19,13 +18,5 @@ public sealed class RewardNode : Behaviour
     {
         Log.Info("RewardSuccess");
         Constant.instance!.rewardEvent!.Invoke();
-    }
-
-    protected override void OnFrame()
-    {
-        if (Input.GetKeyDown(Key.Delete))
-        {
-            Store.DeleteAll();
-        }
     }
 }

@@ -1,12 +1,13 @@
 using Gullwing.Engine.Core;
-using Gullwing.Engine.Input;
+using Gullwing.Game.Flight;
 using Gullwing.Engine.UI;
 
 namespace Gullwing.Game.Mission;
 
 /// <summary>
-/// Keyboard use of the flight HUD on the desktop: G lowers or raises the gear, C switches the camera,
-/// Space or B holds the brake for as long as the key is down, and P pauses. A key acts only while its
+/// Keyboard use of the flight HUD on the desktop: the gear key (G) lowers or raises the gear, the camera
+/// key (C) switches the camera, the hold keys (Space, B) hold the brake for as long as one is down, and
+/// the pause key (P) pauses; the keys are those bound in <see cref="FlightKeys"/>. A key acts only while its
 /// button is on screen, so the keyboard can do nothing the player could not do with the mouse.
 /// (Escape is the game's back key and is handled by the mission controller.)
 /// </summary>
@@ -29,29 +30,29 @@ public sealed class DesktopHudKeys : Behaviour
 
     protected override void OnFrame()
     {
-        PressOn(Key.G, gearButton);
-        PressOn(Key.C, cameraButton);
-        PressOn(Key.P, pauseButton);
+        PressOn(FlightKeyAction.Gear, gearButton);
+        PressOn(FlightKeyAction.Camera, cameraButton);
+        PressOn(FlightKeyAction.Pause, pauseButton);
         if (holdButton is null)
         {
             return;
         }
 
-        if ((Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.B)) && holdButton.Owner.ActiveInHierarchy && !holdButton.IsPressed)
+        if (FlightKeys.Pressed(Input, FlightKeyAction.Hold) && holdButton.Owner.ActiveInHierarchy && !holdButton.IsPressed)
         {
             _heldByKey = true;
             ((IPointerDownHandler)holdButton).OnPointerDown(_keyPointer);
         }
-        else if (_heldByKey && !Input.GetKey(Key.Space) && !Input.GetKey(Key.B))
+        else if (_heldByKey && !FlightKeys.Held(Input, FlightKeyAction.Hold))
         {
             _heldByKey = false;
             ((IPointerUpHandler)holdButton).OnPointerUp(_keyPointer);
         }
     }
 
-    private void PressOn(Key key, Button? button)
+    private void PressOn(FlightKeyAction action, Button? button)
     {
-        if (button is not null && Input.GetKeyDown(key) && button.Owner.ActiveInHierarchy)
+        if (button is not null && FlightKeys.Pressed(Input, action) && button.Owner.ActiveInHierarchy)
         {
             button.Press();
         }

@@ -85,7 +85,7 @@ public static class LevelScene
         var manager = world.CreateObject("GameManager").AddComponent(new Game_Manager
         {
             isDemo_level = plan.Demo,
-            fuel_decrease_rate = plan.FuelSeconds,
+            fuel_decrease_rate = plan.FuelSeconds * AircraftFlight.For(Gullwing.Game.Store.Store_Manager.plane_number).FuelScale,
             current_Level = plan.CurrentLevel,
             menuLevelNumber = 1,
             Player_Collection = aircraft,
@@ -111,7 +111,35 @@ public static class LevelScene
         });
         manager.Owner.AddComponent<FeeAlert>();
 
+        // Living scenery and the seagull levels (3 and 6; level 3 starts in the air over the sea).
+        bool seagulls = level is 3 or 6;
+        SceneryPlacement.AddRunwayLights(world, layout.RunwayStart, layout.RunwayEnd, layout.RunwayWidth);
+        SceneryPlacement.AddLandingZoneLights(world, plan.LandingZone, 220f, 36f);
+        SceneryPlacement.AddBeacon(world, layout.Lighthouse.Position + new Vector3(0f, 19.5f, 0f));
+        SceneryPlacement.AddWindmills(world, [Ground(150f, -540f), Ground(190f, -590f), Ground(110f, -610f)], 200f);
+        SceneryPlacement.AddAnemometer(world, layout.Tower.Position + new Vector3(14f, 0f, 12f));
+        SceneryPlacement.AddBoats(world, [(new Vector3(680f, 0f, 80f), 40f), (new Vector3(700f, 0f, 260f), 32f)]);
+        SceneryPlacement.AddHint(world, hud, seagulls ? "hint_seagulls" : "hint_route");
+        if (level == 3)
+        {
+            SceneryPlacement.StartAirborne(aircraft, hud.ThrottleSlider, layout.RunwayEnd + new Vector3(0f, 70f, 150f), StartHeading, 0.6f);
+        }
+        else
+        {
+            float edge = (layout.RunwayWidth / 2f) + 8f;
+            SceneryPlacement.AddRouteArrow(world, start + new Vector3(-edge, 0.15f, 40f), Vector3.UnitZ);
+            SceneryPlacement.AddRouteArrow(world, start + new Vector3(edge, 0.15f, 40f), Vector3.UnitZ);
+        }
+
+        if (seagulls)
+        {
+            SceneryPlacement.AddSeagullIntro(world, manager, aircraft, hud);
+            SceneryPlacement.AddRouteSeagulls(world, [Vector3.Lerp(plan.Markers[0], plan.Markers[1], 0.55f), Vector3.Lerp(plan.Markers[1], plan.Markers[2], 0.5f) + new Vector3(0f, 6f, 0f)], aircraft);
+        }
+
         Controls.Wire(world, hud, activator, manager);
         SceneKit.AddLoadingOverlay(world);
     }
+
+    private static Vector3 Ground(float x, float z) => new(x, IslandScenery.Terrain.HeightAt(x, z), z);
 }

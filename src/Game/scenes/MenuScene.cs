@@ -35,6 +35,7 @@ public static partial class MenuScene
 
         var canvas = Widgets.Canvas(world, "Canvas_Menu");
         var bgMenu = Widgets.Backdrop(world, canvas, "bg_Menu_Sprite", SharedArt.Seaside, Color.White).Owner;
+        // The hangar shows its 3D stage; this backdrop stands behind the level list reached from it.
         var bgStore = Widgets.Backdrop(world, canvas, "bg_Store_Sprite", SharedArt.Hangar, Color.White).Owner;
         bgStore.SetActive(false);
         var plane = Widgets.Picture(world, canvas, "static_plane", SharedArt.Trainer, Color.White, new Vector2(1f, 0.5f), new Vector2(-40f, -10f), new Vector2(560f, 280f));
@@ -47,15 +48,18 @@ public static partial class MenuScene
             bg_Store_Sprite = bgStore,
         });
 
+        var shop = new Store_Manager();
         BuildMainPanel(world, mainMenu, menuManager);
         BuildSettings(world, mainMenu, menuManager);
         BuildQuitDialogue(world, mainMenu, menuManager);
-        BuildStorePanel(world, mainMenu, menuManager);
+        BuildStorePanel(world, mainMenu, menuManager, shop);
         BuildLevelPanel(world, mainMenu, menuManager);
+        BuildLifeDialogue(world, mainMenu, menuManager, shop);
         BuildOverlays(world, mainMenu, menuManager);
-        BuildCurrencyBar(world, canvas);
-
-        world.CreateObject("Store_Manager").AddComponent<Store_Manager>();
+        BuildCurrencyBar(world, canvas, shop);
+        BuildStoreExtras(world, mainMenu, menuManager, shop, [bgMenu.GetComponent<Image>()!, bgStore.GetComponent<Image>()!, plane]);
+        BuildRewards(world, mainMenu);
+        world.CreateObject("Store_Manager").AddComponent(shop);
         SceneKit.AddLoadingOverlay(world);
         _ = sound;
     }
@@ -135,7 +139,12 @@ public static partial class MenuScene
             var manager = obj.AddComponent(new ButtonMgr { name = kind });
             Action press = kind switch
             {
-                BTN.REWARD => manager.clickReward,
+                // The video button pays what its caption says: 10,000 coins for a watched video.
+                BTN.REWARD => () =>
+                {
+                    PlaySound.instance?.PlayButtonSound();
+                    Store_Manager.instance?.openVideo(5);
+                },
                 BTN.MOREGAME => manager.more,
                 BTN.YINSI => manager.clickYS,
                 BTN.LANG => manager.changeLang,
@@ -167,10 +176,9 @@ public static partial class MenuScene
         Widgets.Bind(ageBtButton, ageBtManager.ClickAge);
     }
 
-    private static void BuildCurrencyBar(GameWorld world, SceneObject canvas)
+    private static void BuildCurrencyBar(GameWorld world, SceneObject canvas, Store_Manager shop)
     {
         var bar = Widgets.Group(world, canvas, "Currency", new Vector2(1f, 0f), new Vector2(-36f, 30f), new Vector2(420f, 60f));
-        var currency = bar.AddComponent<CurrencyBar>();
         for (int i = 0; i < 2; i++)
         {
             var pill = Widgets.Picture(world, bar, i == 0 ? "CoinsPill" : "LifePill", UiSprites.Pill, new Color(6, 22, 43, 170), new Vector2(1f, 0.5f), new Vector2(i == 0 ? -220f : 0f, 0f), new Vector2(200f, 52f));
@@ -178,12 +186,18 @@ public static partial class MenuScene
             var value = Widgets.Text(world, pill.Owner, "Value", "0", 26f, Color.White, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(140f, 40f), TextAlign.MiddleRight);
             if (i == 0)
             {
-                currency.coins = value;
+                shop.cash_Menu = [value, .. shop.cash_Menu];
             }
             else
             {
-                currency.lifeCash = value;
+                shop.life_cash_menu = value;
             }
         }
+
+        // When the next refill arrives, under the life cash.
+        var refill = Widgets.Picture(world, bar, "Refill", UiSprites.Pill, new Color(6, 22, 43, 150), new Vector2(1f, 1f), new Vector2(0f, 36f), new Vector2(200f, 30f)).Owner;
+        Widgets.LocalText(world, refill, "Word", "refill_next", 17f, Palette.Mist, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(130f, 26f), TextAlign.MiddleLeft);
+        var time = Widgets.Text(world, refill, "Time", "6:00", 18f, Palette.Sand, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(56f, 26f), TextAlign.MiddleRight);
+        refill.AddComponent(new RefillCountdown { time = time });
     }
 }

@@ -28,6 +28,10 @@ public static class SharedState
         Game_Manager.isLevel_Continue = false;
         Store_Manager.instance = null;
         Store_Manager.plane_number = 0;
+        Store_Manager.thisTime = default;
+        Store_Manager.lastTime = default;
+        Store_Manager.diffTime = default;
+        Store_Manager.LocalClock = TimeProvider.System;
         Menu_Manager.instance = null;
         Menu_Manager.isPlay = false;
         sliderMgr.levelIndex = 1;
@@ -54,5 +58,9 @@ public static class SharedState
         Flight.Cameras.AccelerometerCalibrator.CalliberatedInput = Vector3.Zero;
         LocalizationManager.Reset();
         FontZh.Reset();
+        RewardKit.RewardController.Instance = null;
+        RewardKit.RewardScreenTrigger.ResetForNewRun();
+        Settings.SubtitleBoard.instance = null;
+        Settings.PlayerSettings.ResetForNewRun();
     }
 }

@@ -4,13 +4,15 @@ using Gullwing.Game.Boot;
 using Gullwing.Game.Frontend;
 using Gullwing.Game.Scenes;
 using Gullwing.Game.State;
+using Gullwing.Game.Store;
 
 namespace Gullwing.Desktop.Tests.Fixtures;
 
 /// <summary>
 /// Opens the real menu in the window on a chosen panel and language, for screenshots of the menu:
 /// <c>dotnet Gullwing.Desktop.Tests.dll menu-shot PANEL LANG -- OPTIONS</c>, PANEL one of main,
-/// settings, quit, store, levels, levels2, life; LANG zh or en.
+/// settings, settings-controls, settings-keys, quit, store, store1 … store6 (the hangar on that
+/// aircraft), freeplane, freemoney, pack, unlock, delete, levels, levels2, life; LANG zh or en.
 /// </summary>
 internal static class MenuShotProgram
 {
@@ -41,6 +43,10 @@ internal static class MenuShotProgram
                 case "settings":
                     menu.setting();
                     break;
+                case "settings-controls" or "settings-keys":
+                    menu.setting();
+                    menu.settingDialogue!.GetComponentInChildren<Game.Settings.SettingsPanel>()!.ShowPage(panel == "settings-keys" ? 2 : 1);
+                    break;
                 case "quit":
                     menu.play_click_anim_active();
                     break;
@@ -56,6 +62,33 @@ internal static class MenuShotProgram
                     menu.delay_play();
                     menu.select_level_dialogue();
                     menu.level5_Button();
+                    break;
+                case "store1" or "store2" or "store3" or "store4" or "store5" or "store6":
+                    menu.store_View();
+                    Store_Manager.plane_number = panel[5] - '0';
+                    Store_Manager.instance!.plane_selection();
+                    break;
+                case "freeplane":
+                    menu.store_View();
+                    Store_Manager.plane_number = 3;
+                    Store_Manager.instance!.plane_selection();
+                    Store_Manager.instance.openFreePlane();
+                    break;
+                case "freemoney":
+                    Store_Manager.instance!.openFreeMoney();
+                    break;
+                case "pack":
+                    menu.store_View();
+                    world.Find("Main_Menu")!.Find("RewardPackPanel")!.SetActive(true);
+                    break;
+                case "unlock":
+                    menu.delay_play();
+                    menu.select_level_dialogue();
+                    menu.level2_Button();
+                    world.Find("Main_Menu")!.Find("UnlockMoreLevels")!.SetActive(true);
+                    break;
+                case "delete":
+                    Store_Manager.instance!.delete_dialogue!.SetActive(true);
                     break;
                 case "life":
                     menu.delay_play();

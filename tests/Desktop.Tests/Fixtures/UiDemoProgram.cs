@@ -28,6 +28,11 @@ public static class UiDemoProgram
             return SceneChangeProgram.Run(changes, args[(split + 1)..]);
         }
 
+        if (args.Length >= 3 && args[0] == "scenery-shot" && split == 3)
+        {
+            return SceneryShotProgram.Run(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[(split + 1)..]);
+        }
+
         if (args.Length >= 3 && args[0] == "menu-shot" && split == 3)
         {
             return MenuShotProgram.Run(args[1], args[2], args[(split + 1)..]);

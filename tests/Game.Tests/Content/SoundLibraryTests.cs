@@ -22,6 +22,7 @@ public sealed class SoundLibraryTests
         ["gear_in"] = new(SoundLibrary.GearIn, EffectSounds.GearIn, 1f, 1.5f, false, Level.Peak, -3f),
         ["gear_out"] = new(SoundLibrary.GearOut, EffectSounds.GearOut, 1f, 1.5f, false, Level.Peak, -3f),
         ["brake"] = new(SoundLibrary.Brake, EffectSounds.Brake, 0.6f, 1f, false, Level.Peak, -3f),
+        ["gull_cry"] = new(SoundLibrary.GullCry, BirdSounds.GullCry, 0.7f, 1f, false, Level.Peak, -3f),
         ["engine_prop"] = new(SoundLibrary.EngineProp, EngineSounds.Prop, 2f, 4f, true, Level.Rms, -12f),
         ["engine_jet"] = new(SoundLibrary.EngineJet, EngineSounds.Jet, 2f, 4f, true, Level.Rms, -12f),
         ["engine_heli"] = new(SoundLibrary.EngineHeli, EngineSounds.Heli, 2f, 4f, true, Level.Rms, -12f),
@@ -104,6 +105,43 @@ public sealed class SoundLibraryTests
             Assert.InRange(s[0], -0.002f, 0.002f);
             Assert.InRange(s[^1], -0.002f, 0.002f);
         }
+    }
+
+    /// <summary>Each call of the cry rises to its top and falls a good way: a gull's "kee-ow", not a steady whistle.</summary>
+    [Theory]
+    [InlineData(0.068f, BirdSounds.TopHz)]
+    [InlineData(0.30f, 1050f)]
+    [InlineData(0.40f + 0.084f, BirdSounds.TopHz * 0.94f)]
+    public void Gull_cry_sings_at_its_designed_pitch(float at, float hz)
+    {
+        float measured = Pitch(SoundLibrary.GullCry(), at, 600f, 2400f);
+        Assert.InRange(measured, hz * 0.94f, hz * 1.06f);
+    }
+
+    /// <summary>The fundamental near <paramref name="at"/> seconds, by autocorrelation over 15 ms.</summary>
+    private static float Pitch(AudioClip clip, float at, float minHz, float maxHz)
+    {
+        float[] s = clip.Samples;
+        int start = (int)(at * clip.SampleRate);
+        int window = (int)(0.015f * clip.SampleRate);
+        int bestLag = 0;
+        double best = double.MinValue;
+        for (int lag = (int)(clip.SampleRate / maxHz); lag <= (int)(clip.SampleRate / minHz); lag++)
+        {
+            double sum = 0;
+            for (int i = start; i < start + window; i++)
+            {
+                sum += s[i] * s[i + lag];
+            }
+
+            if (sum > best)
+            {
+                best = sum;
+                bestLag = lag;
+            }
+        }
+
+        return clip.SampleRate / (float)bestLag;
     }
 
     [Theory]

@@ -183,6 +183,9 @@ public class MenuTests
     public void The_mouse_wheel_over_the_level_list_turns_its_page()
     {
         var (runtime, menu) = OpenMenu();
+
+        // The way a player comes: the main menu gives way to the store, then the level list.
+        runtime.Call(menu, nameof(Menu_Manager.delay_play));
         runtime.Call(menu, nameof(Menu_Manager.select_level_dialogue));
         runtime.Step(2);
         var list = runtime.Find("List");
@@ -191,10 +194,17 @@ public class MenuTests
         runtime.Input.Pointer = centre;
         runtime.Input.WheelDelta = -1f;
         runtime.Step();
+        runtime.Input.WheelDelta = 0f;
+        runtime.StepSeconds(1.5f);
         Assert.Equal(1, pages.current);
-        Assert.True(pages.pages[1].ActiveSelf);
+        Assert.Equal(1f, pages.carousel!.scroll!.HorizontalNormalizedPosition, 3);
+        Assert.Equal("2 / 2", pages.pageLabel!.Text);
         runtime.Input.WheelDelta = 1f;
         runtime.Step();
+        runtime.Input.WheelDelta = 0f;
+        runtime.StepSeconds(1.5f);
         Assert.Equal(0, pages.current);
+        Assert.Equal(0f, pages.carousel.scroll.HorizontalNormalizedPosition, 3);
+        Assert.Equal("1 / 2", pages.pageLabel.Text);
     }
 }

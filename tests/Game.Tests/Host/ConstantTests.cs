@@ -19,6 +19,7 @@ public class ConstantTests
     public void Test_mode_gives_fixed_answers_keeps_the_cache_and_grants_videos_at_once()
     {
         var (runtime, bridge) = Boot(withHost: true, isTest: true);
+        int hostCallsBefore = runtime.Host.Calls.Count;
         int granted = 0;
 
         Assert.Equal("none", bridge.getChannel());
@@ -30,7 +31,7 @@ public class ConstantTests
         Assert.Equal(1, granted);
         bridge.showTip("hi");
         bridge.clickYS();
-        Assert.Empty(runtime.Host.Calls);
+        Assert.Equal(hostCallsBefore, runtime.Host.Calls.Count);
         Assert.False(runtime.Logged("showTip"));
         bridge.exit();
         Assert.True(runtime.World.QuitRequested);
@@ -88,17 +89,5 @@ public class ConstantTests
         runtime.Host.Answers.Remove("getPlan");
         Assert.Throws<MissingMethodException>(() => bridge.getPlan());
         Assert.True(runtime.Logged("getPlan0"));
-    }
-
-    [Fact]
-    public void Delete_key_erases_all_progress_while_the_receiver_lives()
-    {
-        var runtime = GameRuntime.Start();
-        runtime.Load(SceneList.Menu);
-        runtime.Step();
-        runtime.Store.SetInt("p_Cash", 99);
-        runtime.Input.Press(Engine.Input.Key.Delete);
-        runtime.Step();
-        Assert.False(runtime.Store.HasKey("p_Cash"));
     }
 }

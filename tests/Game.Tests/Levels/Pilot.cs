@@ -18,9 +18,17 @@ internal sealed class Pilot(HeadlessRuntime runtime)
 
     public Vector3 Position => Plane.Owner.Position;
 
-    public float Throttle => Game_Manager.instance!.th_Slider!.Value;
+    /// <summary>The throttle as a fraction of its range (each aircraft's range is its own).</summary>
+    public float Throttle
+    {
+        get
+        {
+            var slider = Game_Manager.instance!.th_Slider!;
+            return (slider.Value - slider.MinValue) / (slider.MaxValue - slider.MinValue);
+        }
+    }
 
-    /// <summary>Holds a throttle key until the slider reaches <paramref name="target"/>.</summary>
+    /// <summary>Holds a throttle key until the slider reaches <paramref name="target"/> of its range.</summary>
     public void SetThrottle(float target)
     {
         for (int i = 0; i < 600 && MathF.Abs(Throttle - target) > 0.03f; i++)

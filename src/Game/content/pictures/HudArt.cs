@@ -68,14 +68,16 @@ public static class HudArt
         p.Circle(128, 128, 124, new Color(6, 22, 43, 200));
         p.Ring(128, 128, 112, 6, new Color(255, 255, 255, 200));
 
-        // Ticks from 108° (speed 0) clockwise to −32° (full speed), matching the needle's sweep.
-        for (int i = 0; i <= 14; i++)
+        // Ticks from 108° (speed 0) clockwise, 140° per unit of speed as the needle turns, round to
+        // −232° (speed 2.43): the aircraft cruise between 2.2 and 2.5, so the dial spans almost the
+        // whole circle; its last ticks, where only the fastest aircraft and boost reach, are coral.
+        for (int i = 0; i <= 34; i++)
         {
             float degrees = 108f - (i * 10f);
             float a = degrees * MathF.PI / 180f;
             var dir = new Vector2(MathF.Cos(a), -MathF.Sin(a));
             float inner = i % 2 == 0 ? 84f : 94f;
-            var colour = i >= 12 ? Palette.Coral : Color.White;
+            var colour = i >= 30 ? Palette.Coral : Color.White;
             p.Line(new Vector2(128, 128) + (dir * inner), new Vector2(128, 128) + (dir * 104f), i % 2 == 0 ? 5f : 3f, colour);
         }
 

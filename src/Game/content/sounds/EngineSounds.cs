@@ -4,7 +4,8 @@ using static Gullwing.Game.Content.Sounds.Synth;
 namespace Gullwing.Game.Content.Sounds;
 
 /// <summary>
-/// Engine loops for the three aircraft families and the wind heard in flight. Each is built
+/// Engine loops for the aircraft and the wind heard in flight: each of the seven aircraft has its
+/// own engine (<see cref="ForAircraft"/>) by its kind — light propeller, twin, biplane, jet. Each is built
 /// periodic (see <see cref="Synth"/>): every tone completes a whole number of cycles in the
 /// loop, noise repeats with it, and the filters start a moment before the loop point so that
 /// they are settled when it comes round. The game varies pitch and volume with the throttle.
@@ -65,6 +66,115 @@ internal static class EngineSounds
         }
 
         return Finish("engine_prop", s);
+    }
+
+    /// <summary>How one piston engine sounds: its firing, its exhaust and throat, its propeller, a second engine beside it.</summary>
+    internal sealed record Piston(
+        string Name,
+        int Cylinders,
+        double FiringHz,
+        int Blades,
+        float ExhaustHz,
+        float ThroatHz,
+        float ThroatQ,
+        float AirHz,
+        float PopDecay,
+        float Roughness,
+        float Chuff,
+        uint Seed,
+        double TwinDetuneHz = 0);
+
+    /// <summary>The sport plane: a flat four revving high, a bright, busy exhaust.</summary>
+    internal static readonly Piston Sport = new("engine_sport", 4, 86, 2, 1500f, 380f, 1.8f, 850f, 8f, 0.12f, 0.45f, 0x5407);
+
+    /// <summary>The stunt plane: a six-cylinder racing engine, snarling and fast.</summary>
+    internal static readonly Piston Stunt = new("engine_stunt", 6, 104, 3, 2000f, 460f, 2.4f, 1000f, 9f, 0.08f, 0.4f, 0x5705);
+
+    /// <summary>The twin: two six-cylinder engines a little out of step, so their sound swells and fades.</summary>
+    internal static readonly Piston Twin = new("engine_twin", 6, 62, 3, 950f, 280f, 1.4f, 650f, 6.5f, 0.15f, 0.5f, 0x7312, TwinDetuneHz: 1.5);
+
+    /// <summary>The light transport: two big radials, deep and slow, beating against each other.</summary>
+    internal static readonly Piston Transport = new("engine_transport", 9, 50, 3, 700f, 210f, 1.3f, 520f, 5.5f, 0.18f, 0.55f, 0x7A45, TwinDetuneHz: 1.1);
+
+    /// <summary>The biplane: an old five-cylinder radial, slow and uneven, each firing a loud chuff.</summary>
+    internal static readonly Piston Biplane = new("engine_biplane", 5, 40, 2, 800f, 240f, 1.6f, 480f, 4.5f, 0.35f, 0.9f, 0xB1B1);
+
+    /// <summary>Aircraft <paramref name="number"/>'s engine loop, built fresh (the sound library keeps them).</summary>
+    public static AudioClip ForAircraft(int number) => number switch
+    {
+        1 => Build(Sport),
+        2 => Build(Twin),
+        3 => Build(Biplane),
+        4 => Jet(),
+        5 => Build(Stunt),
+        6 => Build(Transport),
+        _ => Prop(),
+    };
+
+    /// <summary>
+    /// A piston engine behind its propeller: damped pops at the firing rate, each cylinder a little
+    /// different, through the exhaust's low-pass and the throat's resonance; the propeller's blades
+    /// beat the air once per blade per turn; a twin adds a second engine slightly faster.
+    /// </summary>
+    internal static AudioClip Build(Piston e)
+    {
+        int n = Samples(3.0);
+        var rng = new Xorshift32(e.Seed);
+        float[] noise = NoiseTable(n, e.Seed ^ 0x5A5A);
+        int engines = e.TwinDetuneHz > 0 ? 2 : 1;
+        var firing = new double[engines];
+        var gains = new float[engines][];
+        var exhaust = new Biquad[engines];
+        var throat = new Biquad[engines];
+        for (int m = 0; m < engines; m++)
+        {
+            firing[m] = LoopFrequency(e.FiringHz + (m * e.TwinDetuneHz), n);
+            gains[m] = new float[e.Cylinders];
+            for (int c = 0; c < e.Cylinders; c++)
+            {
+                gains[m][c] = rng.Range(1f - e.Roughness, 1f + e.Roughness);
+            }
+
+            exhaust[m] = Biquad.LowPass(e.ExhaustHz, 0.8f);
+            throat[m] = Biquad.BandPass(e.ThroatHz, e.ThroatQ);
+        }
+
+        // A four-stroke engine turns twice per cycle of all its cylinders.
+        double crank = LoopFrequency(e.FiringHz * 2 / e.Cylinders, n);
+        double blades = LoopFrequency(e.FiringHz * 2 / e.Cylinders * e.Blades, n);
+        double wobble = LoopFrequency(0.667, n);
+        var air = Biquad.BandPass(e.AirHz, 0.6f);
+        var dcBlock = Biquad.HighPass(30f, 0.7f);
+        var s = new float[n];
+        for (int k = -SettleSamples; k < n; k++)
+        {
+            int i = LoopIndex(k, n);
+            float engine = 0f;
+            for (int m = 0; m < engines; m++)
+            {
+                double cycles = firing[m] * i / SampleRate;
+                float p = (float)(cycles - Math.Floor(cycles));
+                float gain = gains[m][(long)Math.Floor(cycles) % e.Cylinders];
+
+                // One firing: a damped pop that starts and ends at zero, so pulses butt cleanly.
+                float pop = gain * MathF.Exp(-e.PopDecay * p) * MathF.Sin(MathF.PI * 7f * p);
+                float chuff = noise[(i + (m * 7919)) % n] * MathF.Exp(-5f * p) * e.Chuff;
+                float one = exhaust[m].Process(pop + chuff);
+                engine += (one + (0.8f * throat[m].Process(one))) / engines;
+            }
+
+            float bladeBeat = 0.5f + (0.5f * Sine(Phase(blades, i)));
+            float prop = air.Process(noise[i]) * (0.35f + (0.65f * bladeBeat * bladeBeat * bladeBeat));
+            prop *= 1f + (0.1f * Sine(Phase(wobble, i)));
+            float hum = (0.3f * Sine(Phase(crank, i))) + (0.25f * Sine(Phase(firing[0], i)));
+            float y = dcBlock.Process(engine + (0.9f * prop) + hum);
+            if (k >= 0)
+            {
+                s[i] = y;
+            }
+        }
+
+        return Finish(e.Name, s);
     }
 
     /// <summary>

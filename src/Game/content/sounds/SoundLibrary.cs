@@ -20,12 +20,14 @@ public static class SoundLibrary
     private static readonly Lazy<AudioClip> _gearIn = new(EffectSounds.GearIn);
     private static readonly Lazy<AudioClip> _gearOut = new(EffectSounds.GearOut);
     private static readonly Lazy<AudioClip> _brake = new(EffectSounds.Brake);
+    private static readonly Lazy<AudioClip> _gullCry = new(BirdSounds.GullCry);
     private static readonly Lazy<AudioClip> _engineProp = new(EngineSounds.Prop);
     private static readonly Lazy<AudioClip> _engineJet = new(EngineSounds.Jet);
     private static readonly Lazy<AudioClip> _engineHeli = new(EngineSounds.Heli);
     private static readonly Lazy<AudioClip> _wind = new(EngineSounds.Wind);
-    private static readonly Lazy<AudioClip> _menuMusic = new(MusicLoops.Menu);
-    private static readonly Lazy<AudioClip> _flightMusic = new(MusicLoops.Flight);
+    private static readonly Lazy<AudioClip>[] _aircraftEngines = AircraftEngines();
+    private static readonly Lazy<AudioClip> _menuMusic = new(() => InBus(MusicLoops.Menu(), AudioBus.Music));
+    private static readonly Lazy<AudioClip> _flightMusic = new(() => InBus(MusicLoops.Flight(), AudioBus.Music));
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> _voices = new(StringComparer.Ordinal);
 
     /// <summary>UI button tick, 40 ms.</summary>
@@ -52,6 +54,9 @@ public static class SoundLibrary
 
     public static AudioClip Brake() => _brake.Value;
 
+    /// <summary>A seagull's two-note cry, 0.86 s: the warning before a bird strike.</summary>
+    public static AudioClip GullCry() => _gullCry.Value;
+
     /// <summary>Loop: piston engine and propeller.</summary>
     public static AudioClip EngineProp() => _engineProp.Value;
 
@@ -60,6 +65,9 @@ public static class SoundLibrary
 
     /// <summary>Loop: helicopter rotor.</summary>
     public static AudioClip EngineHeli() => _engineHeli.Value;
+
+    /// <summary>Loop: aircraft <paramref name="number"/>'s own engine (0 to 6; any other number gets aircraft 0's).</summary>
+    public static AudioClip Engine(int number) => _aircraftEngines[number >= 0 && number < _aircraftEngines.Length ? number : 0].Value;
 
     /// <summary>Loop: wind heard in flight.</summary>
     public static AudioClip Wind() => _wind.Value;
@@ -91,6 +99,30 @@ public static class SoundLibrary
 
         var bytes = new byte[stream.Length];
         stream.ReadExactly(bytes);
-        return WavReader.Read(stem, bytes);
+        return InBus(WavReader.Read(stem, bytes), AudioBus.Voice);
+    }
+
+    private static AudioClip InBus(AudioClip clip, AudioBus bus)
+    {
+        clip.Bus = bus;
+        return clip;
+    }
+
+    // Aircraft 0 and 4 fly the library's propeller and jet loops; the others have their own.
+    private static Lazy<AudioClip>[] AircraftEngines()
+    {
+        var all = new Lazy<AudioClip>[7];
+        for (int i = 0; i < all.Length; i++)
+        {
+            int number = i;
+            all[i] = number switch
+            {
+                0 => _engineProp,
+                4 => _engineJet,
+                _ => new Lazy<AudioClip>(() => EngineSounds.ForAircraft(number)),
+            };
+        }
+
+        return all;
     }
 }

@@ -27,6 +27,7 @@ internal static class AircraftRig
     public static HeliController Build(GameWorld world, int number, Vector3 position, float heading, LevelHud hud, SceneObject areaCentre, SceneObject explosion, SceneObject splash)
     {
         var model = AircraftCatalog.Build(number);
+        var flight = AircraftFlight.For(number);
         var root = world.CreateObject($"Aircraft {number}");
         root.Tag = PlayerTag;
         root.Position = position;
@@ -80,7 +81,7 @@ internal static class AircraftRig
         root.AddComponent(new GearFold { player = gearPlayer, legs = legs.ToArray() });
 
         var engine = root.AddComponent<AudioSource>();
-        engine.Clip = model.Family == "jet" ? SoundLibrary.EngineJet() : SoundLibrary.EngineProp();
+        // The engine's own clip is made when this aircraft is the one flown (see AircraftHandling).
         engine.Loop = true;
         engine.Volume = 0.5f;
         engine.Mute = true;
@@ -114,11 +115,13 @@ internal static class AircraftRig
             mCameraObj = cameras.Crash,
             missionCompleteCamera = cameras.Landing,
             isPlane_Max = true,
-            isPlane_Exspeed = 5,
+            isPlane_Exspeed = flight.isPlane_Exspeed,
+            bend_yAxis = flight.bend_yAxis,
+            transform_y_val = flight.transform_y_val,
             Throttle = hud.ThrottleSlider,
             engineAudio = engine,
             plane_fly = outside,
-            plane_audios = [engine.Clip],
+            plane_audios = [null],
             x1Btn = hud.BoostOff,
             xxBtn = hud.BoostOn,
             btnHold = hud.HoldLit,
@@ -135,6 +138,8 @@ internal static class AircraftRig
             counter_text = hud.RouteAlarmCount,
             alert_for_Altitude = hud.AltitudeAlarm,
         });
+
+        root.AddComponent(new AircraftHandling { values = flight, throttle = hud.ThrottleSlider, handleObject = hud.Handle, heli = heli });
 
         // The level's controller enables the chosen aircraft's controller.
         heli.Enabled = false;

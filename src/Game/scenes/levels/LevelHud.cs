@@ -205,6 +205,7 @@ internal sealed class LevelHud
         fuelCounter.SetActive(false);
 
         var screens = Screens.Build(world, canvas);
+        LevelGifts.Build(world, screens, fuelCounter);
         return new LevelHud
         {
             Canvas = canvas,

@@ -1,0 +1,68 @@
+using Gullwing.Engine.Storage;
+using Gullwing.Game.Settings;
+using Raylib_cs;
+
+namespace Gullwing.Desktop.App;
+
+/// <summary>
+/// Keeps the window as the player left it: the windowed size and full screen are stored in the player's
+/// settings and used at the next start (unless the command line says otherwise), F11 and the settings
+/// panel's switch both change full screen, and the panel follows F11.
+/// </summary>
+internal sealed class WindowKeeper
+{
+    private readonly IPrefStore _store;
+    private bool _fullscreen;
+
+    public WindowKeeper(IPrefStore store) => _store = store;
+
+    /// <summary>The size and mode to open with: the command line's when given, else the stored ones.</summary>
+    public static (int Width, int Height, bool Fullscreen) Opening(CommandLine.GameOptions options, IPrefStore store)
+    {
+        var settings = PlayerSettings.Load(store);
+        bool stored = settings.WindowWidth >= 320 && settings.WindowHeight >= 320;
+        return (
+            options.WindowGiven || !stored ? options.WindowWidth : settings.WindowWidth,
+            options.WindowGiven || !stored ? options.WindowHeight : settings.WindowHeight,
+            options.Fullscreen || settings.Fullscreen);
+    }
+
+    /// <summary>After the window opened in full screen (or not).</summary>
+    public void Opened(bool fullscreen)
+    {
+        _fullscreen = fullscreen;
+        Remember();
+    }
+
+    /// <summary>Once a frame, before the world's frame.</summary>
+    public void Update()
+    {
+        var settings = PlayerSettings.Current;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || settings.Fullscreen != _fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            _fullscreen = !_fullscreen;
+            Remember();
+        }
+        else if (Raylib.IsWindowResized() && !_fullscreen)
+        {
+            Remember();
+        }
+    }
+
+    private void Remember()
+    {
+        var settings = PlayerSettings.Current;
+        settings.Fullscreen = _fullscreen;
+        if (!_fullscreen)
+        {
+            settings.WindowWidth = Raylib.GetScreenWidth();
+            settings.WindowHeight = Raylib.GetScreenHeight();
+        }
+
+        _store.SetInt(PlayerSettings.FullscreenKey, _fullscreen ? 1 : 0);
+        _store.SetInt(PlayerSettings.WindowWidthKey, settings.WindowWidth);
+        _store.SetInt(PlayerSettings.WindowHeightKey, settings.WindowHeight);
+        PlayerSettings.Touch();
+    }
+}

@@ -1,0 +1,155 @@
+using Gullwing.Engine.Storage;
+using Gullwing.Game.Flight;
+
+namespace Gullwing.Game.Settings;
+
+/// <summary>
+/// The settings desktop players expect, kept in the store beside the game's own keys: control feel,
+/// the view, the window, pausing on focus loss, subtitles and three volumes. Numbers are stored as
+/// whole percents (or degrees, or pixels); a missing or out-of-range value reads as its default, so a
+/// hand-edited store never gives a broken setting. The key bindings are <see cref="FlightKeys"/>'s.
+/// </summary>
+public sealed class PlayerSettings
+{
+    public const string MouseSensitivityKey = "Settings_MouseSensitivity";
+    public const string StickSensitivityKey = "Settings_StickSensitivity";
+    public const string InvertPitchKey = "Settings_InvertPitch";
+    public const string StickDeadZoneKey = "Settings_StickDeadZone";
+    public const string FieldOfViewKey = "Settings_FieldOfView";
+    public const string CameraShakeKey = "Settings_CameraShake";
+    public const string FullscreenKey = "Settings_Fullscreen";
+    public const string WindowWidthKey = "Settings_WindowWidth";
+    public const string WindowHeightKey = "Settings_WindowHeight";
+    public const string PauseOnFocusLossKey = "Settings_PauseOnFocusLoss";
+    public const string SubtitlesKey = "Settings_Subtitles";
+    public const string MusicVolumeKey = "Settings_MusicVolume";
+    public const string EffectsVolumeKey = "Settings_EffectsVolume";
+    public const string VoiceVolumeKey = "Settings_VoiceVolume";
+
+    /// <summary>The field of view the level cameras were designed at; the setting scales them from it.</summary>
+    public const int DesignFieldOfView = 60;
+
+    /// <summary>The run's settings.</summary>
+    public static PlayerSettings Current { get; private set; } = new();
+
+    /// <summary>Counts changes, so that what applies the settings knows when to look again.</summary>
+    public static int Version { get; private set; }
+
+    /// <summary>Swipe-camera turning per pointer movement, percent.</summary>
+    public int MouseSensitivity { get; set; } = 100;
+
+    /// <summary>Gamepad stick response after the dead zone, percent.</summary>
+    public int StickSensitivity { get; set; } = 100;
+
+    public bool InvertPitch { get; set; }
+
+    /// <summary>Stick deflection ignored around the centre, percent.</summary>
+    public int StickDeadZone { get; set; } = 20;
+
+    /// <summary>The chase camera's vertical field of view in degrees; the other cameras keep their proportion to it.</summary>
+    public int FieldOfView { get; set; } = DesignFieldOfView;
+
+    public bool CameraShake { get; set; } = true;
+
+    public bool Fullscreen { get; set; }
+
+    /// <summary>The last windowed size; 0 until the desktop stores one.</summary>
+    public int WindowWidth { get; set; }
+
+    public int WindowHeight { get; set; }
+
+    public bool PauseOnFocusLoss { get; set; } = true;
+
+    public bool Subtitles { get; set; } = true;
+
+    public int MusicVolume { get; set; } = 100;
+
+    public int EffectsVolume { get; set; } = 100;
+
+    public int VoiceVolume { get; set; } = 100;
+
+    /// <summary>The limits of each number the panel offers.</summary>
+    public static (int Min, int Max, int Step) Range(string key) => key switch
+    {
+        MouseSensitivityKey or StickSensitivityKey => (25, 300, 25),
+        StickDeadZoneKey => (0, 50, 5),
+        FieldOfViewKey => (45, 100, 5),
+        MusicVolumeKey or EffectsVolumeKey or VoiceVolumeKey => (0, 100, 10),
+        _ => (0, 1, 1),
+    };
+
+    /// <summary>Reads the stored settings (and key bindings) into <see cref="Current"/>.</summary>
+    public static PlayerSettings Load(IPrefStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var d = new PlayerSettings();
+        Current = new PlayerSettings
+        {
+            MouseSensitivity = Number(store, MouseSensitivityKey, d.MouseSensitivity),
+            StickSensitivity = Number(store, StickSensitivityKey, d.StickSensitivity),
+            InvertPitch = Switch(store, InvertPitchKey, d.InvertPitch),
+            StickDeadZone = Number(store, StickDeadZoneKey, d.StickDeadZone),
+            FieldOfView = Number(store, FieldOfViewKey, d.FieldOfView),
+            CameraShake = Switch(store, CameraShakeKey, d.CameraShake),
+            Fullscreen = Switch(store, FullscreenKey, d.Fullscreen),
+            WindowWidth = Math.Max(0, store.GetInt(WindowWidthKey)),
+            WindowHeight = Math.Max(0, store.GetInt(WindowHeightKey)),
+            PauseOnFocusLoss = Switch(store, PauseOnFocusLossKey, d.PauseOnFocusLoss),
+            Subtitles = Switch(store, SubtitlesKey, d.Subtitles),
+            MusicVolume = Number(store, MusicVolumeKey, d.MusicVolume),
+            EffectsVolume = Number(store, EffectsVolumeKey, d.EffectsVolume),
+            VoiceVolume = Number(store, VoiceVolumeKey, d.VoiceVolume),
+        };
+        FlightKeys.Load(store);
+        Version++;
+        return Current;
+    }
+
+    /// <summary>Stores every setting and the key bindings.</summary>
+    public void Save(IPrefStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        store.SetInt(MouseSensitivityKey, MouseSensitivity);
+        store.SetInt(StickSensitivityKey, StickSensitivity);
+        store.SetInt(InvertPitchKey, InvertPitch ? 1 : 0);
+        store.SetInt(StickDeadZoneKey, StickDeadZone);
+        store.SetInt(FieldOfViewKey, FieldOfView);
+        store.SetInt(CameraShakeKey, CameraShake ? 1 : 0);
+        store.SetInt(FullscreenKey, Fullscreen ? 1 : 0);
+        store.SetInt(WindowWidthKey, WindowWidth);
+        store.SetInt(WindowHeightKey, WindowHeight);
+        store.SetInt(PauseOnFocusLossKey, PauseOnFocusLoss ? 1 : 0);
+        store.SetInt(SubtitlesKey, Subtitles ? 1 : 0);
+        store.SetInt(MusicVolumeKey, MusicVolume);
+        store.SetInt(EffectsVolumeKey, EffectsVolume);
+        store.SetInt(VoiceVolumeKey, VoiceVolume);
+        FlightKeys.Save(store);
+        Version++;
+    }
+
+    /// <summary>A new run starts from the defaults until the store is read.</summary>
+    public static void ResetForNewRun()
+    {
+        Current = new PlayerSettings();
+        FlightKeys.ResetToDefaults();
+        Version++;
+    }
+
+    /// <summary>Tells the appliers that <see cref="Current"/> changed without a store round trip.</summary>
+    public static void Touch() => Version++;
+
+    private static int Number(IPrefStore store, string key, int fallback)
+    {
+        if (!store.HasKey(key))
+        {
+            return fallback;
+        }
+
+        var (min, max, _) = Range(key);
+        int value = store.GetInt(key, fallback);
+        return value < min || value > max ? fallback : value;
+    }
+
+    private static bool Switch(IPrefStore store, string key, bool fallback) =>
+        store.HasKey(key) ? store.GetInt(key, fallback ? 1 : 0) != 0 : fallback;
+}

@@ -1,0 +1,73 @@
+using Gullwing.Engine.Core;
+using Gullwing.Engine.UI;
+using Gullwing.Game.State;
+
+namespace Gullwing.Game.Settings;
+
+/// <summary>
+/// Subtitles for the spoken lines: each voice line the sound player plays shows its words, from the text
+/// table ("sub_" + the line's name), in the current language, for as long as it speaks and a little
+/// longer. The setting hides them (on by default).
+/// </summary>
+public sealed class SubtitleBoard : Behaviour
+{
+    /// <summary>The live board; the sound player tells it what it speaks.</summary>
+    public static SubtitleBoard? instance;
+
+    /// <summary>Seconds a subtitle stays after its line, and at least.</summary>
+    public const float Linger = 1f;
+
+    public const float Shortest = 2f;
+
+    public SceneObject? panel;
+
+    public Label? text;
+
+    private float _left;
+
+    /// <summary>The table key of the line on screen, or null.</summary>
+    public string? ShownKey { get; private set; }
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        World.KeepAcrossLoads(Owner);
+    }
+
+    /// <summary>Shows the words of the voice line <paramref name="lineName"/> lasting <paramref name="seconds"/>.</summary>
+    public void Say(string lineName, float seconds)
+    {
+        if (!PlayerSettings.Current.Subtitles || panel is null || text is null)
+        {
+            return;
+        }
+
+        var key = "sub_" + lineName;
+        var words = LocalizationManager.GetInstance.GetValue(key);
+        if (words is null)
+        {
+            return;
+        }
+
+        ShownKey = key;
+        text.Text = words;
+        _left = MathF.Max(Shortest, seconds + Linger);
+        panel.SetActive(true);
+    }
+
+    protected override void OnFrame()
+    {
+        if (ShownKey is null)
+        {
+            return;
+        }
+
+        // Real time: the words stay readable however the game's time runs.
+        _left -= Clock.UnscaledDelta;
+        if (_left <= 0f || !PlayerSettings.Current.Subtitles)
+        {
+            ShownKey = null;
+            panel?.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,203 @@
+using Gullwing.Engine.Audio;
+using Gullwing.Engine.Headless;
+using Gullwing.Engine.Input;
+using Gullwing.Engine.Storage;
+using Gullwing.Game.Flight;
+using Gullwing.Game.Frontend;
+using Gullwing.Game.Mission;
+using Gullwing.Game.Scenes;
+using Gullwing.Game.Settings;
+using Gullwing.Game.State;
+
+namespace Gullwing.Game.Tests.Settings;
+
+public class SettingsTests
+{
+    private static (HeadlessRuntime Runtime, SettingsPanel Panel) OpenSettings(IPrefStore? store = null, string language = "en")
+    {
+        store ??= new MemoryPrefStore();
+        store.SetString(PrefKeys.Language, language);
+        var runtime = GameRuntime.Start(store);
+        runtime.Load(SceneList.Menu);
+        runtime.Step(2);
+        Menu_Manager.instance!.setting();
+        runtime.Step(2);
+        return (runtime, runtime.Get<SettingsPanel>());
+    }
+
+    private static SettingsPanel.Slot SlotOf(SettingsPanel panel, FlightKeyAction action, int index) =>
+        panel.slots.Single(s => s.Action == action && s.Index == index);
+
+    private static void Tap(HeadlessRuntime runtime, Key key)
+    {
+        runtime.Input.Press(key);
+        runtime.Step();
+        runtime.Input.Release(key);
+        runtime.Step();
+    }
+
+    [Theory]
+    [InlineData(FlightKeyAction.Gear, 0, Key.K, "K now does \"Raise or lower the landing gear\".", Key.K, FlightKeyAction.Camera, 0, Key.C)]
+    [InlineData(FlightKeyAction.Gear, 0, Key.C, "C now does \"Raise or lower the landing gear\"; \"Switch camera\" takes G.", Key.C, FlightKeyAction.Camera, 0, Key.G)]
+    [InlineData(FlightKeyAction.Hold, 0, Key.Space, "Space now does \"Hold the brake\".", Key.Space, FlightKeyAction.Hold, 1, Key.B)]
+    [InlineData(FlightKeyAction.Pause, 1, Key.F1, "F1 has a fixed use and cannot be bound.", Key.None, FlightKeyAction.Pause, 0, Key.P)]
+    [InlineData(FlightKeyAction.BankLeft, 1, Key.Backspace, "", Key.None, FlightKeyAction.BankLeft, 0, Key.Left)]
+    public void A_slot_takes_the_next_key_and_a_key_bound_elsewhere_swaps_places(FlightKeyAction action, int slot, Key key, string notice, Key nowInSlot, FlightKeyAction otherAction, int otherSlot, Key otherKey)
+    {
+        var (runtime, panel) = OpenSettings();
+        var target = SlotOf(panel, action, slot);
+        panel.Capture(target);
+        runtime.Step();
+        Assert.Equal("Press a key…", target.Caption.Text);
+
+        Tap(runtime, key);
+        Assert.Equal(nowInSlot, FlightKeys.Get(action, slot));
+        Assert.Equal(otherKey, FlightKeys.Get(otherAction, otherSlot));
+        Assert.Equal(notice, panel.notice!.Text);
+
+        // A refused key leaves the slot waiting for another; any other answer ends the wait.
+        Assert.Equal(FlightKeys.IsReserved(key), panel.Capturing is not null);
+
+        // No key does two things, whatever happened.
+        var bound = Enum.GetValues<FlightKeyAction>().SelectMany(a => new[] { FlightKeys.Get(a, 0), FlightKeys.Get(a, 1) }).Where(k => k != Key.None).ToList();
+        Assert.Equal(bound.Count, bound.Distinct().Count());
+    }
+
+    [Fact]
+    public void Rebound_direction_keys_drive_the_axes_and_the_help_lists_them()
+    {
+        var (runtime, panel) = OpenSettings();
+        panel.Bind(SlotOf(panel, FlightKeyAction.NoseDown, 1), Key.I);
+        runtime.Step();
+
+        runtime.Input.Press(Key.I);
+        runtime.Step();
+        Assert.Equal(1f, runtime.World.Input.GetAxisRaw("Vertical"));
+        runtime.Input.Release(Key.I);
+        runtime.Input.Press(Key.W);
+        runtime.Step();
+        Assert.Equal(0f, runtime.World.Input.GetAxisRaw("Vertical"));
+        runtime.Input.Release(Key.W);
+
+        Assert.Contains(FlightKeys.All, b => b.Key == Key.I && b.Action == FlightKeyAction.NoseDown);
+        Assert.DoesNotContain(FlightKeys.All, b => b.Key == Key.W);
+        Assert.Contains(FlightKeys.All, b => b.Key == Key.Escape && b.Action == FlightKeyAction.Pause);
+    }
+
+    [Fact]
+    public void Settings_and_keys_survive_a_restart_of_the_game()
+    {
+        var store = new MemoryPrefStore();
+        var (runtime, panel) = OpenSettings(store);
+        panel.Step(PlayerSettings.StickDeadZoneKey, 1);
+        panel.Step(PlayerSettings.MusicVolumeKey, -1);
+        panel.Step(PlayerSettings.VoiceVolumeKey, -1);
+        panel.Step(PlayerSettings.FieldOfViewKey, 1);
+        panel.Flip(PlayerSettings.InvertPitchKey);
+        panel.Flip(PlayerSettings.SubtitlesKey);
+        panel.Bind(SlotOf(panel, FlightKeyAction.Camera, 1), Key.V);
+        Assert.Equal("90%", panel.steppers.Single(s => s.Key == PlayerSettings.MusicVolumeKey).Value.Text);
+
+        // A new run of the game on the same store.
+        var (again, _) = OpenSettings(store);
+        var s = PlayerSettings.Current;
+        Assert.Equal((25, 90, 100, 90, 65, true, false), (s.StickDeadZone, s.MusicVolume, s.EffectsVolume, s.VoiceVolume, s.FieldOfView, s.InvertPitch, s.Subtitles));
+        Assert.Equal(Key.V, FlightKeys.Get(FlightKeyAction.Camera, 1));
+        Assert.Equal(0.25f, again.World.Input.StickDeadZone);
+        Assert.True(again.World.Input.InvertVertical);
+        Assert.Equal(0.9f, again.World.Audio.BusVolume(AudioBus.Music));
+        Assert.Equal(0.9f, again.World.Audio.BusVolume(AudioBus.Voice));
+        Assert.Equal(1f, again.World.Audio.BusVolume(AudioBus.Effects));
+        Assert.True(again.World.Input.StickDeadZone > 0f);
+    }
+
+    [Fact]
+    public void Erasing_the_store_puts_the_settings_back_to_their_defaults()
+    {
+        var (runtime, panel) = OpenSettings();
+        panel.Flip(PlayerSettings.SubtitlesKey);
+        panel.Bind(SlotOf(panel, FlightKeyAction.Gear, 1), Key.J);
+        runtime.Step();
+
+        runtime.Store.DeleteAll();
+        runtime.Step();
+        Assert.True(PlayerSettings.Current.Subtitles);
+        Assert.Equal(Key.None, FlightKeys.Get(FlightKeyAction.Gear, 1));
+    }
+
+    [Fact]
+    public void Stored_values_out_of_range_or_unreadable_read_as_their_defaults()
+    {
+        var store = new MemoryPrefStore();
+        store.SetInt(PlayerSettings.FieldOfViewKey, 400);
+        store.SetInt(PlayerSettings.MusicVolumeKey, -5);
+        store.SetString(PlayerSettings.StickSensitivityKey, "fast");
+        store.SetString(FlightKeys.StoreKey, "Gear=Escape,Q;Camera=Q,Banana;Nonsense=A;Pause");
+        OpenSettings(store);
+        var s = PlayerSettings.Current;
+        Assert.Equal((60, 100, 100), (s.FieldOfView, s.MusicVolume, s.StickSensitivity));
+        Assert.Equal((Key.None, Key.Q), (FlightKeys.Get(FlightKeyAction.Gear, 0), FlightKeys.Get(FlightKeyAction.Gear, 1)));
+        Assert.Equal((Key.None, Key.None), (FlightKeys.Get(FlightKeyAction.Camera, 0), FlightKeys.Get(FlightKeyAction.Camera, 1)));
+        Assert.Equal(Key.P, FlightKeys.Get(FlightKeyAction.Pause, 0));
+    }
+
+    [Fact]
+    public void The_help_overlay_lists_the_keys_as_bound()
+    {
+        var store = new MemoryPrefStore();
+        store.SetInt("health_Index", 100000);
+        var runtime = GameRuntime.Start(store);
+        runtime.Load(SceneList.FirstLevel);
+        runtime.Step(2);
+        FlightKeys.Rebind(FlightKeyAction.Gear, 1, Key.J, out _);
+        FlightKeys.Rebind(FlightKeyAction.Camera, 0, Key.Alpha5, out _);
+        Tap(runtime, Key.F1);
+
+        var keys = runtime.World.EnumerateAll().First(o => o.Name == "Keys").GetComponent<Engine.UI.Label>()!.Text.Split('\n');
+        Assert.Contains("G / J", keys);
+        Assert.Contains("5", keys);
+        Assert.Contains("P / Esc", keys);
+    }
+
+    [Fact]
+    public void The_field_of_view_scales_every_level_camera_from_its_design()
+    {
+        var store = new MemoryPrefStore();
+        store.SetInt(PlayerSettings.FieldOfViewKey, 90);
+        store.SetInt("health_Index", 100000);
+        var runtime = GameRuntime.Start(store);
+        runtime.Load(SceneList.FirstLevel);
+        runtime.Step(2);
+        var cameras = runtime.World.EnumerateAll().Select(o => o.GetComponent<Engine.World3D.Camera>()).OfType<Engine.World3D.Camera>().ToList();
+        Assert.NotEmpty(cameras);
+        Assert.Contains(cameras, c => Math.Abs(c.FieldOfView - 90f) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_crash_shakes_a_still_camera_only_with_the_setting_on_and_leaves_it_where_it_was(bool shake)
+    {
+        var store = new MemoryPrefStore();
+        store.SetInt(PlayerSettings.CameraShakeKey, shake ? 1 : 0);
+        var runtime = GameRuntime.Start(store);
+        runtime.Load(SceneList.Menu);
+        runtime.Step(2);
+        var camera = runtime.World.CreateObject("Still Camera");
+        camera.Position = new System.Numerics.Vector3(5f, 10f, -20f);
+        camera.AddComponent<Engine.World3D.Camera>();
+        var start = camera.Position;
+
+        collisionDetect.environment_collision = true;
+        float moved = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            runtime.Step();
+            moved = MathF.Max(moved, System.Numerics.Vector3.Distance(camera.Position, start));
+        }
+
+        Assert.Equal(shake, moved > 0.05f);
+        runtime.StepSeconds(1f);
+        Assert.True(System.Numerics.Vector3.Distance(camera.Position, start) < 1e-4f);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Globalization;
+using Gullwing.Engine.Storage;
+using Gullwing.Game.Store;
+
+namespace Gullwing.Game.Tests.Store;
+
+public class LifeCashTests
+{
+    private static MemoryPrefStore LastRefillAt(DateTime moment, int life = 30000)
+    {
+        var store = new MemoryPrefStore();
+        store.SetInt("health_Index", life);
+        store.SetString("lastTime", moment.ToString(CultureInfo.CurrentCulture));
+        return store;
+    }
+
+    [Theory]
+    [InlineData(5 * 60 + 29, 30000, false)]
+    [InlineData(5 * 60 + 30, 40000, true)]
+    [InlineData(8 * 60 + 30, 40000, true)]
+    [InlineData(11 * 60 + 30, 50000, true)]
+    [InlineData(17 * 60 + 30, 60000, true)]
+    [InlineData(2 * 3600, 60000, true)]
+    [InlineData(-(5 * 60 + 29), 30000, false)]
+    [InlineData(-(5 * 60 + 30), 40000, true)]
+    public void Opening_the_menu_pays_each_whole_six_minutes_since_the_last_refill(int secondsAway, int lifeAfter, bool clockMoves)
+    {
+        var h = Hangar.Open(LastRefillAt(Hangar.Start), beforeLoad: x => x.Clock.Now = Hangar.Start.AddSeconds(secondsAway));
+        Assert.Equal(lifeAfter, h.Store.GetInt("health_Index"));
+        Assert.Equal(lifeAfter.ToString(CultureInfo.InvariantCulture), h.Shop.life_cash_menu!.Text);
+        var expectedClock = clockMoves ? Hangar.Start.AddSeconds(secondsAway) : Hangar.Start;
+        Assert.Equal(expectedClock.ToString(CultureInfo.CurrentCulture), h.Store.GetString("lastTime"));
+    }
+
+    [Fact]
+    public void While_the_menu_stays_open_the_refill_arrives_on_time_and_the_countdown_shows_it()
+    {
+        var h = Hangar.Open(LastRefillAt(Hangar.Start), beforeLoad: x => x.Clock.Now = Hangar.Start);
+        var countdown = h.Runtime.Find("Refill").Find("Time")!.GetComponent<Engine.UI.Label>()!;
+        Assert.Equal("5:30", countdown.Text);
+        h.Clock.Advance(TimeSpan.FromSeconds(90));
+        h.Runtime.Step();
+        Assert.Equal("4:00", countdown.Text);
+
+        h.Clock.Advance(TimeSpan.FromSeconds(240));
+        h.Runtime.StepSeconds(1.1f);
+        Assert.Equal(40000, h.Store.GetInt("health_Index"));
+        Assert.Equal("5:30", countdown.Text);
+    }
+
+    [Theory]
+    [InlineData("not a date")]
+    [InlineData("")]
+    [InlineData("31/31/2024 99:99:99")]
+    public void An_unreadable_refill_time_counts_as_now_and_is_written_again(string stored)
+    {
+        var store = new MemoryPrefStore();
+        store.SetString("lastTime", stored);
+        var h = Hangar.Open(store, beforeLoad: x => x.Clock.Now = Hangar.Start);
+        Assert.Equal(Hangar.Start.ToString(CultureInfo.CurrentCulture), h.Store.GetString("lastTime"));
+        Assert.Single(h.Runtime.LogEntries, e => e.Message.Contains("refill time", StringComparison.Ordinal));
+        Assert.Empty(h.Runtime.Problems);
+
+        // The refill runs from there as usual.
+        h.Clock.Advance(TimeSpan.FromMinutes(6));
+        h.Runtime.StepSeconds(1.1f);
+        Assert.Equal(40000, h.Store.GetInt("health_Index"));
+    }
+
+    [Fact]
+    public void Little_life_cash_at_the_start_shows_zero_and_a_grant_adds_to_zero()
+    {
+        var h = Hangar.Open(LastRefillAt(Hangar.Start, life: 5000), beforeLoad: x => x.Clock.Now = Hangar.Start);
+        Assert.True(h.Shop.ad_life_dialogue!.ActiveSelf);
+        Assert.Equal("0", h.Shop.life_cash_menu!.Text);
+        h.Runtime.Call(h.Shop, nameof(Store_Manager.reward_life));
+        Assert.Equal(10000, h.Store.GetInt("health_Index"));
+        Assert.False(h.Shop.ad_life_dialogue.ActiveSelf);
+    }
+
+    [Fact]
+    public void Life_cash_taken_below_zero_keeps_the_sum_stored_and_shows_zero_with_the_dialogue()
+    {
+        var h = Hangar.Open(LastRefillAt(Hangar.Start), beforeLoad: x => x.Clock.Now = Hangar.Start);
+        h.Shop.Update_Life(-40000);
+        Assert.Equal(-10000, h.Store.GetInt("health_Index"));
+        Assert.Equal(0, h.Shop.health_val);
+        Assert.Equal("0", h.Shop.life_cash_menu!.Text);
+        Assert.True(h.Shop.ad_life_dialogue!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_life_dialogue_grants_its_bundle_only_for_a_watched_video()
+    {
+        var h = Hangar.Open(LastRefillAt(Hangar.Start, life: 5000), beforeLoad: x => x.Clock.Now = Hangar.Start);
+        var video = h.Shop.ad_life_dialogue!.Find("Panel/Video")!.GetComponent<Engine.UI.Button>()!;
+        video.Press();
+        h.Runtime.Step(5);
+        Assert.Equal(5000, h.Store.GetInt("health_Index"));
+        h.FinishVideo();
+        Assert.Equal(50000, h.Store.GetInt("health_Index"));
+        Assert.False(h.Shop.ad_life_dialogue.ActiveSelf);
+    }
+}
