@@ -32,6 +32,13 @@ internal sealed class FrameStats(int steadyAfterFrames)
     private long _steadyBytes;
     private float _steadyLongest;
 
+    // Steady frames in runs of RunFrames: the run that allocated least. A steady frame that allocates
+    // shows in every run; the runtime's own rare work (a method compiled again, faster) in few.
+    private const int RunFrames = 30;
+    private int _runFrames;
+    private long _runBytes;
+    private long _leastRunBytes = -1;
+
     // Processor time of the whole process (every rasteriser thread too) from the start of the steady
     // part: the work a frame costs, which a busy machine changes less than the frame rate.
     private TimeSpan _cpuAtSteadyStart;
@@ -98,6 +105,14 @@ internal sealed class FrameStats(int steadyAfterFrames)
             _steadySeconds += duration;
             _steadyBytes += allocated;
             _steadyLongest = MathF.Max(_steadyLongest, duration);
+            _runBytes += allocated;
+            if (++_runFrames == RunFrames)
+            {
+                _leastRunBytes = _leastRunBytes < 0 ? _runBytes : Math.Min(_leastRunBytes, _runBytes);
+                _runFrames = 0;
+                _runBytes = 0;
+            }
+
             if (_durationCount < _durations.Length)
             {
                 _durations[_durationCount++] = duration;
@@ -123,7 +138,7 @@ internal sealed class FrameStats(int steadyAfterFrames)
 
         if (_steadyFrames > 0)
         {
-            log.Info($"steady: {_steadyFrames / Math.Max(_steadySeconds, 1e-6):F0} frames/s over {_steadyFrames} frames (median frame {MedianFps():F0} frames/s, longest {_steadyLongest * 1000f:F1} ms), {_steadyBytes} bytes allocated on the main thread");
+            log.Info($"steady: {_steadyFrames / Math.Max(_steadySeconds, 1e-6):F0} frames/s over {_steadyFrames} frames (median frame {MedianFps():F0} frames/s, longest {_steadyLongest * 1000f:F1} ms), {_steadyBytes} bytes allocated on the main thread{(_leastRunBytes >= 0 ? $" (least in a run of {RunFrames} frames: {_leastRunBytes})" : string.Empty)}");
         }
     }
 
