@@ -36,6 +36,9 @@ public sealed class WorldRenderer : IDisposable
     private readonly Dictionary<StaticBatch, InstanceSet> _instances = new(ReferenceEqualityComparer.Instance);
     private readonly List<BlendedItem> _blended = new();
     private readonly BlendedItemOrder _blendedOrder = new();
+
+    // Sorting with the comparer object would make a delegate of it on every sort: this one is made once.
+    private readonly Comparison<BlendedItem> _blendedComparison;
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly Action<string> _report;
     private RlMaterial _meshMaterial;
@@ -55,6 +58,7 @@ public sealed class WorldRenderer : IDisposable
         // the first frame is not kept waiting for them.
         _shaders = new WorldShaders();
         _billboards = new Billboards(_textures);
+        _blendedComparison = _blendedOrder.Compare;
         _meshMaterial = Raylib.LoadMaterialDefault();
         _skyQuad = ScreenQuad();
         _report = message =>
@@ -786,7 +790,7 @@ public sealed class WorldRenderer : IDisposable
             return;
         }
 
-        _blended.Sort(_blendedOrder);
+        _blended.Sort(_blendedComparison);
         var graphics = _world!.Graphics;
         var statics = _uploadedBatches!;
         var billboard = _shaders.Billboard;
