@@ -91,8 +91,8 @@ measure_changes() {
   grep -o 'scene change to .*' "$log" | tail -n 15 | awk '
     { match($0, /longest frame [0-9.]+/); ms = substr($0, RSTART + 14, RLENGTH - 14) + 0
       kind = (NR % 3 == 1) ? "menu -> level 1" : (NR % 3 == 2) ? "restart level 1" : "level 1 -> menu"
-      if (ms > worst[kind]) worst[kind] = ms; n[kind]++; all = (ms > all) ? ms : all }
-    END { for (k in worst) printf "%-16s longest frame %6.1f ms over %d changes\n", k, worst[k], n[k]
+      if (ms > worst[kind]) worst[kind] = ms; n[kind]++; all = (ms > all) ? ms : all; each[kind] = each[kind] sprintf(" %.0f", ms) }
+    END { for (k in worst) printf "%-16s longest frame %6.1f ms over %d changes (each:%s)\n", k, worst[k], n[k], each[k]
           printf "%-16s longest frame %6.1f ms\n", "all", all }'
 }
 
