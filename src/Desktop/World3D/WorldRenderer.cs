@@ -931,7 +931,8 @@ public sealed class WorldRenderer : IDisposable
             int c = b.DistanceSquared.CompareTo(a.DistanceSquared);
             if (c == 0)
             {
-                c = a.Kind.CompareTo(b.Kind);
+                // As numbers: an enum's own CompareTo takes an object and boxes every call.
+                c = ((int)a.Kind).CompareTo((int)b.Kind);
             }
 
             if (c == 0)
