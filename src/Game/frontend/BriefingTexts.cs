@@ -1,12 +1,15 @@
+using System.Globalization;
 using Gullwing.Engine.Core;
+using Gullwing.Game.Scenes.Levels;
 using Gullwing.Game.State;
 
 namespace Gullwing.Game.Frontend;
 
 /// <summary>
 /// Keeps the level panel in step with the language and the selection: the six mission briefings the
-/// menu types come from the text table in the current language, and the list turns to the page of the
-/// selected level (a level chosen from the store may sit on the second page).
+/// menu types come from the text table in the current language, each closed by the level's par time,
+/// and the list turns to the page of the selected level (a level chosen from the store may sit on the
+/// second page).
 /// </summary>
 public sealed class BriefingTexts : Behaviour
 {
@@ -45,11 +48,16 @@ public sealed class BriefingTexts : Behaviour
         var table = LocalizationManager.GetInstance;
         _language = table.language;
         var texts = new string[s_keys.Length];
+        string parFormat = table.GetValue("level_par") ?? "{0}";
         for (int i = 0; i < s_keys.Length; i++)
         {
-            texts[i] = table.GetValue(s_keys[i]) ?? string.Empty;
+            texts[i] = (table.GetValue(s_keys[i]) ?? string.Empty) + "\n" + string.Format(CultureInfo.InvariantCulture, parFormat, ParText(LevelPlan.ParFor(i + 1)));
         }
 
         menu.all_objective_text = texts;
     }
+
+    /// <summary>The par time as minutes and seconds, "2:43".</summary>
+    public static string ParText(int seconds) =>
+        string.Create(CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}");
 }

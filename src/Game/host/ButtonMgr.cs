@@ -78,13 +78,16 @@ public sealed class ButtonMgr : Behaviour
 
     public void exit() => Constant.instance!.exit();
 
-    /// <summary>Switches between Chinese and English ("zh" becomes "en"; anything else, empty included, becomes "zh").</summary>
+    /// <summary>
+    /// Switches between Chinese and English ("zh" becomes "en"; anything else, empty included, becomes
+    /// "zh") for the rest of the run: the channel's language returns at the next launch. Only the
+    /// settings panel's switch makes a choice that outlasts the run.
+    /// </summary>
     public void changeLang()
     {
         var next = Store.GetString(PrefKeys.Language) == LocalizationManager.chinese ? LocalizationManager.english : LocalizationManager.chinese;
         Store.SetString(PrefKeys.Language, next);
         LocalizationManager.GetInstance.setLang(next);
-        LanguageChoice.Remember(Store);
     }
 
     private void SetUpAgeBadge(Constant bridge)

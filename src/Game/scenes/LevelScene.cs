@@ -19,15 +19,13 @@ using Gullwing.Game.State;
 namespace Gullwing.Game.Scenes;
 
 /// <summary>
-/// Build indices 3 to 8: the six levels, named "1" to "6". Each is the island with its route markers,
-/// landing zone and mission area, the seven aircraft on the runway (the chosen one is shown), the flight
-/// HUD and the level's screens, the mission controller and the loading overlay.
+/// Build indices 3 to 8: the six levels, named "1" to "6", each built from its sheet (<see cref="LevelPlan"/>):
+/// the islands under the level's sky, the route markers, landing zone and mission area, the seven
+/// aircraft at the start (the chosen one is shown), the flight HUD and the level's screens, the mission
+/// controller and the loading overlay.
 /// </summary>
 public static class LevelScene
 {
-    /// <summary>The heading of the runway and of the aircraft at the start, in degrees.</summary>
-    public const float StartHeading = 0f;
-
     public static void Build(SceneBuilder scene)
     {
         var world = scene.World;
@@ -35,8 +33,8 @@ public static class LevelScene
         SceneKit.EnsureBridge(world);
         world.CreateObject("MyAudioSettings").AddComponent<MyAudioSettings>();
 
-        var layout = IslandScenery.Build(world);
-        var plan = LevelPlan.For(level, layout.RunwayStart, layout.RunwayEnd);
+        var plan = LevelPlan.For(level);
+        IslandScenery.Build(world, plan.Sky);
         var hud = LevelHud.Build(world);
 
         // The throttle hint shows only in the demo level, and only until the player has followed it once.
@@ -48,14 +46,14 @@ public static class LevelScene
         var splash = world.CreateTemplate("Splash");
         ParticlePresets.Splash(splash, 1.4f);
 
-        var start = layout.RunwayStart + new Vector3(0f, 0f, 70f);
         var aircraft = new SceneObject[AircraftCatalog.Count];
         var engines = new List<AudioSource>();
         var winds = new List<AudioSource>();
         for (int n = 0; n < aircraft.Length; n++)
         {
-            var heli = AircraftRig.Build(world, n, start, StartHeading, hud, route.AreaCentre, explosion, splash);
+            var heli = AircraftRig.Build(world, n, plan.Start.Position, plan.Start.Heading, hud, route.AreaCentre, explosion, splash);
             heli.boundry_val = plan.AreaRadius;
+            heli.isFly = plan.Start.Airborne;
             aircraft[n] = heli.Owner;
             engines.Add(heli.engineAudio!);
             winds.Add(heli.plane_fly!);
@@ -111,35 +109,19 @@ public static class LevelScene
         });
         manager.Owner.AddComponent<FeeAlert>();
 
-        // Living scenery and the seagull levels (3 and 6; level 3 starts in the air over the sea).
-        bool seagulls = level is 3 or 6;
-        SceneryPlacement.AddRunwayLights(world, layout.RunwayStart, layout.RunwayEnd, layout.RunwayWidth);
-        SceneryPlacement.AddLandingZoneLights(world, plan.LandingZone, 220f, 36f);
-        SceneryPlacement.AddBeacon(world, layout.Lighthouse.Position + new Vector3(0f, 19.5f, 0f));
-        SceneryPlacement.AddWindmills(world, [Ground(150f, -540f), Ground(190f, -590f), Ground(110f, -610f)], 200f);
-        SceneryPlacement.AddAnemometer(world, layout.Tower.Position + new Vector3(14f, 0f, 12f));
-        SceneryPlacement.AddBoats(world, [(new Vector3(680f, 0f, 80f), 40f), (new Vector3(700f, 0f, 260f), 32f)]);
-        SceneryPlacement.AddHint(world, hud, seagulls ? "hint_seagulls" : "hint_route");
-        if (level == 3)
+        if (plan.Start.Airborne)
         {
-            SceneryPlacement.StartAirborne(aircraft, hud.ThrottleSlider, layout.RunwayEnd + new Vector3(0f, 70f, 150f), StartHeading, 0.6f);
-        }
-        else
-        {
-            float edge = (layout.RunwayWidth / 2f) + 8f;
-            SceneryPlacement.AddRouteArrow(world, start + new Vector3(-edge, 0.15f, 40f), Vector3.UnitZ);
-            SceneryPlacement.AddRouteArrow(world, start + new Vector3(edge, 0.15f, 40f), Vector3.UnitZ);
+            // In the air from the first frame: the throttle is already open, a share of the chosen
+            // aircraft's own range.
+            float top = AircraftFlight.For(Gullwing.Game.Store.Store_Manager.plane_number).ThrottleTop;
+            hud.ThrottleSlider.MaxValue = top;
+            hud.ThrottleSlider.Value = plan.Start.Throttle * top;
         }
 
-        if (seagulls)
-        {
-            SceneryPlacement.AddSeagullIntro(world, manager, aircraft, hud);
-            SceneryPlacement.AddRouteSeagulls(world, [Vector3.Lerp(plan.Markers[0], plan.Markers[1], 0.55f), Vector3.Lerp(plan.Markers[1], plan.Markers[2], 0.5f) + new Vector3(0f, 6f, 0f)], aircraft);
-        }
+        // Living scenery, the seagulls and the intro, where the sheet puts them.
+        LevelScenery.Place(world, plan, manager, aircraft, hud);
 
         Controls.Wire(world, hud, activator, manager);
         SceneKit.AddLoadingOverlay(world);
     }
-
-    private static Vector3 Ground(float x, float z) => new(x, IslandScenery.Terrain.HeightAt(x, z), z);
 }

@@ -107,6 +107,8 @@ public static partial class MenuScene
 
         info.AddComponent(new BriefingTexts { menu = m, pages = levels.Find("List")!.GetComponent<LevelPages>() });
         m.missions_Text = Widgets.Text(world, info, "missions_Text", string.Empty, 28f, Palette.Gold, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(300f, 50f), TextAlign.MiddleLeft);
+        var fee = Widgets.Text(world, info, "missions_Text_en", string.Empty, 28f, Palette.Gold, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(300f, 50f), TextAlign.MiddleLeft);
+        fee.Owner.AddComponent(new TranslatedReadout { source = m.missions_Text, prefix = "花费 : ", key = "fee_line" });
         var start = Widgets.LocalButton(world, info, "Start", "btn_start", Palette.Coral, new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(260f, 72f), 32f);
         Widgets.Bind(start, m.load_level);
         m.start = start.Owner;

@@ -145,10 +145,10 @@ public static partial class MenuScene
                     PlaySound.instance?.PlayButtonSound();
                     Store_Manager.instance?.openVideo(5);
                 },
-                BTN.MOREGAME => manager.more,
-                BTN.YINSI => manager.clickYS,
-                BTN.LANG => manager.changeLang,
-                BTN.EXIT => manager.exit,
+                BTN.MOREGAME => WithClick(manager.more),
+                BTN.YINSI => WithClick(manager.clickYS),
+                BTN.LANG => WithClick(manager.changeLang),
+                BTN.EXIT => WithClick(manager.exit),
                 _ => () => PlaySound.instance?.PlayButtonSound(),
             };
             Widgets.Bind(button, press);
@@ -159,7 +159,7 @@ public static partial class MenuScene
         Widgets.Place(age, new Vector2(1f, 0f), new Vector2(-36f, 120f), new Vector2(220f, 64f));
         var ageButton = age.AddComponent<Button>();
         var ageManager = age.AddComponent(new ButtonMgr { name = BTN.AGE });
-        Widgets.Bind(ageButton, ageManager.ClickAge);
+        Widgets.Bind(ageButton, WithClick(ageManager.ClickAge));
         var img = Widgets.Picture(world, age, "img", null, Color.White, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(64f, 64f));
         img.RaycastTarget = true;
         var ageText = Widgets.Fill(world, age, "Text");
@@ -173,8 +173,15 @@ public static partial class MenuScene
         ageBt.AddComponent<Image>().Color = Color.White;
         var ageBtButton = ageBt.AddComponent<Button>();
         var ageBtManager = ageBt.AddComponent(new ButtonMgr { name = BTN.AgeBt });
-        Widgets.Bind(ageBtButton, ageBtManager.ClickAge);
+        Widgets.Bind(ageBtButton, WithClick(ageBtManager.ClickAge));
     }
+
+    /// <summary>Every press plays the click first; the channel buttons' own operations do not.</summary>
+    private static Action WithClick(Action press) => () =>
+    {
+        PlaySound.instance?.PlayButtonSound();
+        press();
+    };
 
     private static void BuildCurrencyBar(GameWorld world, SceneObject canvas, Store_Manager shop)
     {

@@ -52,13 +52,16 @@ public sealed class FontZh : Behaviour
 
     public IEnumerator<Wait> LangZh_Text()
     {
+        // Walks the scene and the persistent objects without allocating; the array is rebuilt only
+        // when the set of labels has changed (a new scene, a panel shown or hidden).
         _found.Clear();
-        foreach (var obj in World.EnumerateActive())
+        Collect(World.SceneObjects);
+        Collect(World.PersistentObjects);
+        if (!SameAsKept())
         {
-            obj.GetComponents(_found);
+            text = _found.ToArray();
         }
 
-        text = _found.ToArray();
         foreach (var label in text)
         {
             label.Font = Alibb;
@@ -70,4 +73,33 @@ public sealed class FontZh : Behaviour
 
     /// <summary>Forgets the live instance (a new run of the game).</summary>
     internal static void Reset() => _instance = null;
+
+    private void Collect(IReadOnlyList<SceneObject> roots)
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (roots[i] is { IsDestroyed: false } root)
+            {
+                root.GetComponentsInChildren(_found);
+            }
+        }
+    }
+
+    private bool SameAsKept()
+    {
+        if (_found.Count != text.Length)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (!ReferenceEquals(_found[i], text[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 }

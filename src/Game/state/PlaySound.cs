@@ -122,17 +122,17 @@ public sealed class PlaySound : Behaviour
     /// <summary>Starts the flight sounds when effects are on, pauses them otherwise.</summary>
     public void flySoundCheck() => GroupCheck(FlyAudioSources, MyAudioSettings.soundEffects);
 
-    /// <summary>Pauses the flight and engine sounds whatever the switches say.</summary>
+    /// <summary>Pauses the flight and engine sounds whatever the switches say (an empty entry is skipped, not fatal to the rest).</summary>
     public void flySound_Pause()
     {
         foreach (var source in FlyAudioSources)
         {
-            source.Pause();
+            source?.Pause();
         }
 
         foreach (var source in PlaneAudioSources)
         {
-            source.Pause();
+            source?.Pause();
         }
     }
 
@@ -140,7 +140,7 @@ public sealed class PlaySound : Behaviour
     {
         foreach (var source in awakeAudioSources)
         {
-            source.Pause();
+            source?.Pause();
         }
     }
 
@@ -221,7 +221,7 @@ public sealed class PlaySound : Behaviour
             }
             else
             {
-                source.Pause();
+                source?.Pause();
             }
         }
     }

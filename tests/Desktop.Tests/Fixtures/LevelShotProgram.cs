@@ -10,15 +10,18 @@ using Gullwing.Game.State;
 namespace Gullwing.Desktop.Tests.Fixtures;
 
 /// <summary>
-/// Opens level 1 in the window and stages a moment of it for a screenshot:
+/// Opens a level (1, or the one in GULLWING_LEVEL) in the window and stages a moment of it for a screenshot:
 /// <c>dotnet Gullwing.Desktop.Tests.dll level-shot MOMENT LANG -- OPTIONS</c>, MOMENT one of takeoff,
-/// route, landing, complete, failed. The aircraft is placed and trimmed directly: these are looks,
+/// route, landing, approach (the strip seen from the final approach), complete, failed. The aircraft is placed and trimmed directly: these are looks,
 /// not flights (the scripted pilots in the game's tests fly for real).
 /// </summary>
 internal static class LevelShotProgram
 {
     public static int Run(string moment, string language, string[] options) =>
-        DesktopApp.Run(options, new GameBinding(GameSetup.CreateScenes, world => Install(world, moment, language), SceneList.FirstLevel));
+        DesktopApp.Run(options, new GameBinding(GameSetup.CreateScenes, world => Install(world, moment, language), SceneList.FirstLevel + Level - 1));
+
+    private static int Level =>
+        int.TryParse(Environment.GetEnvironmentVariable("GULLWING_LEVEL"), out int n) && n is >= 1 and <= 6 ? n : 1;
 
     private static void Install(GameWorld world, string moment, string language)
     {
@@ -64,8 +67,7 @@ internal static class LevelShotProgram
             }
 
             // Made once: the staging must not allocate in the frames it is measured in.
-            var layout = IslandScenery.Terrain.Layout;
-            _plan ??= LevelPlan.For(1, layout.RunwayStart, layout.RunwayEnd);
+            _plan ??= LevelPlan.For(Level);
             var plan = _plan;
             switch (moment)
             {
@@ -80,14 +82,26 @@ internal static class LevelShotProgram
                 case "route" when _frames == 30:
                     manager.th_Slider!.Value = 0.9f;
                     plane.speed = 0.9f;
-                    plane.Owner.Position = plan.Markers[0] + new Vector3(-40f, 8f, -420f);
-                    plane.rot = new Vector3(0f, 5f, -6f);
+                    plane.Owner.Position = plan.RouteView.Position;
+                    plane.rot = new Vector3(0f, plan.RouteView.Heading, -6f);
                     break;
                 case "landing" when _frames == 30:
                     manager.th_Slider!.Value = 0.4f;
                     plane.speed = 0.5f;
-                    plane.Owner.Position = layout.RunwayStart + new Vector3(0f, 9f, -120f);
-                    plane.rot = new Vector3(3f, 0f, 0f);
+                    var landing = plan.Landing;
+                    var threshold = landing.Heading == 0f ? landing.Field.South : landing.Field.North;
+                    float along = landing.Heading == 0f ? 1f : -1f;
+                    plane.Owner.Position = threshold + new Vector3(0f, 9f, -120f * along);
+                    plane.rot = new Vector3(3f, landing.Heading, 0f);
+                    break;
+                case "approach" when _frames == 30:
+                    var final = plan.Landing;
+                    var near = final.Heading == 0f ? final.Field.South : final.Field.North;
+                    float way = final.Heading == 0f ? 1f : -1f;
+                    manager.th_Slider!.Value = 0.5f;
+                    plane.speed = 0.5f;
+                    plane.Owner.Position = near + new Vector3(6f, 30f, -520f * way);
+                    plane.rot = new Vector3(3f, final.Heading, 0f);
                     break;
                 case "complete" when _frames == 40:
                     Game_Manager.sprite_obj_count = 4;
@@ -102,6 +116,11 @@ internal static class LevelShotProgram
             if (moment == "route" && _frames > 30)
             {
                 plane.rot = plane.rot with { X = 0f };
+            }
+
+            if (moment == "approach" && _frames > 30)
+            {
+                plane.rot = plane.rot with { X = 3f };
             }
 
             _ = LocalizationManager.GetInstance;

@@ -157,4 +157,27 @@ public class BootTests
             Assert.InRange(changes[i].At - changes[i - 1].At, 0.145, 0.165);
         }
     }
+
+    [Theory]
+    [InlineData("xiaomi", true)]
+    [InlineData("overseas", false)]
+    public void The_loading_caption_reads_in_the_interface_language_and_keeps_the_chinese_line(string channel, bool chinese)
+    {
+        var runtime = GameRuntime.Start(channel: channel);
+        runtime.Load(SceneList.Menu);
+        runtime.Step();
+        var overlay = runtime.FindAny("LoadingOverlay")!;
+        sliderMgr.Request(runtime.World, 2);
+        runtime.Step();
+        var caption = overlay.Find("Caption")!.GetComponent<Label>()!;
+        var english = overlay.Find("Caption (English)")!.GetComponent<Label>()!;
+
+        Assert.Equal("正在进入场景.", caption.Text);
+        Assert.Equal((chinese, !chinese), (caption.Enabled, english.Enabled));
+        Assert.Equal("Entering the scene.", english.Text);
+
+        // The overlay, English line included, goes with the load.
+        runtime.StepSeconds(0.5f);
+        Assert.True(english.Owner.IsDestroyed);
+    }
 }

@@ -40,6 +40,23 @@ public class MenuTests
         Assert.Empty(runtime.Problems);
     }
 
+    [Fact]
+    public void The_fee_line_reads_in_the_players_language_while_the_menu_keeps_its_own_text()
+    {
+        var (runtime, menu) = OpenMenu();
+        menu.select_level_dialogue();
+        runtime.Step(2);
+        var english = runtime.Find("missions_Text_en").GetComponent<Gullwing.Engine.UI.Label>()!;
+        Assert.Equal("Entry fee: 10000", english.Text);
+        Assert.Equal(0, menu.missions_Text!.Color.A);
+
+        LocalizationManager.GetInstance.setLang(LocalizationManager.chinese);
+        runtime.Step(2);
+        Assert.Equal("花费 : 10000", menu.missions_Text.Text);
+        Assert.Equal(string.Empty, english.Text);
+        Assert.NotEqual(0, menu.missions_Text.Color.A);
+    }
+
     [Theory]
     [InlineData(2, 1, "花费 : 10000")]
     [InlineData(3, 2, "花费 : 20000")]

@@ -61,5 +61,11 @@ public class ButtonMgrTests
         lang.changeLang();
         Assert.Equal("en", runtime.Store.GetString("lang"));
         Assert.Equal("en", LocalizationManager.GetInstance.language);
+
+        // For this run only: the next launch's notice sets the channel's language again.
+        var next = GameRuntime.Start(runtime.Store, channel: "hw");
+        next.Load(SceneList.Health);
+        next.Step();
+        Assert.Equal("zh", next.Store.GetString("lang"));
     }
 }

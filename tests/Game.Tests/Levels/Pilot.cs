@@ -91,7 +91,47 @@ internal sealed class Pilot(HeadlessRuntime runtime)
         return done();
     }
 
-    public void Centre() => runtime.Input.LeftStick = Vector2.Zero;
+    /// <summary>
+    /// Follows a strip's centre line in the landing direction (<paramref name="heading"/> 0 northwards,
+    /// 180 southwards); <paramref name="height"/> gives the height for the distance flown past
+    /// <paramref name="threshold"/> (negative before it).
+    /// </summary>
+    public bool FollowCentreline(Vector3 threshold, float heading, Func<float, float> height, Func<bool> done, float maxSeconds, float climbLimit)
+    {
+        float along = heading == 0f ? 1f : -1f;
+        int frames = (int)(maxSeconds / runtime.FrameStep);
+        for (int i = 0; i < frames && !done() && !Game_Manager.isFailed; i++)
+        {
+            float past = (Position.Z - threshold.Z) * along;
+
+            // Still turning onto the line: aim far down it, so the turn is flown rather than put off.
+            float facing = MathF.Abs(Euler.Wrap180(heading - Plane.rot.Y));
+            float ahead = facing > 60f ? 900f : 400f;
+            Steer(new Vector3(threshold.X, height(past), Position.Z + (ahead * along)), climbLimit);
+            runtime.Step();
+        }
+
+        Centre();
+        return done();
+    }
+
+    /// <summary>How far the aircraft is past <paramref name="threshold"/> in the landing direction.</summary>
+    public float Past(Vector3 threshold, float heading) => (Position.Z - threshold.Z) * (heading == 0f ? 1f : -1f);
+
+    /// <summary>Flies with the arrow keys only, as a keyboard player does, instead of the gamepad's stick.</summary>
+    public bool UseKeys { get; init; }
+
+    public void Centre()
+    {
+        runtime.Input.LeftStick = Vector2.Zero;
+        if (UseKeys)
+        {
+            Hold(Key.Left, false);
+            Hold(Key.Right, false);
+            Hold(Key.Up, false);
+            Hold(Key.Down, false);
+        }
+    }
 
     public float HorizontalDistance(Vector3 target) => Vector2.Distance(new Vector2(Position.X, Position.Z), new Vector2(target.X, target.Z));
 
@@ -112,6 +152,33 @@ internal sealed class Pilot(HeadlessRuntime runtime)
         // The stick's y commands the pitch (positive nose down); climb or sink towards the height.
         float climb = Math.Clamp((target.Y - Position.Y) * 0.6f, -12f, climbLimit);
         float y = Math.Clamp(-climb / 13f, -1f, 1f);
-        runtime.Input.LeftStick = new Vector2(x, y);
+        if (!UseKeys)
+        {
+            runtime.Input.LeftStick = new Vector2(x, y);
+            return;
+        }
+
+        // A keyboard player taps: each key is held for a share of the frames that matches the stick it stands for.
+        _frame++;
+        Hold(Key.Right, Tapped(x));
+        Hold(Key.Left, Tapped(-x));
+        Hold(Key.Up, Tapped(y));
+        Hold(Key.Down, Tapped(-y));
+    }
+
+    private int _frame;
+
+    private bool Tapped(float share) => share >= 0.25f || (share > 0.05f && (_frame % 10) < (int)MathF.Ceiling(share * 10f));
+
+    private void Hold(Key key, bool down)
+    {
+        if (down)
+        {
+            runtime.Input.Press(key);
+        }
+        else
+        {
+            runtime.Input.Release(key);
+        }
     }
 }

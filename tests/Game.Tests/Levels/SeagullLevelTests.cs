@@ -22,7 +22,6 @@ public class SeagullLevelTests
     /// <summary>Also with no life cash left on a level already paid for, when the gulls on the route stay put: the intro's bird still comes.</summary>
     [Theory]
     [InlineData(3, 30000)]
-    [InlineData(6, 30000)]
     [InlineData(3, 0)]
     public void The_intro_runs_at_half_speed_from_4_5_s_until_the_gull_strikes_and_full_speed_returns_with_the_hud(int level, int lifeCash)
     {

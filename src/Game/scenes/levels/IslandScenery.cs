@@ -9,8 +9,8 @@ using Gullwing.Game.Content.Meshes;
 namespace Gullwing.Game.Scenes.Levels;
 
 /// <summary>
-/// The island every level flies over: light, sky and fog, the terrain with its runway, the sea, the
-/// town and the trees. The terrain and the props are generated once per run from a fixed seed and
+/// The ground every level flies over: the level's light, sky and fog, the main island with its
+/// runway, town, harbour and lighthouse, the two small islands with their strips, the sea, and the trees. The terrain and the props are generated once per run from a fixed seed and
 /// shared by every visit; static scenery is marked so the renderer merges it.
 /// </summary>
 public static class IslandScenery
@@ -32,13 +32,14 @@ public static class IslandScenery
 
     public static IslandTerrain Terrain => s_terrain.Value;
 
-    /// <summary>Builds the scenery into the world and returns the island's layout.</summary>
-    public static IslandLayout Build(GameWorld world)
+    /// <summary>Builds the scenery into the world under the level's sky and returns the main island's layout.</summary>
+    public static IslandLayout Build(GameWorld world, LevelSky? sky = null)
     {
         ArgumentNullException.ThrowIfNull(world);
+        sky ??= LevelSky.Noon;
         var terrain = Terrain;
         var layout = terrain.Layout;
-        Lighting(world);
+        Lighting(world, sky);
 
         var ground = world.CreateObject("Island");
         ground.Tag = GroundTag;
@@ -55,11 +56,21 @@ public static class IslandScenery
         runway.AddComponent(new MeshRenderer(terrain.Runway, RunwayMaterial, isStatic: true) { CastsShadow = false });
         ground.AddComponent(new MeshCollider { Mesh = s_collision.Value });
 
+        foreach (var islet in SeaIslands.All)
+        {
+            SmallIsland(world, islet);
+        }
+
         var sea = world.CreateObject("Sea");
         sea.Tag = WaterTag;
         var water = sea.AddComponent<Water>();
-        water.SeabedHeight = terrain.HeightAt;
-        water.DepthMapArea = new RectangleF(IslandTerrain.MinX, IslandTerrain.MinZ, IslandTerrain.CellsX * IslandTerrain.CellSize, IslandTerrain.CellsZ * IslandTerrain.CellSize);
+        water.ShallowColor = sky.ShallowWater;
+        water.DeepColor = sky.DeepWater;
+
+        // One depth map over all three islands, fine enough for the small ones' beaches and foam.
+        water.SeabedHeight = SeaIslands.GroundAt;
+        water.DepthMapArea = new RectangleF(-1900f, -2300f, 3600f, 3600f);
+        water.DepthMapResolution = 512;
 
         // The sea's solid surface sits just under the water line, so a ditching aircraft touches it.
         var seaBody = world.CreateObject("Sea Surface", sea);
@@ -71,18 +82,54 @@ public static class IslandScenery
         return layout;
     }
 
-    private static void Lighting(GameWorld world)
+    private static void Lighting(GameWorld world, LevelSky sky)
     {
         var env = world.Graphics.Environment;
-        env.SkyTop = new Color(64, 132, 210);
-        env.SkyHorizon = new Color(206, 228, 240);
-        env.FogColor = new Color(196, 220, 236);
-        env.FogDensity = 0.001f;
+        env.SkyTop = sky.SkyTop;
+        env.SkyHorizon = sky.SkyHorizon;
+        env.FogColor = sky.Fog;
+        env.FogDensity = sky.FogDensity;
+        env.SunGlowColor = sky.SunGlowColor;
+        env.SunGlow = sky.SunGlow;
+        env.SunDirection = Vector3.Normalize(sky.SunDirection);
         world.Graphics.StaticBatcher.CellSize = 150f;
         var sun = world.CreateObject("Sun");
         sun.LookAt(-env.SunDirection);
         var light = sun.AddComponent<DirectionalLight>();
-        light.Intensity = 1.05f;
+        light.Intensity = sky.SunIntensity;
+        light.Color = sky.SunColor;
+        light.AmbientColor = sky.Ambient;
+        light.GroundAmbientColor = sky.GroundAmbient;
+    }
+
+    /// <summary>A small island: its ground and strip (solid, tagged as ground like the main island's), its hangar and its trees.</summary>
+    private static void SmallIsland(GameWorld world, Islet islet)
+    {
+        var ground = world.CreateObject(islet.Name);
+        ground.Tag = GroundTag;
+        var surface = world.CreateObject(islet.Name + " Ground", ground);
+        surface.Tag = GroundTag;
+        surface.AddComponent(new MeshRenderer(islet.Ground, GroundMaterial, isStatic: true) { CastsShadow = false });
+        var strip = world.CreateObject(islet.Name + " Strip", ground);
+        strip.Tag = GroundTag;
+        strip.AddComponent(new MeshRenderer(islet.Runway, RunwayMaterial, isStatic: true) { CastsShadow = false });
+        var collision = new MeshData(islet.Name + " collision");
+        foreach (var v in islet.CollisionVertices)
+        {
+            collision.Positions.Add(v);
+        }
+
+        collision.Indices.AddRange(islet.CollisionIndices);
+        ground.AddComponent(new MeshCollider { Mesh = collision });
+
+        var props = world.CreateObject("Props", ground);
+        props.Tag = GroundTag;
+        foreach (var tree in islet.TreeSpots)
+        {
+            Place(world, props, Nature.Tree(tree.Kind, tree.Variant).Name, tree.Position, tree.Heading, tree.Scale);
+        }
+
+        Place(world, props, Buildings.Hangar().Name, islet.Hangar.Position, islet.Hangar.Heading, 1f);
     }
 
     private static void Props(GameWorld world, IslandLayout layout)

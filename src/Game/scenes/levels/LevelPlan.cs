@@ -2,76 +2,102 @@ using System.Numerics;
 
 namespace Gullwing.Game.Scenes.Levels;
 
+/// <summary>Where the aircraft waits when the level opens: on a strip with the gear down, or already flying.</summary>
+/// <param name="Position">On a strip, the wheels' point on the paving; in the air, the aircraft's point.</param>
+/// <param name="Heading">Degrees, 0 along +z, 90 along +x.</param>
+/// <param name="Airborne">The level opens in flight, gear up, with the throttle at <paramref name="Throttle"/>.</param>
+public readonly record struct StartSpot(Vector3 Position, float Heading, bool Airborne = false, float Throttle = 0f);
+
 /// <summary>
-/// What makes one level: its number in the fee tables, whether it is timed and how long, whether it
-/// shows the throttle hint, the route's four markers in reveal order (entries 2 and 3 start hidden),
-/// the square checkpoint, the off-route boxes, the landing zone and the mission area.
+/// Where the landing is accepted: a zone on a strip, laid along the landing direction. The zone is
+/// <paramref name="Length"/> metres long and as wide as the strip.
 /// </summary>
-public sealed record LevelPlan(
-    int Level,
-    bool Timed,
-    float MissionSeconds,
-    bool Demo,
-    Vector3[] Markers,
-    Vector3 Square,
-    (Vector3 Centre, Vector3 Size)[] RouteBoxes,
-    Vector3 LandingZone,
-    Vector3 AreaCentre,
-    int AreaRadius)
+/// <param name="Field">The strip the zone lies on.</param>
+/// <param name="Centre">The middle of the zone on the paving.</param>
+/// <param name="Heading">The landing direction: 0 lands northwards (+z), 180 southwards.</param>
+public readonly record struct LandingSpot(Airfield Field, Vector3 Centre, float Heading, float Length);
+
+/// <summary>
+/// One level as its designer describes it: the start, the four ring markers in reveal order (entries 2
+/// and 3 start hidden), the square checkpoint, the off-route boxes, the landing place, the mission
+/// area, the timer and fuel, the light and sky, and the spots that the scenery and the seagulls take.
+/// Each level's sheet lives in its own file (<c>sheets/</c>); <see cref="For"/> hands them out.
+/// </summary>
+public sealed record LevelPlan
 {
-    /// <summary>Seconds per fuel step: a full tank (eleven steps) lasts a little longer than the route needs.</summary>
-    public float FuelSeconds => Level == 1 ? 36f : 26f;
+    /// <summary>The level's number, 1 to 6.</summary>
+    public required int Level { get; init; }
+
+    /// <summary>The level at a glance, for the designer (not shown to the player).</summary>
+    public required string Character { get; init; }
+
+    public required StartSpot Start { get; init; }
+
+    /// <summary>Seconds on the mission clock; 0 leaves the level untimed.</summary>
+    public float MissionSeconds { get; init; }
+
+    public bool Timed => MissionSeconds > 0f;
+
+    /// <summary>The level shows the throttle hint.</summary>
+    public bool Demo { get; init; }
+
+    /// <summary>Seconds per fuel step: eleven steps make a full tank.</summary>
+    public required float FuelSeconds { get; init; }
+
+    public required Vector3[] Markers { get; init; }
+
+    /// <summary>The square checkpoint whose passing plays the pass-through voice.</summary>
+    public required Vector3 Square { get; init; }
+
+    /// <summary>Volumes that sound the out-of-route alarm while the aircraft is inside.</summary>
+    public (Vector3 Centre, Vector3 Size)[] RouteBoxes { get; init; } = [];
+
+    public required LandingSpot Landing { get; init; }
+
+    public Vector3 LandingZone => Landing.Centre;
+
+    public required Vector3 AreaCentre { get; init; }
+
+    /// <summary>Radius of the mission area in metres.</summary>
+    public required int AreaRadius { get; init; }
+
+    public required LevelSky Sky { get; init; }
+
+    /// <summary>The level opens with the seagull intro.</summary>
+    public bool SeagullIntro { get; init; }
+
+    /// <summary>Where seagulls cross the route.</summary>
+    public Vector3[] Seagulls { get; init; } = [];
+
+    public SceneryMark[] Scenery { get; init; } = [];
+
+    /// <summary>A moment of the route that shows what the level looks like: where the aircraft is and which way it heads.</summary>
+    public required StartSpot RouteView { get; init; }
+
+    /// <summary>The par pilot's time from the start to the accepted landing, in seconds.</summary>
+    public required int ParSeconds { get; init; }
 
     /// <summary>The level's number in the fee and grant tables: 2 to 7 for levels 1 to 6.</summary>
     public int CurrentLevel => Level + 1;
 
-    /// <summary>
-    /// The six levels over the island. Every route starts with a take-off along the runway (+z), keeps
-    /// clear of the hills south-east of the town (the off-route box covers them) and ends with an
-    /// approach from the south onto the same runway, where the landing zone lies.
-    /// </summary>
-    public static LevelPlan For(int level, Vector3 runwayStart, Vector3 runwayEnd)
+    // The sheets place things on the islands, so they are first read when a level is built.
+    private static readonly Lazy<LevelPlan[]> s_all = new(() => [Sheets.Level1.Sheet, Sheets.Level2.Sheet, Sheets.Level3.Sheet, Sheets.Level4.Sheet, Sheets.Level5.Sheet, Sheets.Level6.Sheet]);
+
+    public static IReadOnlyList<LevelPlan> All => s_all.Value;
+
+    /// <summary>The sheet of level 1 to 6; other numbers are refused.</summary>
+    public static LevelPlan For(int level) =>
+        level is >= 1 and <= 6 ? s_all.Value[level - 1] : throw new ArgumentOutOfRangeException(nameof(level), level, "levels are 1 to 6");
+
+    /// <summary>A level's par in seconds, without building the islands (the menu shows it in the briefing).</summary>
+    public static int ParFor(int level) => level switch
     {
-        var s = runwayStart;
-        var e = runwayEnd;
-        var hills = (new Vector3(s.X + 480f, 90f, s.Z), new Vector3(420f, 200f, 600f));
-        var zone = s + new Vector3(0f, 0f, 200f);
-        var centre = new Vector3(s.X, 0f, (s.Z + e.Z) / 2f);
-        Vector3 finalLeg = s + new Vector3(-370f, 45f, -400f);
-        return level switch
-        {
-            // First flight: straight out, a wide left-hand circuit over the sea, back onto the runway.
-            // A demo level with the throttle hint, untimed.
-            1 => new LevelPlan(1, false, 0f, true,
-                [e + new Vector3(0f, 40f, 400f), e + new Vector3(-600f, 70f, 900f), s + new Vector3(-720f, 68f, 750f), finalLeg],
-                e + new Vector3(-300f, 60f, 650f),
-                [hills],
-                zone, centre, 2300),
-            2 => new LevelPlan(2, true, 150f, false,
-                [e + new Vector3(0f, 50f, 350f), e + new Vector3(-500f, 60f, 350f), s + new Vector3(-800f, 60f, 300f), finalLeg],
-                e + new Vector3(-250f, 55f, 420f),
-                [hills],
-                zone, centre, 1900),
-            3 => new LevelPlan(3, false, 0f, false,
-                [e + new Vector3(0f, 60f, 500f), e + new Vector3(-600f, 80f, 450f), s + new Vector3(-850f, 70f, 100f), finalLeg],
-                e + new Vector3(-300f, 70f, 560f),
-                [hills],
-                zone, centre, 2000),
-            4 => new LevelPlan(4, true, 140f, false,
-                [e + new Vector3(0f, 60f, 600f), e + new Vector3(-650f, 80f, 500f), s + new Vector3(-900f, 70f, 200f), finalLeg],
-                e + new Vector3(-330f, 70f, 600f),
-                [hills],
-                zone, centre, 2000),
-            5 => new LevelPlan(5, true, 120f, false,
-                [e + new Vector3(0f, 70f, 300f), e + new Vector3(-450f, 90f, 400f), s + new Vector3(-700f, 80f, 500f), finalLeg],
-                e + new Vector3(-220f, 80f, 380f),
-                [hills],
-                zone, centre, 2000),
-            _ => new LevelPlan(6, true, 130f, false,
-                [e + new Vector3(0f, 50f, 450f), e + new Vector3(-700f, 90f, 300f), s + new Vector3(-950f, 80f, 0f), finalLeg],
-                e + new Vector3(-350f, 70f, 420f),
-                [hills],
-                zone, centre, 2000),
-        };
-    }
+        1 => Sheets.Level1.Par,
+        2 => Sheets.Level2.Par,
+        3 => Sheets.Level3.Par,
+        4 => Sheets.Level4.Par,
+        5 => Sheets.Level5.Par,
+        6 => Sheets.Level6.Par,
+        _ => throw new ArgumentOutOfRangeException(nameof(level), level, "levels are 1 to 6"),
+    };
 }

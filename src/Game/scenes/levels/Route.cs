@@ -35,7 +35,7 @@ internal sealed class Route
             marker.Position = plan.Markers[i];
 
             // Each ring faces along the leg that leads to it.
-            var from = i == 0 ? plan.Markers[0] - new Vector3(0f, 0f, 100f) : plan.Markers[i - 1];
+            var from = i == 0 ? plan.Start.Position : plan.Markers[i - 1];
             var direction = plan.Markers[i] - from;
             direction.Y = 0f;
             marker.LookAt(marker.Position + direction);
@@ -68,9 +68,11 @@ internal sealed class Route
 
         var zone = world.CreateObject("Landing Zone", root);
         zone.Tag = HeliController.LandingZoneTag;
-        zone.Position = plan.LandingZone;
-        zone.AddComponent(new MeshRenderer(MissionMarkers.LandingZone(220f, 36f), new Material("landing zone")));
-        zone.AddComponent(new BoxCollider { Size = new Vector3(40f, 10f, 240f), Center = new Vector3(0f, 3f, 0f), IsTrigger = true });
+        zone.Position = plan.Landing.Centre;
+        zone.LocalEulerAngles = new Vector3(0f, plan.Landing.Heading, 0f);
+        float width = plan.Landing.Field.Width;
+        zone.AddComponent(new MeshRenderer(MissionMarkers.LandingZone(plan.Landing.Length - 20f, width - 4f), new Material("landing zone")));
+        zone.AddComponent(new BoxCollider { Size = new Vector3(width, 10f, plan.Landing.Length), Center = new Vector3(0f, 3f, 0f), IsTrigger = true });
 
         var centre2 = world.CreateObject("Mission Area Centre", root);
         centre2.Position = plan.AreaCentre;

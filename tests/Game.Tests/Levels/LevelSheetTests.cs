@@ -1,0 +1,94 @@
+using System.Numerics;
+using Gullwing.Game.Scenes.Levels;
+
+namespace Gullwing.Game.Tests.Levels;
+
+/// <summary>The six sheets as a route planner checks them: reachable rings, a fair landing, everything inside the area, six different levels.</summary>
+public class LevelSheetTests
+{
+    public static TheoryData<int> Levels() => [1, 2, 3, 4, 5, 6];
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_ground_start_climbs_out_straight_into_the_first_ring(int level)
+    {
+        var plan = LevelPlan.For(level);
+        if (plan.Start.Airborne)
+        {
+            return;
+        }
+
+        var to = plan.Markers[0] - plan.Start.Position;
+        float bearing = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
+        Assert.InRange(MathF.Abs(Wrap(bearing - plan.Start.Heading)), 0f, 3f);
+        Assert.InRange(new Vector2(to.X, to.Z).Length(), 1000f, 1600f);
+        Assert.InRange(plan.Markers[0].Y, 35f, 60f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Rings_stand_well_clear_of_the_ground_and_far_enough_apart_to_turn_between(int level)
+    {
+        var plan = LevelPlan.For(level);
+        Vector3 from = plan.Start.Position;
+        foreach (var ring in plan.Markers)
+        {
+            Assert.True(ring.Y - SeaIslands.GroundAt(ring.X, ring.Z) >= 30f, $"level {level}: ring at {ring} too near the ground");
+            Assert.True(Vector3.Distance(from, ring) >= 750f, $"level {level}: ring at {ring} only {Vector3.Distance(from, ring):0} m from the one before");
+            from = ring;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_landing_zone_lies_on_another_strip_than_the_take_off(int level)
+    {
+        var plan = LevelPlan.For(level);
+        var landing = plan.Landing;
+        var along = new Vector3(0f, 0f, landing.Length / 2f);
+        Assert.True(landing.Field.Contains(landing.Centre - along) && landing.Field.Contains(landing.Centre + along), $"level {level}: zone runs off its strip");
+        Assert.False(landing.Field.Contains(plan.Start.Position), $"level {level}: the zone's strip is the take-off strip");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_whole_route_lies_inside_the_mission_area(int level)
+    {
+        var plan = LevelPlan.For(level);
+        var centre = new Vector2(plan.AreaCentre.X, plan.AreaCentre.Z);
+        foreach (var p in plan.Markers.Append(plan.Start.Position).Append(plan.LandingZone).Append(plan.Square))
+        {
+            float d = Vector2.Distance(centre, new Vector2(p.X, p.Z));
+            Assert.True(d <= plan.AreaRadius - 150f, $"level {level}: {p} lies {d:0} m from the centre of a {plan.AreaRadius} m area");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_clock_and_the_tank_leave_room_beyond_par(int level)
+    {
+        var plan = LevelPlan.For(level);
+        Assert.True(plan.ParSeconds > 0);
+        Assert.True(11f * plan.FuelSeconds >= plan.ParSeconds * 1.3f, $"level {level}: a full tank lasts {11f * plan.FuelSeconds} s against a par of {plan.ParSeconds} s");
+        if (plan.Timed)
+        {
+            Assert.True(plan.MissionSeconds >= plan.ParSeconds * 1.2f, $"level {level}: {plan.MissionSeconds} s on the clock against a par of {plan.ParSeconds} s");
+        }
+    }
+
+    [Fact]
+    public void Six_levels_each_with_its_own_start_landing_and_sky()
+    {
+        var all = LevelPlan.All;
+        Assert.Equal([1, 2, 3, 4, 5, 6], all.Select(p => p.Level));
+        Assert.Equal(6, all.Select(p => p.Start).Distinct().Count());
+        Assert.Equal(6, all.Select(p => (p.Landing.Field.Name, p.Landing.Heading)).Distinct().Count());
+        Assert.Equal(6, all.Select(p => p.Sky).Distinct().Count());
+        Assert.Contains(all, p => p.SeagullIntro);
+        Assert.Contains(all, p => p.RouteBoxes.Length > 0);
+        Assert.Throws<ArgumentOutOfRangeException>(() => LevelPlan.For(0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => LevelPlan.For(7));
+    }
+
+    private static float Wrap(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;
+}
