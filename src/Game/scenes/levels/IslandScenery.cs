@@ -32,6 +32,14 @@ public static class IslandScenery
 
     public static IslandTerrain Terrain => s_terrain.Value;
 
+    /// <summary>Makes the content every visit shares now (the start-up's warm-up runs this off the main thread).</summary>
+    public static void PrepareContent()
+    {
+        _ = s_terrain.Value;
+        _ = s_collision.Value;
+        _ = s_welded.Value;
+    }
+
     /// <summary>Builds the scenery into the world under the level's sky and returns the main island's layout.</summary>
     public static IslandLayout Build(GameWorld world, LevelSky? sky = null)
     {
