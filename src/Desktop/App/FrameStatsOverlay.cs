@@ -10,7 +10,7 @@ using static Gullwing.Desktop.Host.OverlayWidgets;
 namespace Gullwing.Desktop.App;
 
 /// <summary>
-/// The frame figures in the top left corner, shown and hidden with F3: frames per second, the mean
+/// The frame figures at the top of the screen, shown and hidden with F3: frames per second, the mean
 /// frame time and the worst of the last second, the main thread's own time, bytes allocated per frame
 /// and draw calls. The figures change once a second; each distinct figure's text is made once and
 /// kept, so a steady frame with the overlay up allocates nothing either.
@@ -35,7 +35,8 @@ internal sealed class FrameStatsOverlay
     {
         _root = world.CreateObject("FrameStats");
         _root.AddComponent<Canvas>().SortOrder = CanvasOrder;
-        var panel = Placed(_root, "Panel", Vector2.Zero, Vector2.Zero, new Vector2(8f, 8f), new Vector2(340f, (Rows * RowHeight) + 12f));
+        // Top centre: the corners hold the game's own buttons and gauges.
+        var panel = Placed(_root, "Panel", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(340f, (Rows * RowHeight) + 12f));
         AddImage(panel, OverlayArt.Small, new Color(10, 12, 18, 200), catchesPointer: false);
         for (int i = 0; i < Rows; i++)
         {
