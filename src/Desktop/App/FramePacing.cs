@@ -12,7 +12,7 @@ namespace Gullwing.Desktop.App;
 internal static class FramePacing
 {
     /// <summary>The stored setting: -1 the display's rate (the default), 0 uncapped, else frames a second.</summary>
-    public const string SettingKey = "desktop_frame_cap";
+    public const string SettingKey = "Settings_FrameCap";
 
     public const int DisplayRate = -1;
 
