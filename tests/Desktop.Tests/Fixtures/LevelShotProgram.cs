@@ -35,6 +35,7 @@ internal static class LevelShotProgram
     private sealed class Stager(string moment) : IFrameSystem
     {
         private int _frames;
+        private LevelPlan? _plan;
 
         public void Update(GameWorld world)
         {
@@ -67,7 +68,9 @@ internal static class LevelShotProgram
                 }
             }
 
-            var plan = LevelPlan.For(Level);
+            // Made once: the staging must not allocate in the frames it is measured in.
+            _plan ??= LevelPlan.For(Level);
+            var plan = _plan;
             switch (moment)
             {
                 case "takeoff":
