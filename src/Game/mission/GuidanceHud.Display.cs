@@ -16,6 +16,7 @@ public sealed partial class GuidanceHud
     private static readonly Vector2 EdgeMargin = new(150f, 80f);
     private const float MapRadius = 70f;
     private const float LabelInset = 60f;
+    private const float RightColumnWidth = 390f;
     private const float SideEdgeLowest = 0.55f;
     private const float BottomEdgeLowest = 0.6f;
     private const float ReactionSeconds = 2.6f;
@@ -51,6 +52,12 @@ public sealed partial class GuidanceHud
         if (placement.Edge is ScreenEdge.Left or ScreenEdge.Right)
         {
             at.Y = MathF.Min(at.Y, screen.Y * SideEdgeLowest);
+        }
+
+        // The view, gear, brake and boost buttons fill the right side: a pointer there stays left of them.
+        if (placement.Edge == ScreenEdge.Right)
+        {
+            at.X = MathF.Min(at.X, screen.X - RightColumnWidth);
         }
         else if (placement.Edge == ScreenEdge.Bottom)
         {
