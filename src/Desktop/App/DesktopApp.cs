@@ -26,9 +26,16 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>Frames after start-up before the per-frame allocation count starts (loading is over by then).</summary>
     private const int SteadyAfterFrames = 120;
 
+    /// <summary>The exit status when another game holds the data folder.</summary>
+    public const int FolderInUseExitCode = 3;
+
+    /// <summary>The folder inside the data folder that raylib takes for its working folder.</summary>
+    public const string RaylibFolderName = "raylib";
+
     private readonly GameOptions _options;
     private readonly Log _log = new();
-    private readonly DataFolders _folders = DataFolders.ForCurrentUser();
+    private readonly DataFolders _folders;
+    private readonly DataFolderLock _folderLock;
     private readonly FaultFilter _faults;
     private readonly AudioOutput _audio = new();
     private LogFile? _logFile;
@@ -40,10 +47,13 @@ internal sealed class DesktopApp : IDisposable
     private string? _dataFolder;
     private string? _raylibFolder;
     private volatile bool _stopSignal;
+    private int _exitCode;
 
-    private DesktopApp(GameOptions options)
+    private DesktopApp(GameOptions options, DataFolders folders, DataFolderLock folderLock)
     {
         _options = options;
+        _folders = folders;
+        _folderLock = folderLock;
         _faults = new FaultFilter(_log);
     }
 
@@ -59,13 +69,24 @@ internal sealed class DesktopApp : IDisposable
                 Console.Error.WriteLine(error.Message);
                 return error.ExitCode;
             case CommandLineResult.Run run:
+                // The data folder is part of the command line: one that cannot be used is a bad value,
+                // and is said before anything else happens.
+                var folders = DataFolders.ForCurrentUser();
+                var problem = DataFolderLock.TryTake(folders.ResolveDataFolder(run.Options.DataDir), out var folderLock, out var message);
+                if (problem != DataFolderLock.Problem.None)
+                {
+                    Console.Error.WriteLine($"{GameOptionsParser.ProgramName}: {message}");
+                    return problem == DataFolderLock.Problem.InUse ? FolderInUseExitCode : CommandLineResult.Error.UsageExitCode;
+                }
+
                 if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable) || !DisplayCheck.CanReachDisplay())
                 {
+                    folderLock!.Dispose();
                     Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
                     return 1;
                 }
 
-                using (var app = new DesktopApp(run.Options))
+                using (var app = new DesktopApp(run.Options, folders, folderLock!))
                 {
                     return app.Start(binding);
                 }
@@ -77,9 +98,9 @@ internal sealed class DesktopApp : IDisposable
 
     private int Start(GameBinding binding)
     {
-        _dataFolder = _folders.ResolveDataFolder(_options.DataDir);
+        _dataFolder = _folderLock.Folder;
         _logFile = new LogFile(_log, _dataFolder);
-        _log.Info($"Gullwing starting; data folder {_dataFolder}");
+        _log.Info($"Gullwing starting (process {Environment.ProcessId}); data folder {_dataFolder}");
         _store = new FilePrefStore(_dataFolder, _log);
 
         if (!OpenWindow())
@@ -105,7 +126,7 @@ internal sealed class DesktopApp : IDisposable
         binding.Install(_world);
         _world.Scenes.LoadNow(binding.FirstScene);
         Loop(_world, _renderer);
-        return 0;
+        return _exitCode;
     }
 
     private bool OpenWindow()
@@ -114,10 +135,13 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
 
         // raylib saves a screenshot of its own on F12 into the working folder it finds at start-up.
-        // Our F12 saves into the pictures folder; raylib's copy goes to a folder of this run that is
-        // deleted at the end, rather than into whatever folder the game was started from.
+        // Our F12 saves into the pictures folder; raylib's copy goes to a folder in the data folder,
+        // emptied at start and removed at the end. The folder's lock makes it this run's alone, and a
+        // killed run's leftovers go at the next start instead of piling up in the temporary folder.
         var workingFolder = Environment.CurrentDirectory;
-        _raylibFolder = Directory.CreateTempSubdirectory("gullwing-raylib-").FullName;
+        _raylibFolder = Path.Combine(_dataFolder!, RaylibFolderName);
+        DeleteRaylibFolder();
+        Directory.CreateDirectory(_raylibFolder);
         Environment.CurrentDirectory = _raylibFolder;
         try
         {
@@ -225,18 +249,61 @@ internal sealed class DesktopApp : IDisposable
         _host?.Overlay.ShowTip(Path.GetFileName(path));
     }
 
-    private void SaveRequestedScreenshot() =>
-        SaveScreenshot(_options.ScreenshotPath ?? Screenshot.NextPath(_folders.CreatePicturesFolder(), DateTime.Now));
-
-    private void SaveScreenshot(string path)
+    /// <summary>The screenshot the command line asked for: one that cannot be written ends the run with exit status 2 and one line.</summary>
+    private void SaveRequestedScreenshot()
     {
+        string path = _options.ScreenshotPath ?? string.Empty;
+        string? failure;
         try
         {
-            _log.Info(Screenshot.Save(path) ? $"screenshot saved: {path}" : $"screenshot could not be written: {path}");
+            path = _options.ScreenshotPath ?? Screenshot.NextPath(_folders.CreatePicturesFolder(), DateTime.Now);
+            failure = SaveScreenshot(path);
         }
         catch (Exception e)
         {
-            _log.Exception(e, "Screenshot");
+            failure = e.Message;
+        }
+
+        if (failure is not null)
+        {
+            Console.Error.WriteLine($"{GameOptionsParser.ProgramName}: the screenshot {path} could not be written ({failure.TrimEnd('.')})");
+            _exitCode = CommandLineResult.Error.UsageExitCode;
+        }
+    }
+
+    /// <summary>Saves a screenshot; null when it worked, else why not.</summary>
+    private string? SaveScreenshot(string path)
+    {
+        try
+        {
+            if (Screenshot.Save(path))
+            {
+                _log.Info($"screenshot saved: {path}");
+                return null;
+            }
+
+            _log.Warning($"screenshot could not be written: {path}");
+            return "the picture could not be written there; the name must end in .png";
+        }
+        catch (Exception e)
+        {
+            _log.Warning($"screenshot could not be written: {path} ({e.GetType().Name}: {e.Message})");
+            return e is UnauthorizedAccessException ? "permission denied" : e.Message;
+        }
+    }
+
+    private void DeleteRaylibFolder()
+    {
+        try
+        {
+            if (_raylibFolder is not null && Directory.Exists(_raylibFolder))
+            {
+                Directory.Delete(_raylibFolder, recursive: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Could not remove {_raylibFolder}: {e.Message}");
         }
     }
 
@@ -269,19 +336,11 @@ internal sealed class DesktopApp : IDisposable
             _windowOpen = false;
         }
 
-        if (_raylibFolder is not null)
-        {
-            try
-            {
-                Directory.Delete(_raylibFolder, recursive: true);
-            }
-            catch (IOException)
-            {
-                // Left in the temporary folder, which the system clears.
-            }
-        }
-
+        DeleteRaylibFolder();
         _log.Info("Gullwing closed");
         _logFile?.Dispose();
+
+        // Last of all: the folder is free for the next game only once this one has written everything.
+        _folderLock.Dispose();
     }
 }
