@@ -167,15 +167,17 @@ public sealed class FilePrefStore : IPrefStore
         _nextAttempt = time.AddSeconds(_retrySeconds);
         _retrySeconds = Math.Min(MaxRetrySeconds, _retrySeconds * 2);
         var problem = Classify(e);
-        var failure = $"{e.GetType().Name}: {e.Message}";
 
         // One line when saving starts failing and one when the reason changes, not one per attempt.
-        if (failure != _lastFailure)
+        // The reason is the kind of failure: each attempt's message names its own temporary file.
+        var kind = $"{e.GetType().Name} ({problem})";
+        if (kind != _lastFailure)
         {
+            var failure = $"{e.GetType().Name}: {e.Message.TrimEnd('.')}";
             _log.Error(_lastFailure is null
                 ? $"Could not save {FilePath} ({failure}); progress is not being saved. Retrying, up to every {MaxRetrySeconds:0} s."
-                : $"Still cannot save {FilePath}, now because {failure}.");
-            _lastFailure = failure;
+                : $"Still cannot save {FilePath}, now because of {failure}.");
+            _lastFailure = kind;
         }
 
         Status.SaveProblem = problem;

@@ -24,20 +24,23 @@ public enum SaveProblem
 
 /// <summary>
 /// What the player should know about the store: whether progress is reaching the disk, and whether an
-/// unreadable file was set aside at start. The game's notices read it every frame; it changes only
-/// when the store's state changes, never per frame.
+/// unreadable file was set aside at start. The game's notices read it every frame; the store that
+/// owns it sets it when its state changes (tests set it to stage a failing disk).
 /// </summary>
 public sealed class PrefStoreStatus
 {
-    /// <summary>The status of a store that never fails (the in-memory one).</summary>
-    public static readonly PrefStoreStatus Fine = new();
+    /// <summary>The status of a store that never fails; never changed.</summary>
+    public static PrefStoreStatus Fine { get; } = new();
 
     /// <summary>Why saving fails now; <see cref="SaveProblem.None"/> while it works.</summary>
-    public SaveProblem SaveProblem { get; internal set; }
+    public SaveProblem SaveProblem { get; set; }
 
     /// <summary>True from the first failed save until a save succeeds again.</summary>
     public bool IsFailing => SaveProblem != SaveProblem.None;
 
     /// <summary>Where the file that could not be read at start was kept; null when it was read (or there was none).</summary>
-    public string? KeptCopyPath { get; internal set; }
+    public string? KeptCopyPath { get; set; }
+
+    /// <summary>Set once the player has closed the notice about the kept copy, so it shows once per run.</summary>
+    public bool KeptCopyNoticed { get; set; }
 }

@@ -112,6 +112,7 @@ public static class LevelScene
         manager.Owner.AddComponent<FeeAlert>();
 
         Controls.Wire(world, hud, activator, manager);
+        StoreNotice.AddToLevel(world);
         SceneKit.AddLoadingOverlay(world);
     }
 }

@@ -56,6 +56,7 @@ public static partial class MenuScene
         BuildCurrencyBar(world, canvas);
 
         world.CreateObject("Store_Manager").AddComponent<Store_Manager>();
+        StoreNotice.AddToMenu(world);
         SceneKit.AddLoadingOverlay(world);
         _ = sound;
     }
