@@ -43,6 +43,7 @@ internal sealed class DesktopApp : IDisposable
     private FrameRenderer? _renderer;
     private GameWorld? _world;
     private DesktopHost? _host;
+    private RaylibInput? _input;
     private bool _windowOpen;
     private string? _dataFolder;
     private string? _raylibFolder;
@@ -119,7 +120,7 @@ internal sealed class DesktopApp : IDisposable
             Store = _store,
             Log = _log,
             Host = _host,
-            Input = new HostInputGate(new RaylibInput(), _host),
+            Input = new HostInputGate(_input = new RaylibInput(), _host),
         });
         _world.Scenes.Loaded += scene => _log.Info($"scene loaded: {scene.Name}");
         _host.Attach(_world);
@@ -329,6 +330,7 @@ internal sealed class DesktopApp : IDisposable
         }
 
         _renderer?.Dispose();
+        _input?.Dispose();
         _audio.Dispose();
         if (_windowOpen)
         {

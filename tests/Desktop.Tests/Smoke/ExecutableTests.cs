@@ -37,9 +37,21 @@ public sealed class ExecutableTests : IDisposable
     public void The_game_boots_to_its_menu_and_saves_a_screenshot_that_shows_it()
     {
         var png = Path.Combine(_dataDir, "boot.png");
-        var run = WindowRun.Run("Gullwing.dll", ["--data-dir", _dataDir, "--channel", "xiaomi", "--screenshot-after", "14", "--screenshot-path", png], Timeout);
+
+        // What a killed run left (raylib's working folder, a temporary store file) goes at the next
+        // start, and this run leaves nothing in the temporary folder.
+        var temp = Path.Combine(_dataDir, "tmp");
+        Directory.CreateDirectory(temp);
+        Directory.CreateDirectory(Path.Combine(_dataDir, DesktopApp.RaylibFolderName));
+        File.WriteAllText(Path.Combine(_dataDir, DesktopApp.RaylibFolderName, "screenshot000.png"), "left by a killed run");
+        File.WriteAllText(Path.Combine(_dataDir, "prefs.json.tmp-0123456789abcdef"), "left by a killed run");
+        var run = WindowRun.Run("Gullwing.dll", ["--data-dir", _dataDir, "--channel", "xiaomi", "--screenshot-after", "14", "--screenshot-path", png], Timeout,
+            environment: new Dictionary<string, string?> { ["TMPDIR"] = temp });
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
+        Assert.Empty(Directory.GetFileSystemEntries(temp));
+        Assert.False(Directory.Exists(Path.Combine(_dataDir, DesktopApp.RaylibFolderName)));
+        Assert.Empty(Directory.GetFiles(_dataDir, "prefs.json.tmp*"));
         var log = LogText();
         Assert.Contains("scene loaded: Menu", log, StringComparison.Ordinal);
         Assert.DoesNotContain("[Exception]", log, StringComparison.Ordinal);
