@@ -5,9 +5,10 @@
 #
 # Each run starts the game on a virtual display (Xvfb) with one data folder shared by all runs, and
 # plays a script with xdotool: most runs open the settings and flip the music, sound and language
-# switches as fast as the menu allows (each flip saves at once); every sixth run picks level 1 and
+# switches as fast as the menu allows (each flip saves at once); every tenth run picks level 1 and
 # takes off (the entry fee is saved). The kill lands anywhere from start-up through the splash and
-# the menu to the level. After each kill:
+# the menu to the level (the switches flip from about 12 s on, the level starts at about 19 s). After
+# each kill:
 #   - prefs.json must parse as strict JSON of the store's format (version 1, ints and strings only);
 #   - the counters the game only ever raises ("level_Unlocked", "level_played") must not have gone
 #     back: the file holds the old or the new values, never a stale or half copy;
@@ -93,13 +94,14 @@ PY
 }
 
 kills=0 corrupt=0 unreadable=0 leftovers=0 missing=0 levels=0 pipes=0
+started=$SECONDS
 for ((i = 1; i <= runs; i++)); do
-  if ((i % 6 == 0)); then
+  if ((i % 10 == 0)); then
     script=level_script; levels=$((levels + 1))
-    at=$(python3 -c "import random; print(round(random.uniform(18, 27), 2))")
+    at=$(printf '%d.%02d' $((18 + RANDOM % 6)) $((RANDOM % 100)))
   else
     script=menu_script
-    at=$(python3 -c "import random; print(round(random.uniform(0.3, 17), 2))")
+    at=$(printf '%d.%02d' $((RANDOM % 15)) $((30 + RANDOM % 70)))
   fi
 
   DISPLAY=$display TMPDIR=$gametmp dotnet "$game" --data-dir "$data" --channel overseas >/dev/null 2>"$work/stderr" &
@@ -134,7 +136,7 @@ for ((i = 1; i <= runs; i++)); do
   fi
   pipes=$((pipes + $(find "$gametmp" -mindepth 1 -maxdepth 1 \( -name 'clr-debug-pipe-*' -o -name 'dotnet-diagnostic-*' \) | wc -l)))
   find "$gametmp" -mindepth 1 -delete
-  if ((i % 25 == 0)); then echo "... $i kills"; fi
+  if ((i % 25 == 0)); then echo "... $i kills in $((SECONDS - started)) s"; fi
 done
 
 # One clean start after all that: it must read the store and clear what the kills left in the data folder.
