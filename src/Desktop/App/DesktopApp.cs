@@ -26,9 +26,16 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>Frames after start-up before the per-frame allocation count starts (loading is over by then).</summary>
     private const int SteadyAfterFrames = 60;
 
+    /// <summary>The exit status when another game holds the data folder.</summary>
+    public const int FolderInUseExitCode = 3;
+
+    /// <summary>The folder inside the data folder that raylib takes for its working folder.</summary>
+    public const string RaylibFolderName = "raylib";
+
     private readonly GameOptions _options;
     private readonly Log _log = new();
-    private readonly DataFolders _folders = DataFolders.ForCurrentUser();
+    private readonly DataFolders _folders;
+    private readonly DataFolderLock _folderLock;
     private readonly FaultFilter _faults;
     private readonly AudioOutput _audio = new();
     private LogFile? _logFile;
@@ -38,14 +45,18 @@ internal sealed class DesktopApp : IDisposable
     private DesktopHost? _host;
     private FrameStatsOverlay? _statsOverlay;
     private WindowKeeper? _windowKeeper;
+    private RaylibInput? _input;
     private bool _windowOpen;
     private string? _dataFolder;
     private string? _raylibFolder;
     private volatile bool _stopSignal;
+    private int _exitCode;
 
-    private DesktopApp(GameOptions options)
+    private DesktopApp(GameOptions options, DataFolders folders, DataFolderLock folderLock)
     {
         _options = options;
+        _folders = folders;
+        _folderLock = folderLock;
         _faults = new FaultFilter(_log);
     }
 
@@ -61,13 +72,24 @@ internal sealed class DesktopApp : IDisposable
                 Console.Error.WriteLine(error.Message);
                 return error.ExitCode;
             case CommandLineResult.Run run:
+                // The data folder is part of the command line: one that cannot be used is a bad value,
+                // and is said before anything else happens.
+                var folders = DataFolders.ForCurrentUser();
+                var problem = DataFolderLock.TryTake(folders.ResolveDataFolder(run.Options.DataDir), out var folderLock, out var message);
+                if (problem != DataFolderLock.Problem.None)
+                {
+                    Console.Error.WriteLine($"{GameOptionsParser.ProgramName}: {message}");
+                    return problem == DataFolderLock.Problem.InUse ? FolderInUseExitCode : CommandLineResult.Error.UsageExitCode;
+                }
+
                 if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable) || !DisplayCheck.CanReachDisplay())
                 {
+                    folderLock!.Dispose();
                     Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
                     return 1;
                 }
 
-                using (var app = new DesktopApp(run.Options))
+                using (var app = new DesktopApp(run.Options, folders, folderLock!))
                 {
                     return app.Start(binding);
                 }
@@ -82,9 +104,9 @@ internal sealed class DesktopApp : IDisposable
         // The code and content the first scenes need are prepared beside the start-up, which spends
         // most of its time waiting for the window.
         var warmUp = WarmUp.Start(binding.WarmUpContent, [typeof(Game.Boot.GameSetup).Assembly, typeof(GameWorld).Assembly, typeof(Jitter2.World).Assembly, typeof(DesktopApp).Assembly]);
-        _dataFolder = _folders.ResolveDataFolder(_options.DataDir);
+        _dataFolder = _folderLock.Folder;
         _logFile = new LogFile(_log, _dataFolder);
-        _log.Info($"Gullwing starting; data folder {_dataFolder}");
+        _log.Info($"Gullwing starting (process {Environment.ProcessId}); data folder {_dataFolder}");
         _store = new FilePrefStore(_dataFolder, _log);
         _windowKeeper = new WindowKeeper(_store);
 
@@ -104,7 +126,7 @@ internal sealed class DesktopApp : IDisposable
             Store = _store,
             Log = _log,
             Host = _host,
-            Input = new HostInputGate(new RaylibInput(), _host),
+            Input = new HostInputGate(_input = new RaylibInput(), _host),
         });
         _world.Scenes.Loaded += scene => _log.Info($"scene loaded: {scene.Name}");
         _host.Attach(_world);
@@ -118,7 +140,7 @@ internal sealed class DesktopApp : IDisposable
         _world.Scenes.LoadNow(binding.FirstScene);
         Loop(_world, _renderer);
         _log.Info(warmUp.IsDone ? $"warm-up: {warmUp.Methods} methods and the first content prepared in {warmUp.Seconds:F1} s off the main thread" : "warm-up: not finished");
-        return 0;
+        return _exitCode;
     }
 
     private bool OpenWindow()
@@ -127,10 +149,13 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
 
         // raylib saves a screenshot of its own on F12 into the working folder it finds at start-up.
-        // Our F12 saves into the pictures folder; raylib's copy goes to a folder of this run that is
-        // deleted at the end, rather than into whatever folder the game was started from.
+        // Our F12 saves into the pictures folder; raylib's copy goes to a folder in the data folder,
+        // emptied at start and removed at the end. The folder's lock makes it this run's alone, and a
+        // killed run's leftovers go at the next start instead of piling up in the temporary folder.
         var workingFolder = Environment.CurrentDirectory;
-        _raylibFolder = Directory.CreateTempSubdirectory("gullwing-raylib-").FullName;
+        _raylibFolder = Path.Combine(_dataFolder!, RaylibFolderName);
+        DeleteRaylibFolder();
+        Directory.CreateDirectory(_raylibFolder);
         Environment.CurrentDirectory = _raylibFolder;
         var (width, height, fullscreen) = WindowKeeper.Opening(_options, _store!);
         try
@@ -274,18 +299,61 @@ internal sealed class DesktopApp : IDisposable
         _host?.Overlay.ShowTip(Path.GetFileName(path));
     }
 
-    private void SaveRequestedScreenshot() =>
-        SaveScreenshot(_options.ScreenshotPath ?? Screenshot.NextPath(_folders.CreatePicturesFolder(), DateTime.Now));
-
-    private void SaveScreenshot(string path)
+    /// <summary>The screenshot the command line asked for: one that cannot be written ends the run with exit status 2 and one line.</summary>
+    private void SaveRequestedScreenshot()
     {
+        string path = _options.ScreenshotPath ?? string.Empty;
+        string? failure;
         try
         {
-            _log.Info(Screenshot.Save(path) ? $"screenshot saved: {path}" : $"screenshot could not be written: {path}");
+            path = _options.ScreenshotPath ?? Screenshot.NextPath(_folders.CreatePicturesFolder(), DateTime.Now);
+            failure = SaveScreenshot(path);
         }
         catch (Exception e)
         {
-            _log.Exception(e, "Screenshot");
+            failure = e.Message;
+        }
+
+        if (failure is not null)
+        {
+            Console.Error.WriteLine($"{GameOptionsParser.ProgramName}: the screenshot {path} could not be written ({failure.TrimEnd('.')})");
+            _exitCode = CommandLineResult.Error.UsageExitCode;
+        }
+    }
+
+    /// <summary>Saves a screenshot; null when it worked, else why not.</summary>
+    private string? SaveScreenshot(string path)
+    {
+        try
+        {
+            if (Screenshot.Save(path))
+            {
+                _log.Info($"screenshot saved: {path}");
+                return null;
+            }
+
+            _log.Warning($"screenshot could not be written: {path}");
+            return "the picture could not be written there; the name must end in .png";
+        }
+        catch (Exception e)
+        {
+            _log.Warning($"screenshot could not be written: {path} ({e.GetType().Name}: {e.Message})");
+            return e is UnauthorizedAccessException ? "permission denied" : e.Message;
+        }
+    }
+
+    private void DeleteRaylibFolder()
+    {
+        try
+        {
+            if (_raylibFolder is not null && Directory.Exists(_raylibFolder))
+            {
+                Directory.Delete(_raylibFolder, recursive: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Could not remove {_raylibFolder}: {e.Message}");
         }
     }
 
@@ -311,6 +379,7 @@ internal sealed class DesktopApp : IDisposable
         }
 
         _renderer?.Dispose();
+        _input?.Dispose();
         _audio.Dispose();
         if (_windowOpen)
         {
@@ -318,19 +387,11 @@ internal sealed class DesktopApp : IDisposable
             _windowOpen = false;
         }
 
-        if (_raylibFolder is not null)
-        {
-            try
-            {
-                Directory.Delete(_raylibFolder, recursive: true);
-            }
-            catch (IOException)
-            {
-                // Left in the temporary folder, which the system clears.
-            }
-        }
-
+        DeleteRaylibFolder();
         _log.Info("Gullwing closed");
         _logFile?.Dispose();
+
+        // Last of all: the folder is free for the next game only once this one has written everything.
+        _folderLock.Dispose();
     }
 }

@@ -20,6 +20,9 @@ public abstract record CommandLineResult
     public sealed record Error(string Message) : CommandLineResult
     {
         /// <summary>The usual status for a command line that could not be used.</summary>
-        public int ExitCode => 2;
+        public const int UsageExitCode = 2;
+
+        /// <summary>The usual status for a command line that could not be used.</summary>
+        public int ExitCode => UsageExitCode;
     }
 }

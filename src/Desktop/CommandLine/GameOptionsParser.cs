@@ -48,6 +48,11 @@ public static class GameOptionsParser
             return new CommandLineResult.Help(text.ToString().TrimEnd());
         }
 
+        if (FirstRepeated(cli.Root, args) is { } repeated)
+        {
+            return Fail($"{repeated.Name} was given more than once");
+        }
+
         if (result.Errors.Count > 0)
         {
             return Fail(Describe(result));
@@ -85,6 +90,60 @@ public static class GameOptionsParser
     }
 
     private static CommandLineResult.Error Fail(string problem) => new($"{ProgramName}: {problem}");
+
+    /// <summary>
+    /// The first option that takes a value and appears more than once, with or without a value the
+    /// second time ("--window 640x480 --window" is a mistake, not a window of 640x480). The parser
+    /// would quietly keep one of them.
+    /// </summary>
+    private static Option? FirstRepeated(Command root, string[] args)
+    {
+        foreach (var option in root.Options)
+        {
+            if (option.Arity.MaximumNumberOfValues == 0)
+            {
+                continue;
+            }
+
+            int seen = 0;
+            foreach (var arg in args)
+            {
+                if (arg == "--")
+                {
+                    break;
+                }
+
+                if (Names(option, arg) && ++seen > 1)
+                {
+                    return option;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether <paramref name="arg"/> is <paramref name="option"/>, alone or as "--name=value" or "--name:value".</summary>
+    private static bool Names(Option option, string arg)
+    {
+        if (IsName(option.Name, arg))
+        {
+            return true;
+        }
+
+        foreach (var alias in option.Aliases)
+        {
+            if (IsName(alias, arg))
+            {
+                return true;
+            }
+        }
+
+        return false;
+
+        static bool IsName(string name, string arg) =>
+            arg.StartsWith(name, StringComparison.Ordinal) && (arg.Length == name.Length || arg[name.Length] is '=' or ':');
+    }
 
     /// <summary>Turns the library's first complaint into our wording; our own checks are already worded.</summary>
     private static string Describe(ParseResult result)

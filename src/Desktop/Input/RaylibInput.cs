@@ -7,11 +7,17 @@ namespace Gullwing.Desktop.Input;
 /// <summary>
 /// The keyboard, mouse, touch screen and first gamepad as the engine's raw input frame. The left mouse
 /// button is finger 0 (the mouse is no touch point to the window system); real touches follow on
-/// fingers 1 and up. A key pressed and released between two frames still reaches the game as a tap.
+/// fingers 1 and up. A key pressed and released between two frames still reaches the game as a tap,
+/// and so does a click (through <see cref="X11ButtonWatch"/> where the window system allows).
 /// </summary>
-internal sealed class RaylibInput : IInputSource
+internal sealed class RaylibInput : IInputSource, IDisposable
 {
-        public void Sample(InputFrame frame)
+    private readonly X11ButtonWatch? _buttons = X11ButtonWatch.TryOpen();
+    private readonly ClickLatch _click = new();
+
+    public void Dispose() => _buttons?.Dispose();
+
+    public void Sample(InputFrame frame)
     {
         for (int k = 1; k < (int)Key.Count; k++)
         {
@@ -39,7 +45,15 @@ internal sealed class RaylibInput : IInputSource
         var toRender = new Vector2((float)width / screenWidth, (float)height / screenHeight);
         var mouse = Raylib.GetMousePosition() * toRender;
         frame.Pointer = Raylib.IsCursorOnScreen() ? mouse : null;
-        frame.Fingers[0] = Raylib.IsMouseButtonDown(MouseButton.Left) ? mouse : null;
+        var (presses, releases) = _buttons?.Drain() ?? (0, 0);
+
+        // The server's counts cover the whole screen: they only count while the game has the pointer and the focus.
+        if (frame.Pointer is null || !Raylib.IsWindowFocused())
+        {
+            presses = releases = 0;
+        }
+
+        frame.Fingers[0] = _click.Next(Raylib.IsMouseButtonDown(MouseButton.Left), presses, releases) ? mouse : null;
         int touches = Math.Min(Raylib.GetTouchPointCount(), InputFrame.MaxFingers - 1);
         for (int t = 0; t < touches; t++)
         {

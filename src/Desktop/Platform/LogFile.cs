@@ -6,10 +6,12 @@ namespace Gullwing.Desktop.Platform;
 
 /// <summary>
 /// Writes the debug log to <c>logs/gullwing-yyyyMMdd-HHmmss.log</c> in the data folder, one file per
-/// run, keeping the newest <see cref="KeptFiles"/>. Lines look like <c>15:30:00.125 [Warning] message</c>
-/// with the stack trace indented below. Info lines are buffered; a warning, an error or an
-/// exception is flushed at once, so the file holds the lead-up to a crash.
-/// The file never throws into the game: the first I/O failure stops it, with one warning in the log.
+/// run, keeping the newest <see cref="KeptFiles"/>. Lines look like <c>15:30:00.125 [Warning] message</c>;
+/// an exception has its stack trace indented below. A warning, an error or an exception reaches the
+/// system at once and info lines within <see cref="InfoFlushSeconds"/>, so even a run killed without
+/// warning keeps its log. The file never throws into the game: the first I/O failure stops it, with
+/// one warning in the log, and from then on (or when no file could be made at all) warnings and
+/// errors go to standard error instead, so a full disk is still reported somewhere.
 /// </summary>
 public sealed class LogFile : IDisposable
 {
@@ -21,22 +23,30 @@ public sealed class LogFile : IDisposable
     private const string StampFormat = "yyyyMMdd-HHmmss";
     private const string Indent = "    ";
 
+    /// <summary>The longest an info line waits in memory before it is handed to the system.</summary>
+    public const double InfoFlushSeconds = 1;
+
     private readonly Log _log;
     private readonly TimeProvider _clock;
+    private readonly TextWriter _standardError;
     private readonly Lock _gate = new();
     private StreamWriter? _writer;
+    private ITimer? _flushTimer;
+    private bool _pending;
+    private bool _toStandardError;
 
     public LogFile(Log log, string dataFolder)
-        : this(log, dataFolder, TimeProvider.System, static path => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read))
+        : this(log, dataFolder, TimeProvider.System, static path => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read), Console.Error)
     {
     }
 
-    internal LogFile(Log log, string dataFolder, TimeProvider clock, Func<string, Stream> create)
+    internal LogFile(Log log, string dataFolder, TimeProvider clock, Func<string, Stream> create, TextWriter? standardError = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         _log = log;
         _clock = clock;
+        _standardError = standardError ?? TextWriter.Null;
         Folder = Path.Combine(Path.GetFullPath(dataFolder), "logs");
 
         try
@@ -55,11 +65,17 @@ public sealed class LogFile : IDisposable
         }
         catch (Exception e)
         {
+            _toStandardError = true;
+            _log.MessageLogged += Write;
             _log.Warning($"No log file this run: {e.GetType().Name}: {e.Message}");
             return;
         }
 
         _log.MessageLogged += Write;
+
+        // Info lines are batched for a second at most: cheap for a chatty frame, and a kill loses at most that second.
+        var period = TimeSpan.FromSeconds(InfoFlushSeconds);
+        _flushTimer = _clock.CreateTimer(static state => ((LogFile)state!).FlushPending(), this, period, period);
     }
 
     /// <summary>The logs folder.</summary>
@@ -74,6 +90,8 @@ public sealed class LogFile : IDisposable
     public void Dispose()
     {
         _log.MessageLogged -= Write;
+        _flushTimer?.Dispose();
+        _flushTimer = null;
         lock (_gate)
         {
             try
@@ -89,6 +107,35 @@ public sealed class LogFile : IDisposable
         }
     }
 
+    /// <summary>Hands buffered info lines to the system; the timer calls it every <see cref="InfoFlushSeconds"/>.</summary>
+    internal void FlushPending()
+    {
+        Exception? failure = null;
+        lock (_gate)
+        {
+            if (_writer is null || !_pending)
+            {
+                return;
+            }
+
+            try
+            {
+                _writer.Flush();
+                _pending = false;
+            }
+            catch (Exception e)
+            {
+                failure = e;
+                Stop();
+            }
+        }
+
+        if (failure is not null)
+        {
+            _log.Warning($"The log file {FilePath} stopped: {failure.GetType().Name}: {failure.Message}");
+        }
+    }
+
     private void Write(LogEntry entry)
     {
         Exception? failure = null;
@@ -96,6 +143,11 @@ public sealed class LogFile : IDisposable
         {
             if (_writer is null)
             {
+                if (_toStandardError)
+                {
+                    WriteToStandardError(entry);
+                }
+
                 return;
             }
 
@@ -105,33 +157,66 @@ public sealed class LogFile : IDisposable
                 if (entry.Type != LogType.Info)
                 {
                     _writer.Flush();
+                    _pending = false;
+                }
+                else
+                {
+                    _pending = true;
                 }
             }
             catch (Exception e)
             {
                 failure = e;
-                _log.MessageLogged -= Write;
-                try
-                {
-                    _writer.Dispose();
-                }
-                catch (Exception)
-                {
-                    // Already failing; the warning below says so.
-                }
+                Stop();
 
-                _writer = null;
+                // The line that failed is the one most worth keeping: it may be the disk-full error.
+                WriteToStandardError(entry);
             }
         }
 
-        // Outside the lock and after unsubscribing, so this line goes to the other listeners only.
+        // Outside the lock, so this line reaches the other listeners (and standard error) in order.
         if (failure is not null)
         {
             _log.Warning($"The log file {FilePath} stopped: {failure.GetType().Name}: {failure.Message}");
         }
     }
 
-    private static void WriteEntry(StreamWriter writer, in LogEntry entry, DateTimeOffset now)
+    /// <summary>Closes the broken file; warnings and errors go to standard error from here on. Called under the lock.</summary>
+    private void Stop()
+    {
+        try
+        {
+            _writer?.Dispose();
+        }
+        catch (Exception)
+        {
+            // Already failing; the warning after this says so.
+        }
+
+        _writer = null;
+        _toStandardError = true;
+    }
+
+    private void WriteToStandardError(in LogEntry entry)
+    {
+        if (entry.Type == LogType.Info)
+        {
+            return;
+        }
+
+        try
+        {
+            _standardError.Write("gullwing: ");
+            WriteEntry(_standardError, entry, _clock.GetLocalNow());
+            _standardError.Flush();
+        }
+        catch (Exception)
+        {
+            // Nowhere left to report to.
+        }
+    }
+
+    private static void WriteEntry(TextWriter writer, in LogEntry entry, DateTimeOffset now)
     {
         Span<char> time = stackalloc char[12];
         now.TryFormat(time, out var length, "HH:mm:ss.fff", CultureInfo.InvariantCulture);
@@ -159,7 +244,8 @@ public sealed class LogFile : IDisposable
             first = false;
         }
 
-        if (entry.Type == LogType.Info)
+        // Warnings and errors say what happened in their message; only an exception's trace tells more.
+        if (entry.Type != LogType.Exception)
         {
             return;
         }

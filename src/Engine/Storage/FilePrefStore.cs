@@ -9,11 +9,19 @@ namespace Gullwing.Engine.Storage;
 /// <summary>
 /// The player's store on disk: <c>prefs.json</c> in the data folder.
 /// <para>
-/// Saving writes <c>prefs.json.tmp</c> beside it, flushes it to the disk and renames it over the old
-/// file, so a crash at any moment leaves either the old or the new file, never half of one. A file
-/// that cannot be read is renamed aside (<c>prefs.json.corrupt-yyyyMMdd-HHmmss</c>), logged as a
-/// warning, and the game starts from defaults. A failed save is logged once and retried every
-/// frame until it succeeds; nothing here throws into the game.
+/// Saving writes a temporary file of its own (<c>prefs.json.tmp-</c> and a random name, created new so
+/// that it is never opened through a link someone left there), flushes it to the disk and renames it
+/// over the old file, so a crash at any moment leaves either the old or the new file, never half of
+/// one. A failed save is retried after 1 s, then after twice as long each time, up to every
+/// <see cref="MaxRetrySeconds"/> s; the log gets one line when saving starts failing, when the reason
+/// changes and when it works again, and <see cref="Status"/> tells the player. Nothing here throws
+/// into the game.
+/// </para>
+/// <para>
+/// Reading is tolerant and bounded: only a regular file of at most <see cref="MaxFileBytes"/> is read;
+/// a value of the wrong type costs only its own key (<see cref="PrefFileReader"/>). A file that cannot
+/// be read at all is renamed aside (<c>prefs.json.corrupt-yyyyMMdd-HHmmss</c>), never deleted, and the
+/// game starts from defaults.
 /// </para>
 /// <para>
 /// Values are written as JSON numbers and strings, so the file keeps their types. Strings must be
@@ -24,9 +32,16 @@ public sealed class FilePrefStore : IPrefStore
 {
     public const string FileName = "prefs.json";
 
-    private const int FormatVersion = 1;
-    private const string VersionProperty = "version";
-    private const string ValuesProperty = "values";
+    /// <summary>The largest file the store reads, and so the largest it writes.</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
+    /// <summary>The longest wait between two attempts while saving fails.</summary>
+    public const double MaxRetrySeconds = 30;
+
+    /// <summary>What every temporary file's name starts with.</summary>
+    public const string TempPrefix = FileName + ".tmp";
+
+    private const double FirstRetrySeconds = 1;
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -36,19 +51,16 @@ public sealed class FilePrefStore : IPrefStore
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private static readonly JsonDocumentOptions ReaderOptions = new()
-    {
-        AllowTrailingCommas = false,
-        CommentHandling = JsonCommentHandling.Disallow,
-    };
-
     private readonly PrefTable _table = new();
     private readonly ArrayBufferWriter<byte> _buffer = new(1024);
     private readonly Log _log;
     private readonly PrefFileAccess _files;
     private readonly TimeProvider _clock;
-    private readonly string _tempPath;
     private int _failedWrites;
+    private string? _lastFailure;
+    private DateTimeOffset _nextAttempt;
+    private double _retrySeconds = FirstRetrySeconds;
+    private string? _linkTarget;
 
     public FilePrefStore(string directory, Log log)
         : this(directory, log, PrefFileAccess.Disk, TimeProvider.System)
@@ -64,7 +76,6 @@ public sealed class FilePrefStore : IPrefStore
         _clock = clock;
         DirectoryPath = Path.GetFullPath(directory);
         FilePath = Path.Combine(DirectoryPath, FileName);
-        _tempPath = FilePath + ".tmp";
         Open();
     }
 
@@ -73,6 +84,8 @@ public sealed class FilePrefStore : IPrefStore
 
     /// <summary>The full path of <c>prefs.json</c>.</summary>
     public string FilePath { get; }
+
+    public PrefStoreStatus Status { get; } = new();
 
     public bool HasKey(string key) => _table.HasKey(key);
 
@@ -86,12 +99,12 @@ public sealed class FilePrefStore : IPrefStore
 
     public void DeleteAll() => _table.DeleteAll();
 
-    /// <summary>Writes unsaved changes now instead of at the end of the frame. The disk already holds everything else.</summary>
-    public void Save() => WriteIfChanged();
+    /// <summary>Writes unsaved changes now, even while failed saves are waiting for their next attempt.</summary>
+    public void Save() => WriteIfChanged(now: true);
 
-    public void EndFrame() => WriteIfChanged();
+    public void EndFrame() => WriteIfChanged(now: false);
 
-    private void WriteIfChanged()
+    private void WriteIfChanged(bool now)
     {
         // The usual frame changes nothing: one flag test, no allocation, no disk.
         if (!_table.HasUnsavedChanges)
@@ -99,31 +112,93 @@ public sealed class FilePrefStore : IPrefStore
             return;
         }
 
+        var time = _clock.GetUtcNow();
+        if (!now && _failedWrites > 0 && time < _nextAttempt && time >= _nextAttempt.AddSeconds(-MaxRetrySeconds))
+        {
+            return;
+        }
+
+        string? temp = null;
         try
         {
             // Recreated each time so that a folder deleted while the game runs comes back.
             Directory.CreateDirectory(DirectoryPath);
             Serialize();
-            _files.WriteDurably(_tempPath, _buffer.WrittenSpan);
-            _files.Replace(_tempPath, FilePath);
+            if (_buffer.WrittenCount > MaxFileBytes)
+            {
+                throw new InvalidDataException($"the progress takes {_buffer.WrittenCount} bytes, more than the {MaxFileBytes} the game reads back");
+            }
+
+            temp = $"{FilePath}.tmp-{Guid.NewGuid():N}";
+            _files.WriteDurably(temp, _buffer.WrittenSpan);
+            _files.Replace(temp, FilePath);
         }
         catch (Exception e)
         {
-            // One line per run of failures, not one per frame: a full disk would flood the log.
-            if (_failedWrites++ == 0)
+            if (temp is not null)
             {
-                _log.Error($"Could not save {FilePath} ({e.GetType().Name}: {e.Message}); retrying every frame.");
+                TryDelete(temp);
             }
 
+            Failed(e, time);
             return;
         }
 
         _table.MarkSaved();
+        if (_linkTarget is not null)
+        {
+            _log.Warning($"{FilePath} was a link to {_linkTarget}; it is now a file of its own.");
+            _linkTarget = null;
+        }
+
         if (_failedWrites > 0)
         {
-            _log.Info($"Saved {FilePath} after {_failedWrites} failed attempts.");
+            _log.Warning($"Saving works again: {FilePath} saved after {_failedWrites} failed attempts.");
             _failedWrites = 0;
+            _lastFailure = null;
+            _retrySeconds = FirstRetrySeconds;
+            Status.SaveProblem = SaveProblem.None;
         }
+    }
+
+    private void Failed(Exception e, DateTimeOffset time)
+    {
+        _failedWrites++;
+        _nextAttempt = time.AddSeconds(_retrySeconds);
+        _retrySeconds = Math.Min(MaxRetrySeconds, _retrySeconds * 2);
+        var problem = Classify(e);
+
+        // One line when saving starts failing and one when the reason changes, not one per attempt.
+        // The reason is the kind of failure: each attempt's message names its own temporary file.
+        var kind = $"{e.GetType().Name} ({problem})";
+        if (kind != _lastFailure)
+        {
+            var failure = $"{e.GetType().Name}: {e.Message.TrimEnd('.')}";
+            _log.Error(_lastFailure is null
+                ? $"Could not save {FilePath} ({failure}); progress is not being saved. Retrying, up to every {MaxRetrySeconds:0} s."
+                : $"Still cannot save {FilePath}, now because of {failure}.");
+            _lastFailure = kind;
+        }
+
+        Status.SaveProblem = problem;
+    }
+
+    /// <summary>Turns a failed save into what the player is told.</summary>
+    internal static SaveProblem Classify(Exception e)
+    {
+        // The system error number: errno on Linux and macOS, the low word of the HRESULT on Windows.
+        int code = e.HResult & 0xFFFF;
+        return e switch
+        {
+            InvalidDataException => SaveProblem.TooLarge,
+            UnauthorizedAccessException => SaveProblem.NoPermission,
+            IOException when OperatingSystem.IsWindows() && code is 39 or 112 => SaveProblem.DiskFull,
+            IOException when !OperatingSystem.IsWindows() && code is 28 or 122 => SaveProblem.DiskFull,
+            IOException when OperatingSystem.IsWindows() && code == 19 => SaveProblem.ReadOnly,
+            IOException when !OperatingSystem.IsWindows() && code == 30 => SaveProblem.ReadOnly,
+            IOException when !OperatingSystem.IsWindows() && code is 1 or 13 => SaveProblem.NoPermission,
+            _ => SaveProblem.Other,
+        };
     }
 
     private void Serialize()
@@ -131,8 +206,8 @@ public sealed class FilePrefStore : IPrefStore
         _buffer.ResetWrittenCount();
         using var writer = new Utf8JsonWriter(_buffer, WriterOptions);
         writer.WriteStartObject();
-        writer.WriteNumber(VersionProperty, FormatVersion);
-        writer.WriteStartObject(ValuesProperty);
+        writer.WriteNumber(PrefFileReader.VersionProperty, PrefFileReader.FormatVersion);
+        writer.WriteStartObject(PrefFileReader.ValuesProperty);
         foreach (var (key, value) in _table)
         {
             if (value.Text is null)
@@ -160,100 +235,147 @@ public sealed class FilePrefStore : IPrefStore
             _log.Error($"Could not create the data folder {DirectoryPath} ({e.GetType().Name}: {e.Message}).");
         }
 
-        DeleteLeftoverTemp();
+        DeleteLeftoverTemps();
 
-        if (!File.Exists(FilePath))
-        {
-            return;
-        }
-
-        Dictionary<string, PrefValue> values;
+        byte[] content;
         try
         {
-            values = Read(File.ReadAllBytes(FilePath));
+            if (!TryReadBounded(out content))
+            {
+                return;
+            }
         }
         catch (Exception e)
         {
-            SetAside(e);
+            SetAside(e.Message);
             return;
         }
 
-        _table.Load(values);
+        try
+        {
+            var (values, dropped) = PrefFileReader.Read(content);
+            _table.Load(values);
+            if (dropped is not null)
+            {
+                _log.Warning($"{FilePath}: {dropped}.");
+            }
+        }
+        catch (InvalidDataException e)
+        {
+            SetAside(e.Message);
+        }
     }
 
-    private void DeleteLeftoverTemp()
+    /// <summary>
+    /// Reads the file when it is a regular file of a sane size. False when there is no file; throws,
+    /// without opening it, when something else stands in its place.
+    /// </summary>
+    private bool TryReadBounded(out byte[] content)
+    {
+        content = [];
+        var entry = new FileInfo(FilePath);
+        if (Directory.Exists(FilePath))
+        {
+            throw new InvalidDataException("it is a folder");
+        }
+
+        if (entry.LinkTarget is not null)
+        {
+            // A link to a file is followed (a player may keep the store elsewhere on purpose); the
+            // first save puts a file of the game's own in its place.
+            var target = entry.ResolveLinkTarget(returnFinalTarget: true);
+            if (target is not FileInfo { Exists: true } file)
+            {
+                throw new InvalidDataException($"it is a link to {entry.LinkTarget}, which is not a file");
+            }
+
+            _linkTarget = target.FullName;
+            entry = file;
+        }
+        else if (!entry.Exists)
+        {
+            return false;
+        }
+
+        // Only regular files report a size: a pipe or a device reports 0, and opening a pipe would
+        // wait for a writer forever, so the size is checked before anything is opened.
+        long length = entry.Length;
+        if (length == 0)
+        {
+            throw new InvalidDataException("it is empty, or not a regular file");
+        }
+
+        if (length > MaxFileBytes)
+        {
+            throw new InvalidDataException($"it holds {length} bytes, more than the {MaxFileBytes} a store may");
+        }
+
+        using var stream = new FileStream(entry.FullName, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        var buffer = new byte[length];
+        int read = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+        content = read == buffer.Length ? buffer : buffer[..read];
+        return true;
+    }
+
+    private void DeleteLeftoverTemps()
     {
         // A temporary file only outlives a save when the game died during it; the real file is
-        // still the last complete save, so the leftover is worthless.
+        // still the last complete save, so the leftover is worthless. The data folder's lock makes
+        // sure no other game is writing one right now.
         try
         {
-            File.Delete(_tempPath);
+            foreach (var leftover in Directory.EnumerateFileSystemEntries(DirectoryPath, TempPrefix + "*"))
+            {
+                TryDelete(leftover);
+            }
         }
         catch (Exception e)
         {
-            _log.Warning($"Could not delete the leftover {_tempPath} ({e.GetType().Name}: {e.Message}).");
+            _log.Warning($"Could not look for leftover temporary files in {DirectoryPath} ({e.GetType().Name}: {e.Message}).");
         }
     }
 
-    /// <summary>Parses the whole file before anything reaches the table, so a bad file loads nothing.</summary>
-    private static Dictionary<string, PrefValue> Read(byte[] content)
+    private void TryDelete(string path)
     {
-        using var document = JsonDocument.Parse(content, ReaderOptions);
-        var root = document.RootElement;
-        if (root.ValueKind != JsonValueKind.Object)
+        try
         {
-            throw new InvalidDataException($"the top level is {root.ValueKind}, not an object");
+            File.Delete(path);
         }
-
-        if (!root.TryGetProperty(VersionProperty, out var version))
+        catch (Exception e)
         {
-            throw new InvalidDataException("no format version");
+            _log.Warning($"Could not delete the leftover {path} ({e.GetType().Name}: {e.Message}).");
         }
-
-        // A file from a newer game is set aside like a broken one: guessing at its meaning could
-        // lose the player's progress, keeping it aside cannot.
-        if (version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out var number) || number != FormatVersion)
-        {
-            throw new InvalidDataException($"unknown format version {version.GetRawText()}");
-        }
-
-        if (!root.TryGetProperty(ValuesProperty, out var entries) || entries.ValueKind != JsonValueKind.Object)
-        {
-            throw new InvalidDataException($"\"{ValuesProperty}\" is missing or not an object");
-        }
-
-        var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        foreach (var entry in entries.EnumerateObject())
-        {
-            values[entry.Name] = entry.Value.ValueKind switch
-            {
-                JsonValueKind.String => PrefValue.OfString(entry.Value.GetString()!),
-                JsonValueKind.Number when entry.Value.TryGetInt32(out var i) => PrefValue.OfInt(i),
-                _ => throw new InvalidDataException($"\"{entry.Name}\" holds {entry.Value.GetRawText()}, not an int or a string"),
-            };
-        }
-
-        return values;
     }
 
-    private void SetAside(Exception reason)
+    private void SetAside(string reason)
     {
+        _linkTarget = null;
         var stamp = _clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = $"{FilePath}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(aside); n++)
+        for (var n = 2; Path.Exists(aside); n++)
         {
             aside = $"{FilePath}.corrupt-{stamp}-{n}";
         }
 
         try
         {
-            File.Move(FilePath, aside);
-            _log.Warning($"Could not read {FilePath} ({reason.GetType().Name}: {reason.Message}); kept it as {Path.GetFileName(aside)} and started from defaults.");
+            // Moves whatever stands there (a link itself, not what it points to), without reading it.
+            if (Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget is null)
+            {
+                Directory.Move(FilePath, aside);
+            }
+            else
+            {
+                File.Move(FilePath, aside);
+            }
+
+            Status.KeptCopyPath = aside;
+            _log.Warning($"Could not read {FilePath} ({reason}); kept it as {Path.GetFileName(aside)} and started from defaults.");
         }
         catch (Exception e)
         {
             // The next save will replace the unreadable file; nothing better is left to do.
-            _log.Error($"Could not read {FilePath} ({reason.GetType().Name}: {reason.Message}) nor set it aside ({e.GetType().Name}: {e.Message}); started from defaults.");
+            _log.Error($"Could not read {FilePath} ({reason}) nor set it aside ({e.GetType().Name}: {e.Message}); started from defaults.");
         }
     }
 }

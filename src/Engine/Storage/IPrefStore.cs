@@ -25,4 +25,7 @@ public interface IPrefStore
 
     /// <summary>Called by the engine at the end of every frame: writes when something changed.</summary>
     void EndFrame();
+
+    /// <summary>Whether progress reaches the disk, and whether an unreadable file was set aside; for the player's notices.</summary>
+    PrefStoreStatus Status => PrefStoreStatus.Fine;
 }

@@ -14,6 +14,9 @@ public sealed class MemoryPrefStore : IPrefStore
     /// </summary>
     public int SaveCount { get; private set; }
 
+    /// <summary>Always fine unless a test sets it, to show what the game does when saving fails.</summary>
+    public PrefStoreStatus Status { get; } = new();
+
     public bool HasKey(string key) => _table.HasKey(key);
 
     public int GetInt(string key, int defaultValue = 0) => _table.GetInt(key, defaultValue);

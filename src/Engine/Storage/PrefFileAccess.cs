@@ -11,13 +11,13 @@ internal class PrefFileAccess
     /// <summary>Writes a whole new file and makes sure its bytes are on the disk, not in a cache.</summary>
     public virtual void WriteDurably(string path, ReadOnlySpan<byte> content)
     {
-        // FileShare.None: a second copy of the game saving into the same folder fails and retries
-        // instead of writing into the same temporary file at the same time.
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        // CreateNew: the file must not exist yet, so nothing planted at this name (a link above all)
+        // is ever opened and written through.
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1);
         stream.Write(content);
         stream.Flush(flushToDisk: true);
     }
 
-    /// <summary>Puts <paramref name="source"/> in place of <paramref name="destination"/> in one step.</summary>
+    /// <summary>Puts <paramref name="source"/> in place of <paramref name="destination"/> in one step (a link there is replaced, not followed).</summary>
     public virtual void Replace(string source, string destination) => File.Move(source, destination, overwrite: true);
 }

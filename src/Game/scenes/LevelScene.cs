@@ -122,6 +122,7 @@ public static class LevelScene
         LevelScenery.Place(world, plan, manager, aircraft, hud);
 
         Controls.Wire(world, hud, activator, manager);
+        StoreNotice.AddToLevel(world);
         SceneKit.AddLoadingOverlay(world);
     }
 }

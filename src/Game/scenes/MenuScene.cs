@@ -62,6 +62,7 @@ public static partial class MenuScene
         BuildStoreExtras(world, mainMenu, menuManager, shop, [bgMenu.GetComponent<Image>()!, bgStore.GetComponent<Image>()!, plane]);
         BuildRewards(world, mainMenu);
         world.CreateObject("Store_Manager").AddComponent(shop);
+        StoreNotice.AddToMenu(world);
         SceneKit.AddLoadingOverlay(world);
         _ = sound;
     }

@@ -20,7 +20,7 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
-    public void Writes_time_type_and_message_with_indented_stack_traces_for_all_but_info()
+    public void Writes_time_type_and_message_and_indented_stack_traces_for_exceptions_only()
     {
         using (var file = Open())
         {
@@ -36,16 +36,14 @@ public sealed class LogFileTests : IDisposable
         Assert.Equal("15:30:00.125 [Info] scene \"Menu\" loaded", lines[0]);
         Assert.Equal("15:31:01.625 [Warning] two", lines[1]);
         Assert.Equal("    lines", lines[2]);
-        var exception = Array.FindIndex(lines, l => l.StartsWith("15:31:01.625 [Exception] Game_Manager.OnFrame: InvalidOperationException: boom", StringComparison.Ordinal));
-        Assert.True(exception > 3, string.Join('\n', lines));
-        // The warning's own stack trace sits between its message and the next entry.
-        Assert.All(lines[3..exception], l => Assert.StartsWith("    at ", l, StringComparison.Ordinal));
+        Assert.StartsWith("15:31:01.625 [Exception] Game_Manager.OnFrame: InvalidOperationException: boom", lines[3], StringComparison.Ordinal);
+        var exception = 3;
         Assert.Contains(nameof(Thrown), lines[exception + 1], StringComparison.Ordinal);
         Assert.All(lines[(exception + 1)..], l => Assert.StartsWith("    at ", l, StringComparison.Ordinal));
     }
 
     [Fact]
-    public void Warnings_reach_the_disk_at_once_and_info_by_dispose()
+    public void Warnings_reach_the_disk_at_once_and_info_within_a_second()
     {
         using var file = Open();
         var path = file.FilePath!;
@@ -55,6 +53,13 @@ public sealed class LogFileTests : IDisposable
         _log.Error("flushed");
         Assert.Contains("buffered", ReadShared(path), StringComparison.Ordinal);
         Assert.Contains("[Error] flushed", ReadShared(path), StringComparison.Ordinal);
+
+        // A run killed a second after its last line still has that line on disk.
+        _log.Info("quiet afterwards");
+        Assert.DoesNotContain("quiet afterwards", ReadShared(path), StringComparison.Ordinal);
+        Assert.Equal(TimeSpan.FromSeconds(LogFile.InfoFlushSeconds), _clock.Timer!.Period);
+        _clock.Timer.Tick();
+        Assert.Contains("quiet afterwards", ReadShared(path), StringComparison.Ordinal);
 
         _log.Info("last words");
         file.Dispose();
@@ -109,17 +114,25 @@ public sealed class LogFileTests : IDisposable
         var heard = new List<LogEntry>();
         _log.MessageLogged += heard.Add;
         var disk = new BreakingStream();
-        using var file = new LogFile(_log, _dataFolder, _clock, _ => disk);
+        var standardError = new StringWriter();
+        using var file = new LogFile(_log, _dataFolder, _clock, _ => disk, standardError);
 
         _log.Info("fine");
         disk.Broken = true;
         _log.Error("this flush fails");
-        _log.Error("and this is never tried");
+        _log.Info("info stays out of standard error");
+        _log.Error("and this goes to standard error");
 
         Assert.False(file.IsWriting);
         Assert.Equal(1, disk.FailedWrites);
         Assert.Contains(heard, e => e.Type == LogType.Warning && e.Message.Contains("stopped", StringComparison.Ordinal));
-        Assert.Equal(4, heard.Count);
+        Assert.Equal(5, heard.Count);
+        var lines = standardError.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.EndsWith("[Error] this flush fails", lines[0], StringComparison.Ordinal);
+        Assert.Contains("[Warning] The log file", lines[1], StringComparison.Ordinal);
+        Assert.EndsWith("[Error] and this goes to standard error", lines[2], StringComparison.Ordinal);
+        Assert.All(lines, l => Assert.StartsWith("gullwing: ", l, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -129,16 +142,24 @@ public sealed class LogFileTests : IDisposable
         File.WriteAllText(Logs, "a file where the logs folder should be");
         var heard = new List<LogEntry>();
         _log.MessageLogged += heard.Add;
+        var standardError = new StringWriter();
 
-        using var file = Open();
+        using var file = new LogFile(_log, _dataFolder, _clock, Create, standardError);
         _log.Info("nowhere to go");
+        _log.Error("but this is said");
 
         Assert.Null(file.FilePath);
         Assert.False(file.IsWriting);
         Assert.Equal(LogType.Warning, heard[0].Type);
+        var text = standardError.ToString();
+        Assert.Contains("[Warning] No log file this run", text, StringComparison.Ordinal);
+        Assert.Contains("[Error] but this is said", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("nowhere to go", text, StringComparison.Ordinal);
     }
 
-    private LogFile Open() => new(_log, _dataFolder, _clock, static path => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite));
+    private LogFile Open() => new(_log, _dataFolder, _clock, Create);
+
+    private static Stream Create(string path) => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite);
 
     private static string ReadShared(string path)
     {
@@ -184,7 +205,28 @@ internal sealed class FixedClock(DateTimeOffset now) : TimeProvider
 {
     public DateTimeOffset Now { get; set; } = now;
 
+    /// <summary>The last timer made on this clock; it fires only when a test ticks it.</summary>
+    public ManualTimer? Timer { get; private set; }
+
     public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
 
     public override DateTimeOffset GetUtcNow() => Now;
+
+    public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period) =>
+        Timer = new ManualTimer(() => callback(state), period);
+}
+
+internal sealed class ManualTimer(Action fire, TimeSpan period) : ITimer
+{
+    public TimeSpan Period { get; } = period;
+
+    public void Tick() => fire();
+
+    public bool Change(TimeSpan dueTime, TimeSpan period) => true;
+
+    public void Dispose()
+    {
+    }
+
+    public ValueTask DisposeAsync() => ValueTask.CompletedTask;
 }

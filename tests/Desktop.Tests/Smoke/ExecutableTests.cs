@@ -1,4 +1,5 @@
 using Gullwing.Desktop.App;
+using Gullwing.Desktop.Platform;
 
 namespace Gullwing.Desktop.Tests.Smoke;
 
@@ -17,15 +18,40 @@ public sealed class ExecutableTests : IDisposable
         }
     }
 
-    private string LogText() => string.Concat(Directory.GetFiles(Path.Combine(_dataDir, "logs"), "*.log").Select(File.ReadAllText));
+    private static int? StartedProcess(string log)
+    {
+        var match = System.Text.RegularExpressions.Regex.Match(log, @"Gullwing starting \(process (\d+)\)");
+        return match.Success ? int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : null;
+    }
+
+    private string LogText() => string.Concat(Directory.GetFiles(Path.Combine(_dataDir, "logs"), "*.log").Select(ReadShared));
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
 
     [WindowFact]
     public void The_game_boots_to_its_menu_and_saves_a_screenshot_that_shows_it()
     {
         var png = Path.Combine(_dataDir, "boot.png");
-        var run = WindowRun.Run("Gullwing.dll", ["--data-dir", _dataDir, "--channel", "xiaomi", "--screenshot-after", "14", "--screenshot-path", png], Timeout);
+
+        // What a killed run left (raylib's working folder, a temporary store file) goes at the next
+        // start, and this run leaves nothing in the temporary folder.
+        var temp = Path.Combine(_dataDir, "tmp");
+        Directory.CreateDirectory(temp);
+        Directory.CreateDirectory(Path.Combine(_dataDir, DesktopApp.RaylibFolderName));
+        File.WriteAllText(Path.Combine(_dataDir, DesktopApp.RaylibFolderName, "screenshot000.png"), "left by a killed run");
+        File.WriteAllText(Path.Combine(_dataDir, "prefs.json.tmp-0123456789abcdef"), "left by a killed run");
+        var run = WindowRun.Run("Gullwing.dll", ["--data-dir", _dataDir, "--channel", "xiaomi", "--screenshot-after", "14", "--screenshot-path", png], Timeout,
+            environment: new Dictionary<string, string?> { ["TMPDIR"] = temp });
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
+        Assert.Empty(Directory.GetFileSystemEntries(temp));
+        Assert.False(Directory.Exists(Path.Combine(_dataDir, DesktopApp.RaylibFolderName)));
+        Assert.Empty(Directory.GetFiles(_dataDir, "prefs.json.tmp*"));
         var log = LogText();
         Assert.Contains("scene loaded: Menu", log, StringComparison.Ordinal);
         Assert.DoesNotContain("[Exception]", log, StringComparison.Ordinal);
@@ -45,6 +71,65 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal(1, run.ExitCode);
         Assert.Equal(DisplayCheck.NoDisplayMessage, run.StdErr.TrimEnd('\n'));
         Assert.Empty(run.StdOut);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_used_is_one_line_and_exit_2_before_any_window()
+    {
+        var run = WindowRun.Run("Gullwing.dll", ["--data-dir", "/dev/null"], Timeout, withDisplay: false);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.StartsWith("gullwing: the data folder /dev/null cannot be made", run.StdErr, StringComparison.Ordinal);
+        Assert.Single(run.StdErr.TrimEnd('\n').Split('\n'));
+    }
+
+    /// <summary>
+    /// A second game on a folder in use is turned away with exit status 3; once the first is killed
+    /// (no chance to clean up), the folder is free again and the next start gets past the lock.
+    /// </summary>
+    [WindowFact]
+    public void A_second_game_on_a_folder_in_use_is_turned_away_and_a_killed_game_frees_it()
+    {
+        var first = WindowRun.Start("Gullwing.dll", ["--data-dir", _dataDir, "--quit-after", "50"]);
+        try
+        {
+            // The lock file cannot even be read while the game holds it; the log names the process.
+            var pid = WindowRun.WaitFor(() => Directory.Exists(Path.Combine(_dataDir, "logs")) ? StartedProcess(LogText()) : null, Timeout);
+            var noDisplay = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+            var second = WindowRun.Run("Gullwing.dll", ["--data-dir", _dataDir], Timeout, withDisplay: false, environment: noDisplay);
+            Assert.Equal(DesktopApp.FolderInUseExitCode, second.ExitCode);
+            Assert.Equal($"gullwing: the data folder {_dataDir} is in use by another Gullwing; close that one first, or give this one another --data-dir\n", second.StdErr);
+
+            using (var game = System.Diagnostics.Process.GetProcessById(pid))
+            {
+                game.Kill();
+                game.WaitForExit();
+            }
+
+            // Past the lock, this start stops only for want of a display.
+            var third = WindowRun.Run("Gullwing.dll", ["--data-dir", _dataDir], Timeout, withDisplay: false, environment: noDisplay);
+            Assert.Equal(1, third.ExitCode);
+        }
+        finally
+        {
+            if (!first.HasExited)
+            {
+                first.Kill(entireProcessTree: true);
+            }
+
+            first.Dispose();
+        }
+    }
+
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_written_is_one_line_and_exit_2()
+    {
+        var run = WindowRun.Run("Gullwing.dll", ["--data-dir", _dataDir, "--screenshot-after", "1", "--screenshot-path", "/proc/gullwing.png"], Timeout);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.StartsWith("gullwing: the screenshot /proc/gullwing.png could not be written (", run.StdErr, StringComparison.Ordinal);
+        Assert.Single(run.StdErr.TrimEnd('\n').Split('\n'));
     }
 
     [Theory]

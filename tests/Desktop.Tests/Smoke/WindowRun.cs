@@ -22,8 +22,56 @@ internal static class WindowRun
 
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
+    /// <summary>Starts <c>dotnet ASSEMBLY ARGS</c> in a window and returns at once; the caller ends it.</summary>
+    public static Process Start(string assembly, IEnumerable<string> args)
+    {
+        var start = Describe(assembly, args, withDisplay: true, environment: null, screen: "1280x720");
+        start.RedirectStandardOutput = false;
+        start.RedirectStandardError = false;
+        return Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
+    }
+
+    /// <summary>Polls <paramref name="probe"/> until it gives a value.</summary>
+    public static T WaitFor<T>(Func<T?> probe, TimeSpan timeout)
+        where T : struct
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < timeout)
+        {
+            try
+            {
+                if (probe() is { } value)
+                {
+                    return value;
+                }
+            }
+            catch (IOException)
+            {
+                // Not written yet.
+            }
+
+            Thread.Sleep(100);
+        }
+
+        throw new TimeoutException($"Nothing came within {timeout.TotalSeconds:F0} s.");
+    }
+
     /// <summary>Runs <c>dotnet ASSEMBLY ARGS</c> in a window (on a virtual screen of <paramref name="screen"/> when there is no display) and waits for it to end.</summary>
     public static Result Run(string assembly, IEnumerable<string> args, TimeSpan timeout, bool withDisplay = true, IDictionary<string, string?>? environment = null, string screen = "1280x720")
+    {
+        using var process = Process.Start(Describe(assembly, args, withDisplay, environment, screen)) ?? throw new InvalidOperationException("The game did not start.");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game was still running after {timeout.TotalSeconds:F0} s.");
+        }
+
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static ProcessStartInfo Describe(string assembly, IEnumerable<string> args, bool withDisplay, IDictionary<string, string?>? environment, string screen)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Output };
         if (withDisplay && !HasDisplay)
@@ -50,16 +98,7 @@ internal static class WindowRun
             start.Environment[name] = value;
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game was still running after {timeout.TotalSeconds:F0} s.");
-        }
-
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+        return start;
     }
 
     /// <summary>The distinct colours of a PNG and a way to read its pixels.</summary>

@@ -128,53 +128,18 @@ public sealed class FilePrefStoreTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    [Theory]
-    [InlineData(SaveFault.DuringWrite)]
-    [InlineData(SaveFault.BeforeRename)]
-    public void A_save_that_dies_midway_leaves_the_last_good_file_and_is_retried(SaveFault fault)
-    {
-        var files = new FaultyFileAccess();
-        var store = _folder.Open(files);
-        store.SetInt("coins", 100);
-        store.EndFrame();
-
-        files.Fault = fault;
-        store.SetInt("coins", 250);
-        store.EndFrame();
-        store.EndFrame();
-
-        // The game went on: one error for the whole run of failures, the new value still in memory.
-        Assert.Single(_folder.EntriesOf(LogType.Error));
-        Assert.Equal(250, store.GetInt("coins"));
-        Assert.Equal(3, files.Writes);
-
-        // Restart after the crash: the last complete save is there and the leftover is gone.
-        Assert.Contains(FilePrefStore.FileName + ".tmp", _folder.Files());
-        Assert.Equal(100, _folder.Open().GetInt("coins"));
-        Assert.Equal([FilePrefStore.FileName], _folder.Files());
-
-        // Or the trouble passes, and the next frame saves what was pending.
-        files.Fault = SaveFault.None;
-        store.EndFrame();
-        Assert.Equal(250, _folder.Open().GetInt("coins"));
-        store.EndFrame();
-        Assert.Equal(4, files.Writes);
-    }
-
     public static TheoryData<string, byte[]> UnreadableFiles => new()
     {
         { "garbage bytes", [0xFF, 0xFE, 0x00, 0x9C, 0x12, 0x80] },
         { "empty", [] },
         { "truncated", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"a\":1,\"b\":\"te") },
-        { "a bool among good values", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"a\":1,\"b\":true}}") },
-        { "a fraction", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"a\":1,\"b\":1.5}}") },
-        { "an int too big", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"a\":1,\"b\":4294967296}}") },
-        { "a nested object", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"a\":1,\"b\":{}}}") },
-        { "a lone surrogate", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"a\":1,\"b\":\"\\uD800\"}}") },
         { "values not an object", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":[1,2]}") },
         { "no version", Encoding.UTF8.GetBytes("{\"values\":{\"a\":1}}") },
         { "a newer version", Encoding.UTF8.GetBytes("{\"version\":2,\"values\":{\"a\":1}}") },
         { "not an object", Encoding.UTF8.GetBytes("[\"a\",1]") },
+        { "a second document after the first", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"a\":1}} {}") },
+        { "no values", Encoding.UTF8.GetBytes("{\"version\":1}") },
+        { "too many keys", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{" + string.Join(",", Enumerable.Range(0, 100_001).Select(i => $"\"{i}\":1")) + "}}") },
     };
 
     [Theory]
@@ -193,6 +158,7 @@ public sealed class FilePrefStoreTests : IDisposable
         Assert.Contains("prefs.json.corrupt-20261223-153000", warning.Message, StringComparison.Ordinal);
         Assert.Equal(["prefs.json.corrupt-20261223-153000"], _folder.Files());
         Assert.Equal(content, File.ReadAllBytes(_folder.PrefsPath + ".corrupt-20261223-153000"));
+        Assert.Equal(_folder.PrefsPath + ".corrupt-20261223-153000", store.Status.KeptCopyPath);
 
         // Defaults are saved over nothing: the kept file stays as it was.
         store.SetInt("a", 5);

@@ -24,8 +24,15 @@ internal sealed class StoreFolder : IDisposable
 
     public FilePrefStore Open(PrefFileAccess? files = null) => new(Path, Log, files ?? PrefFileAccess.Disk, Clock);
 
+    /// <summary>Writes <paramref name="content"/> as <c>prefs.json</c>.</summary>
+    public void Plant(string content)
+    {
+        Directory.CreateDirectory(Path);
+        File.WriteAllText(PrefsPath, content);
+    }
+
     public string[] Files() => Directory.Exists(Path)
-        ? Directory.GetFiles(Path).Select(f => System.IO.Path.GetFileName(f)).Order(StringComparer.Ordinal).ToArray()
+        ? Directory.GetFileSystemEntries(Path).Select(f => System.IO.Path.GetFileName(f)).Order(StringComparer.Ordinal).ToArray()
         : [];
 
     public LogEntry[] EntriesOf(LogType type) => Entries.Where(e => e.Type == type).ToArray();
@@ -54,6 +61,9 @@ internal sealed class FaultyFileAccess : PrefFileAccess
 {
     public SaveFault Fault { get; set; }
 
+    /// <summary>What a failing write throws: by default the error of a full disk.</summary>
+    public Exception Failure { get; set; } = new IOException("No space left on device", 28);
+
     public int Writes { get; private set; }
 
     public override void WriteDurably(string path, ReadOnlySpan<byte> content)
@@ -61,9 +71,9 @@ internal sealed class FaultyFileAccess : PrefFileAccess
         Writes++;
         if (Fault == SaveFault.DuringWrite)
         {
-            // Half the bytes reach the temporary file, then the power goes.
+            // Half the bytes reach the temporary file, then the write fails.
             File.WriteAllBytes(path, content[..(content.Length / 2)].ToArray());
-            throw new IOException("simulated crash while writing");
+            throw Failure;
         }
 
         base.WriteDurably(path, content);
@@ -73,7 +83,7 @@ internal sealed class FaultyFileAccess : PrefFileAccess
     {
         if (Fault == SaveFault.BeforeRename)
         {
-            throw new IOException("simulated crash before the rename");
+            throw Failure;
         }
 
         base.Replace(source, destination);
