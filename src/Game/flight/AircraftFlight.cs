@@ -22,18 +22,6 @@ public sealed record AircraftFlight(
     int transform_y_val,
     float FuelScale)
 {
-    /// <summary>The hangar's bars per aircraft: top speed, agility, climb, range.</summary>
-    public static readonly int[][] Bars =
-    [
-        [50, 30, 40, 55],
-        [60, 40, 60, 60],
-        [65, 60, 70, 50],
-        [80, 50, 80, 80],
-        [85, 60, 80, 70],
-        [90, 85, 90, 80],
-        [100, 85, 95, 85],
-    ];
-
     // The two rates at which the model's stick follows the drag joystick and the handle (per second).
     private const float JoystickRate = 1f / 1.2f;
     private const float HandleRate = 1f;
@@ -58,10 +46,12 @@ public sealed record AircraftFlight(
 
     private static AircraftFlight[] Derive()
     {
-        var all = new AircraftFlight[Bars.Length];
-        for (int i = 0; i < Bars.Length; i++)
+        // The hangar's bars (top speed, agility, climb, range) are what each aircraft's handling is made from.
+        var bars = Store.Store_Manager.Bars;
+        var all = new AircraftFlight[bars.GetLength(0)];
+        for (int i = 0; i < all.Length; i++)
         {
-            all[i] = Derive(i, Bars[i][0], Bars[i][1], Bars[i][2], Bars[i][3]);
+            all[i] = Derive(i, bars[i, 0], bars[i, 1], bars[i, 2], bars[i, 3]);
         }
 
         return all;

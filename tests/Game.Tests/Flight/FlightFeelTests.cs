@@ -109,8 +109,8 @@ public class FlightFeelTests(ITestOutputHelper output)
         {
             for (int j = 0; j < 7; j++)
             {
-                AssertOrdered("top speed", i, j, AircraftFlight.Bars[i][0], AircraftFlight.Bars[j][0], speed);
-                AssertOrdered("turn rate", i, j, AircraftFlight.Bars[i][1], AircraftFlight.Bars[j][1], turn);
+                AssertOrdered("top speed", i, j, Gullwing.Game.Store.Store_Manager.Bars[i, 0], Gullwing.Game.Store.Store_Manager.Bars[j, 0], speed);
+                AssertOrdered("turn rate", i, j, Gullwing.Game.Store.Store_Manager.Bars[i, 1], Gullwing.Game.Store.Store_Manager.Bars[j, 1], turn);
             }
         }
 
