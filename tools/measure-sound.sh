@@ -1,0 +1,134 @@
+#!/usr/bin/env bash
+# Records a moment of the game as the player hears it and prints its figures: length above the
+# noise floor, peak and RMS level (dBFS), samples at full scale (clipping), the largest jump
+# between neighbouring samples (a click shows as a jump far above the sound's typical change),
+# the pitch by autocorrelation, and the same per half second so that each sound in the mix can be
+# picked out by its time.
+#
+# Usage: tools/measure-sound.sh MOMENT [SECONDS]
+#   MOMENT: menu (main menu: music, then a click at 6 s), takeoff (level 1, full throttle down
+#   the runway: engine, wind, flight music, the opening voice lines), route (in the air towards the
+#   first ring), complete (the result screen), failed (the failure screen), or clips: every sound
+#   of the game alone, one after another at the volume the game gives it, each measured by itself.
+#
+# It starts its own pulseaudio with a null sink in a private folder (nothing of another user's
+# sound server is touched), runs the game under a virtual display against it, records the sink's
+# monitor with parec and stops the server it started. Needs pulseaudio, pulseaudio-utils, xvfb-run,
+# xdotool and python3. The first second after the game opens its device may be missing.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+moment=${1:?usage: tools/measure-sound.sh MOMENT [SECONDS]}
+seconds=${2:-14}
+[[ $moment == clips ]] && seconds=${2:-100}
+
+work=$(mktemp -d /tmp/gullwing-sound.XXXXXX)
+export XDG_RUNTIME_DIR=$work/run HOME=$work
+mkdir -p "$XDG_RUNTIME_DIR"
+cleanup() {
+  [[ -n ${rec_pid:-} ]] && kill "$rec_pid" 2>/dev/null || true
+  [[ -f $XDG_RUNTIME_DIR/pulse/pid ]] && kill "$(cat "$XDG_RUNTIME_DIR/pulse/pid")" 2>/dev/null || true
+  rm -rf "$work"
+}
+trap cleanup EXIT
+
+pulseaudio --daemonize=yes --exit-idle-time=-1 -n --load=module-native-protocol-unix \
+  --load="module-null-sink sink_name=nullsink" 2>/dev/null
+for _ in $(seq 50); do [[ -S $XDG_RUNTIME_DIR/pulse/native ]] && break; sleep 0.1; done
+export PULSE_SERVER=unix:$XDG_RUNTIME_DIR/pulse/native
+pactl set-default-sink nullsink
+
+dotnet build tests/Desktop.Tests -c Release -v q >/dev/null
+runner=tests/Desktop.Tests/bin/Release/net10.0/Gullwing.Desktop.Tests.dll
+case $moment in
+  menu) args=(menu-shot main en) ;;
+  clips) args=(sound-shot all) ;;
+  takeoff | route | complete | failed) args=(level-shot "$moment" en) ;;
+  *) echo "unknown moment '$moment'" >&2; exit 2 ;;
+esac
+
+parec --device=nullsink.monitor --format=s16le --rate=44100 --channels=2 --file-format=wav "$work/rec.wav" &
+rec_pid=$!
+if [[ $moment == menu ]]; then
+  # A click on the empty top-left corner of the menu plays no button; a click on the first
+  # button (Fly) plays the button click and opens the next panel.
+  ( sleep 6; xdotool mousemove 640 420 click 1 ) &
+fi
+xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$runner" "${args[@]}" -- \
+  --data-dir "$work/data" --no-rewards --quit-after "$seconds" >"$work/game.out" 2>&1 || true
+sleep 0.3
+kill "$rec_pid"; wait "$rec_pid" 2>/dev/null || true; rec_pid=
+
+python3 - "$work/rec.wav" "$work/game.out" "$moment" <<'EOF'
+import array, math, sys, wave
+w = wave.open(sys.argv[1])
+rate = w.getframerate()
+data = array.array('h', w.readframes(w.getnframes()))
+left, right = data[0::2], data[1::2]
+mono = [(a + b) / 65536.0 for a, b in zip(left, right)]
+if not mono:
+    sys.exit("nothing was recorded")
+def db(x):
+    return 20 * math.log10(x) if x > 0 else -120.0
+def figures(s):
+    peak = max(abs(x) for x in s)
+    rms = math.sqrt(sum(x * x for x in s) / len(s))
+    jumps = [abs(s[i] - s[i - 1]) for i in range(1, len(s))]
+    typical = sum(jumps) / len(jumps) if jumps else 0
+    return peak, rms, max(jumps) if jumps else 0, typical
+def pitch(s):
+    # Strongest period between 80 and 2000 Hz over the loudest 20 ms.
+    n = int(0.02 * rate)
+    if len(s) < 3 * n:
+        return 0
+    best_at = max(range(0, len(s) - 2 * n, n), key=lambda i: sum(x * x for x in s[i:i + n]))
+    seg = s[best_at:best_at + 2 * n]
+    best, lag_best = -1e9, 0
+    for lag in range(rate // 2000, rate // 80):
+        c = sum(seg[i] * seg[i + lag] for i in range(n))
+        if c > best:
+            best, lag_best = c, lag
+    return rate / lag_best if lag_best else 0
+floor = 10 ** (-60 / 20)
+if sys.argv[3] == "clips":
+    # Cut the recording where it falls silent for 0.35 s and name the pieces in the order played.
+    names = [line.split()[1:] for line in open(sys.argv[2]) if line.startswith("sound ")]
+    names = [" ".join(n[:-1]) + " @" + n[-1] for n in names]
+    block = rate // 100
+    segments, start, quiet = [], None, 0
+    for b in range(0, len(mono) - block, block):
+        on = max(abs(x) for x in mono[b:b + block]) > floor
+        if on:
+            start = b if start is None else start
+            quiet = 0
+        elif start is not None:
+            quiet += 1
+            if quiet >= 35:
+                segments.append((start, b - (quiet - 1) * block))
+                start, quiet = None, 0
+    if start is not None:
+        segments.append((start, len(mono)))
+    full_at = [i for i, (a, b) in enumerate(zip(left, right)) if abs(a) >= 32767 or abs(b) >= 32767]
+    print(f"{len(segments)} sounds heard, {len(names)} played")
+    print("sound (volume)                        length s  peak dBFS  RMS dBFS  clipped  jump/typical  pitch Hz")
+    for i, (a, b) in enumerate(segments):
+        s = mono[a:b]
+        p, r, j, t = figures(s)
+        clipped = sum(1 for k in full_at if a <= k < b)
+        name = names[i] if i < len(names) else "?"
+        print(f"{name:36s}  {(b - a) / rate:8.2f}  {db(p):9.1f}  {db(r):8.1f}  {clipped:7d}  {j / t if t else 0:12.0f}  {pitch(s):8.0f}")
+    sys.exit(0)
+loud = [i for i, x in enumerate(mono) if abs(x) > floor]
+full = sum(1 for a, b in zip(left, right) if abs(a) >= 32767 or abs(b) >= 32767)
+peak, rms, jump, typical = figures(mono)
+print(f"recorded {len(mono) / rate:.2f} s, sound above -60 dBFS from {loud[0] / rate if loud else 0:.2f} s to {loud[-1] / rate if loud else 0:.2f} s")
+print(f"whole: peak {db(peak):.1f} dBFS, RMS {db(rms):.1f} dBFS, {full} samples at full scale, "
+      f"largest jump {jump:.3f} ({jump / typical if typical else 0:.0f}x typical), pitch {pitch(mono):.0f} Hz")
+print("  from    peak dBFS  RMS dBFS  jump/typical  pitch Hz")
+half = rate // 2
+for start in range(0, len(mono) - half + 1, half):
+    s = mono[start:start + half]
+    p, r, j, t = figures(s)
+    if r < floor:
+        continue
+    print(f"  {start / rate:5.1f} s  {db(p):8.1f}  {db(r):8.1f}  {j / t if t else 0:12.0f}  {pitch(s):8.0f}")
+EOF
