@@ -8,7 +8,7 @@ namespace Gullwing.Desktop.Audio;
 /// Plays the engine's sound state on the device, once per frame: each looping source as a music
 /// stream (raylib's streams loop without a gap), each other source and each one-shot on a sound of
 /// its clip. Clips are uploaded once and kept for the run. Volumes are the source's times the
-/// listener's; pitch and pause follow the source.
+/// listener's and its group's (loops also dip under a spoken line); pitch and pause follow the source.
 /// </summary>
 internal sealed unsafe class AudioMirror : IDisposable
 {
@@ -27,7 +27,9 @@ internal sealed unsafe class AudioMirror : IDisposable
         var sources = audio.Sources;
         for (int i = 0; i < sources.Count; i++)
         {
-            SyncSource(sources[i], listener * audio.BusVolume(sources[i].Clip?.Bus ?? AudioBus.Effects));
+            var bus = sources[i].Clip?.Bus ?? AudioBus.Effects;
+            float duck = sources[i].Loop && bus != AudioBus.Voice ? audio.UnderVoice : 1f;
+            SyncSource(sources[i], listener * audio.BusVolume(bus) * duck);
         }
 
         // Sources that left the world (their object went inactive or was destroyed) fall silent.
