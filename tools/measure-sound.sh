@@ -16,6 +16,7 @@
 # monitor with parec and stops the server it started. Needs pulseaudio, pulseaudio-utils, xvfb-run,
 # xdotool and python3. The first second after the game opens its device may be missing.
 set -euo pipefail
+export CLICK_AT=0
 cd "$(dirname "$0")/.."
 moment=${1:?usage: tools/measure-sound.sh MOMENT [SECONDS]}
 seconds=${2:-14}
@@ -48,12 +49,12 @@ esac
 
 parec --device=nullsink.monitor --format=s16le --rate=44100 --channels=2 --file-format=wav "$work/rec.wav" &
 rec_pid=$!
-if [[ $moment == menu ]]; then
-  # A click on the empty top-left corner of the menu plays no button; a click on the first
-  # button (Fly) plays the button click and opens the next panel.
-  ( sleep 6; xdotool mousemove 640 420 click 1 ) &
-fi
-xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$runner" "${args[@]}" -- \
+# In the menu the mouse presses Settings at 6 s: its click and the settings panel.
+[[ $moment == menu ]] && CLICK_AT=6
+xvfb-run -a -s "-screen 0 1280x720x24" bash -c '
+  "$@" & game=$!
+  if [[ $CLICK_AT != 0 ]]; then sleep "$CLICK_AT"; xdotool mousemove 260 456 mousedown 1 sleep 0.1 mouseup 1; fi
+  wait $game' _ dotnet "$runner" "${args[@]}" -- \
   --data-dir "$work/data" --no-rewards --quit-after "$seconds" >"$work/game.out" 2>&1 || true
 sleep 0.3
 kill "$rec_pid"; wait "$rec_pid" 2>/dev/null || true; rec_pid=
@@ -76,18 +77,30 @@ def figures(s):
     typical = sum(jumps) / len(jumps) if jumps else 0
     return peak, rms, max(jumps) if jumps else 0, typical
 def pitch(s):
-    # Strongest period between 80 and 2000 Hz over the loudest 20 ms.
+    # The period with the strongest normalised autocorrelation between 80 and 2000 Hz over the
+    # loudest 20 ms, looked for only past the first dip below zero (so noise reads as 0, not as
+    # the highest pitch allowed).
     n = int(0.02 * rate)
     if len(s) < 3 * n:
         return 0
-    best_at = max(range(0, len(s) - 2 * n, n), key=lambda i: sum(x * x for x in s[i:i + n]))
-    seg = s[best_at:best_at + 2 * n]
-    best, lag_best = -1e9, 0
+    at = max(range(0, len(s) - 2 * n, n), key=lambda i: sum(x * x for x in s[i:i + n]))
+    seg = s[at:at + 2 * n]
+    energy = sum(x * x for x in seg[:n]) or 1e-12
+    dipped, best, lag_best = False, 0.3, 0
     for lag in range(rate // 2000, rate // 80):
-        c = sum(seg[i] * seg[i + lag] for i in range(n))
-        if c > best:
+        c = sum(seg[i] * seg[i + lag] for i in range(n)) / energy
+        if c < 0:
+            dipped = True
+        elif dipped and c > best:
             best, lag_best = c, lag
     return rate / lag_best if lag_best else 0
+def rise(s, peak):
+    # Milliseconds from the first sound to the first sample at half the peak: a sound that starts
+    # with a hard edge reads a few ms.
+    for i, x in enumerate(s):
+        if abs(x) >= peak / 2:
+            return 1000 * i / rate
+    return 0
 floor = 10 ** (-60 / 20)
 if sys.argv[3] == "clips":
     # Cut the recording where it falls silent for 0.35 s and name the pieces in the order played.
@@ -109,13 +122,13 @@ if sys.argv[3] == "clips":
         segments.append((start, len(mono)))
     full_at = [i for i, (a, b) in enumerate(zip(left, right)) if abs(a) >= 32767 or abs(b) >= 32767]
     print(f"{len(segments)} sounds heard, {len(names)} played")
-    print("sound (volume)                        length s  peak dBFS  RMS dBFS  clipped  jump/typical  pitch Hz")
+    print("sound (volume)                        length s  peak dBFS  RMS dBFS  clipped  jump/typical  pitch Hz  rise ms")
     for i, (a, b) in enumerate(segments):
         s = mono[a:b]
         p, r, j, t = figures(s)
         clipped = sum(1 for k in full_at if a <= k < b)
         name = names[i] if i < len(names) else "?"
-        print(f"{name:36s}  {(b - a) / rate:8.2f}  {db(p):9.1f}  {db(r):8.1f}  {clipped:7d}  {j / t if t else 0:12.0f}  {pitch(s):8.0f}")
+        print(f"{name:36s}  {(b - a) / rate:8.2f}  {db(p):9.1f}  {db(r):8.1f}  {clipped:7d}  {j / t if t else 0:12.0f}  {pitch(s):8.0f}  {rise(s, p):7.0f}")
     sys.exit(0)
 loud = [i for i, x in enumerate(mono) if abs(x) > floor]
 full = sum(1 for a, b in zip(left, right) if abs(a) >= 32767 or abs(b) >= 32767)

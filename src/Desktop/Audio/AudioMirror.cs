@@ -197,6 +197,11 @@ internal sealed unsafe class AudioMirror : IDisposable
         private int _playCount = -1;
         private bool _wasPlaying;
 
+        // A loop starts or resumes mid-waveform; rising from silence over a quarter second keeps
+        // that edge from clicking and lets music come in rather than cut in.
+        private const float FadeInSeconds = 0.25f;
+        private float _fadeIn = 1f;
+
         private SourceVoice(AudioClip clip, bool isStream)
         {
             Clip = clip;
@@ -230,10 +235,19 @@ internal sealed unsafe class AudioMirror : IDisposable
         {
             if (IsStream)
             {
-                Raylib.SetMusicVolume(_music, volume);
                 Raylib.SetMusicPitch(_music, MathF.Max(source.Pitch, 0.01f));
                 if (source.IsPlaying)
                 {
+                    if (source.PlayCount != _playCount || !_wasPlaying)
+                    {
+                        _fadeIn = 0f;
+                    }
+                    else
+                    {
+                        _fadeIn = MathF.Min(_fadeIn + (MathF.Min(Raylib.GetFrameTime(), 1f / 30f) / FadeInSeconds), 1f);
+                    }
+
+                    Raylib.SetMusicVolume(_music, volume * _fadeIn);
                     if (source.PlayCount != _playCount)
                     {
                         _playCount = source.PlayCount;
