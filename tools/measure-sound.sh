@@ -133,6 +133,9 @@ if sys.argv[3] == "clips":
 loud = [i for i, x in enumerate(mono) if abs(x) > floor]
 full = sum(1 for a, b in zip(left, right) if abs(a) >= 32767 or abs(b) >= 32767)
 peak, rms, jump, typical = figures(mono)
+channel_peak = max(max(map(abs, left)), max(map(abs, right))) / 32768
+over_knee = sum(1 for a in data if abs(a) > 23170)
+print(f"left/right: peak {db(channel_peak):.2f} dBFS, {over_knee} samples above -3 dBFS")
 print(f"recorded {len(mono) / rate:.2f} s, sound above -60 dBFS from {loud[0] / rate if loud else 0:.2f} s to {loud[-1] / rate if loud else 0:.2f} s")
 print(f"whole: peak {db(peak):.1f} dBFS, RMS {db(rms):.1f} dBFS, {full} samples at full scale, "
       f"largest jump {jump:.3f} ({jump / typical if typical else 0:.0f}x typical), pitch {pitch(mono):.0f} Hz")
