@@ -20,8 +20,8 @@ public sealed class AudioSystem : IFrameSystem
     private float _voiceLeft;
     private float _underVoice = 1f;
 
-    /// <summary>How far music, engines and wind fall while a spoken line plays: 0.5, 6 dB.</summary>
-    public const float VoiceDuck = 0.5f;
+    /// <summary>How far music, engines and wind fall while a spoken line plays: 0.4, 8 dB.</summary>
+    public const float VoiceDuck = 0.4f;
 
     /// <summary>
     /// The gain the backend gives every looping source outside the voice group: 1, falling to
