@@ -1,22 +1,104 @@
 #!/usr/bin/env bash
-# Frames per second of level 1 at 1280x720 under a virtual display, as the game itself counts them
-# over its steady frames (after start-up), for three moments: the take-off run looking over the
-# island, the flight over the sea towards a ring, and the final approach; then the hangar with its
-# turning aircraft, beside the level's figures.
-# Usage: tools/measure-fps.sh   (needs xvfb-run; builds the test assembly in Release)
+# Frame rates of the game as ratios against a bare Raylib-cs loop (clear, a few shapes and text, no
+# vsync, no frame cap) that runs beside it, at the same time and window size, each under its own
+# virtual display: on a shared machine the absolute figures swing, the ratios hold.
+#
+# Usage:
+#   tools/measure-fps.sh [fps] [MOMENT...]   ratios for each moment at 1280x720 and 1920x1080
+#                                            (SIZES="1280x720" to choose; RUN_SECONDS=10 per run)
+#   tools/measure-fps.sh launch             launch to first drawn frame, game / bare, 7 alternating runs
+#   tools/measure-fps.sh changes            longest frame of menu -> level 1, level 1 -> menu and a
+#                                            restart of level 1, five of each
+#
+# A moment is a line of MOMENTS below: its name and the arguments of the test assembly's runner
+# that stage it (see tests/Desktop.Tests/Fixtures). Add a line to measure another moment.
 set -euo pipefail
 cd "$(dirname "$0")/.."
+
+MOMENTS="
+menu      menu-shot main en
+takeoff   level-shot takeoff en
+sea       level-shot route en
+landing   level-shot landing en
+hangar    menu-shot store1 en
+"
+
+SECONDS_PER_RUN=${RUN_SECONDS:-10}
+SIZES=${SIZES:-"1280x720 1920x1080"}
+
 dotnet build tests/Desktop.Tests -c Release -v q >/dev/null
 runner=tests/Desktop.Tests/bin/Release/net10.0/Gullwing.Desktop.Tests.dll
-for moment in takeoff route landing; do
-  dir=$(mktemp -d)
-  xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$runner" level-shot "$moment" en -- \
-    --data-dir "$dir" --screenshot-after 12 --screenshot-path "$dir/shot.png" >/dev/null 2>&1
-  echo "$moment: $(grep -ho 'steady: .*' "$dir"/logs/*.log | tail -1)"
-  rm -rf "$dir"
-done
-dir=$(mktemp -d)
-xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$runner" menu-shot store1 en -- \
-  --data-dir "$dir" --screenshot-after 12 --screenshot-path "$dir/shot.png" >/dev/null 2>&1
-echo "hangar: $(grep -ho 'steady: .*' "$dir"/logs/*.log | tail -1)"
-rm -rf "$dir"
+game=tests/Desktop.Tests/bin/Release/net10.0/Gullwing.dll
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+
+# xvfb-run with a screen of the given size.
+on_display() { local size=$1; shift; xvfb-run -a -s "-screen 0 ${size}x24" "$@"; }
+
+measure_fps() {
+  local wanted=("$@")
+  printf '%-10s %-10s %10s %10s %7s\n' moment size "game fps" "bare fps" ratio
+  for size in $SIZES; do
+    while read -r name args; do
+      [[ -z "$name" ]] && continue
+      if [[ ${#wanted[@]} -gt 0 && ! " ${wanted[*]} " =~ " $name " ]]; then continue; fi
+      local dir="$work/$name-$size"
+      mkdir -p "$dir"
+      # shellcheck disable=SC2086
+      on_display "$size" dotnet "$runner" $args -- --data-dir "$dir" --window "$size" \
+        --frame-cap off --quit-after "$SECONDS_PER_RUN" >/dev/null 2>&1 &
+      local game_pid=$!
+      on_display "$size" dotnet "$runner" bare-loop "$size" "$SECONDS_PER_RUN" >"$dir/bare.txt" 2>/dev/null
+      wait "$game_pid" || true
+      local g b
+      g=$(grep -ho 'steady: [0-9]*' "$dir"/logs/*.log | tail -1 | grep -o '[0-9]*$' || echo 0)
+      b=$(grep -o 'bare: [0-9]*' "$dir/bare.txt" | grep -o '[0-9]*$' || echo 0)
+      printf '%-10s %-10s %10s %10s %7s\n' "$name" "$size" "$g" "$b" \
+        "$(awk -v g="$g" -v b="$b" 'BEGIN { if (b > 0) printf "%.2f", g / b; else print "-" }')"
+    done <<<"$MOMENTS"
+  done
+}
+
+measure_launch() {
+  local runs=7 size=1280x720
+  printf '%-4s %12s %12s\n' run "game ms" "bare ms"
+  local gs=() bs=()
+  for i in $(seq 1 $runs); do
+    local dir="$work/launch-$i"
+    mkdir -p "$dir"
+    on_display "$size" dotnet "$runner" bare-loop "$size" 0.3 >"$dir/bare.txt" 2>/dev/null
+    on_display "$size" dotnet "$game" --data-dir "$dir" --quit-after 0.3 >/dev/null 2>&1 || true
+    local g b
+    g=$(grep -ho 'first frame drawn [0-9]*' "$dir"/logs/*.log | grep -o '[0-9]*$' || echo 0)
+    b=$(grep -o 'first frame after [0-9]*' "$dir/bare.txt" | grep -o '[0-9]*$' || echo 0)
+    gs+=("$g"); bs+=("$b")
+    printf '%-4s %12s %12s\n' "$i" "$g" "$b"
+  done
+  local gm bm
+  gm=$(printf '%s\n' "${gs[@]}" | sort -n | sed -n "$(( (runs + 1) / 2 ))p")
+  bm=$(printf '%s\n' "${bs[@]}" | sort -n | sed -n "$(( (runs + 1) / 2 ))p")
+  echo "median: game $gm ms, bare $bm ms, ratio $(awk -v g="$gm" -v b="$bm" 'BEGIN { printf "%.2f", g / b }')"
+}
+
+measure_changes() {
+  local dir="$work/changes"
+  mkdir -p "$dir"
+  on_display 1280x720 dotnet "$runner" scene-changes 5 -- --data-dir "$dir" --frame-cap off --quit-after 150 >/dev/null 2>&1 || true
+  local log
+  log=$(ls "$dir"/logs/*.log | tail -1)
+  # The game starts through the notice and the splash; then the changes come in the order
+  # menu -> level, level -> level (restart), level -> menu: the last 15 are those.
+  grep -o 'scene change to .*' "$log" | tail -n 15 | awk '
+    { match($0, /longest frame [0-9.]+/); ms = substr($0, RSTART + 14, RLENGTH - 14) + 0
+      kind = (NR % 3 == 1) ? "menu -> level 1" : (NR % 3 == 2) ? "restart level 1" : "level 1 -> menu"
+      if (ms > worst[kind]) worst[kind] = ms; n[kind]++; all = (ms > all) ? ms : all; each[kind] = each[kind] sprintf(" %.0f", ms) }
+    END { for (k in worst) printf "%-16s longest frame %6.1f ms over %d changes (each:%s)\n", k, worst[k], n[k], each[k]
+          printf "%-16s longest frame %6.1f ms\n", "all", all }'
+}
+
+case "${1:-fps}" in
+  launch) measure_launch ;;
+  changes) measure_changes ;;
+  fps) shift || true; measure_fps "$@" ;;
+  *) measure_fps "$@" ;;
+esac

@@ -24,7 +24,7 @@ internal sealed class DesktopApp : IDisposable
     public const string FontResource = "fonts/WenQuanYiMicroHei.ttf";
 
     /// <summary>Frames after start-up before the per-frame allocation count starts (loading is over by then).</summary>
-    private const int SteadyAfterFrames = 120;
+    private const int SteadyAfterFrames = 60;
 
     private readonly GameOptions _options;
     private readonly Log _log = new();
@@ -36,6 +36,7 @@ internal sealed class DesktopApp : IDisposable
     private FrameRenderer? _renderer;
     private GameWorld? _world;
     private DesktopHost? _host;
+    private FrameStatsOverlay? _statsOverlay;
     private WindowKeeper? _windowKeeper;
     private bool _windowOpen;
     private string? _dataFolder;
@@ -78,6 +79,9 @@ internal sealed class DesktopApp : IDisposable
 
     private int Start(GameBinding binding)
     {
+        // The code and content the first scenes need are prepared beside the start-up, which spends
+        // most of its time waiting for the window.
+        var warmUp = WarmUp.Start(binding.WarmUpContent, [typeof(Game.Boot.GameSetup).Assembly, typeof(GameWorld).Assembly, typeof(Jitter2.World).Assembly, typeof(DesktopApp).Assembly]);
         _dataFolder = _folders.ResolveDataFolder(_options.DataDir);
         _logFile = new LogFile(_log, _dataFolder);
         _log.Info($"Gullwing starting; data folder {_dataFolder}");
@@ -104,6 +108,7 @@ internal sealed class DesktopApp : IDisposable
         });
         _world.Scenes.Loaded += scene => _log.Info($"scene loaded: {scene.Name}");
         _host.Attach(_world);
+        _statsOverlay = FrameStatsOverlay.Create(_world);
         binding.Install(_world);
         if (_options.ShowConsole)
         {
@@ -112,6 +117,7 @@ internal sealed class DesktopApp : IDisposable
 
         _world.Scenes.LoadNow(binding.FirstScene);
         Loop(_world, _renderer);
+        _log.Info(warmUp.IsDone ? $"warm-up: {warmUp.Methods} methods and the first content prepared in {warmUp.Seconds:F1} s off the main thread" : "warm-up: not finished");
         return 0;
     }
 
@@ -151,6 +157,8 @@ internal sealed class DesktopApp : IDisposable
         }
 
         _windowKeeper!.Opened(fullscreen);
+        int cap = FramePacing.Apply(_options.FrameCap, _store!);
+        _log.Info(cap > 0 ? $"frame cap {cap} frames/s" : "no frame cap");
 
         _log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
         return true;
@@ -165,10 +173,19 @@ internal sealed class DesktopApp : IDisposable
         // Ctrl+C in a terminal or a polite kill closes the game as its window's close button does.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+        bool firstFrame = true;
+        bool warming = true;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && !quitAfterFrame && !_stopSignal)
         {
-            stats.BeginFrame(clock.Elapsed.TotalSeconds);
+            long frameStart = Stopwatch.GetTimestamp();
+            bool changing = world.Scenes.IsChanging;
+            int loads = world.Scenes.LoadCount;
             _windowKeeper!.Update();
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F3))
+            {
+                _statsOverlay?.Toggle();
+            }
 
             try
             {
@@ -203,12 +220,37 @@ internal sealed class DesktopApp : IDisposable
 
             try
             {
+                if (_statsOverlay is { IsShown: true } overlay)
+                {
+                    overlay.Update(stats, world.Store.GetString(Host.HostTexts.LanguageKey));
+                }
+
                 renderer.Render(world, beforePresent);
             }
             catch (Exception e)
             {
                 _faults.Report(e, "Render");
             }
+
+            try
+            {
+                // What the first frame did not need, made after it, a piece a frame.
+                warming = warming && renderer.WarmUpStep();
+            }
+            catch (Exception e)
+            {
+                warming = false;
+                _faults.Report(e, "Warm-up");
+            }
+
+            if (firstFrame)
+            {
+                firstFrame = false;
+                _log.Info($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after launch");
+            }
+
+            double mainThread = Stopwatch.GetElapsedTime(frameStart, Math.Max(frameStart, renderer.SubmittedAt)).TotalSeconds;
+            stats.EndFrame(clock.Elapsed.TotalSeconds, mainThread, changing || world.Scenes.IsChanging, world.Scenes.LoadCount != loads, world.Scenes.ActiveName, renderer.DrawCalls, beforePresent is not null, _log);
 
             if (_options.QuitAfter is { } quit && now >= quit)
             {

@@ -7,5 +7,8 @@ namespace Gullwing.Desktop.App;
 /// <summary>What the window runs: the game's scenes, how a world becomes the game, and the first scene.</summary>
 internal sealed record GameBinding(Func<SceneCatalog> CreateScenes, Action<GameWorld> Install, int FirstScene)
 {
+    /// <summary>Content to make ahead, off the main thread, from the start (see <see cref="Engine.Runtime.WarmUp"/>).</summary>
+    public IReadOnlyList<Action> WarmUpContent { get; init; } = GameSetup.WarmUpContent;
+
     public static GameBinding Gullwing { get; } = new(GameSetup.CreateScenes, static world => GameSetup.Install(world), GameSetup.FirstScene);
 }

@@ -48,6 +48,13 @@ public sealed record GameOptions
     /// <summary>Seconds after which the game quits; null for never.</summary>
     public float? QuitAfter { get; init; }
 
+    /// <summary>
+    /// The most frames a second (<c>--frame-cap</c>): -1 for the display's refresh rate (the cap that
+    /// holds where vsync is not honoured), 0 for none (the measuring tools run so), null when not
+    /// given (the stored setting holds, see App/FramePacing).
+    /// </summary>
+    public int? FrameCap { get; init; }
+
     /// <summary>Whether the debug console is open from the start (<c>--console</c>); the ` key toggles it either way.</summary>
     public bool ShowConsole { get; init; }
 }

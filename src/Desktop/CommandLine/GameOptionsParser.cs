@@ -25,6 +25,8 @@ public static class GameOptionsParser
     private const int MaxWindowSide = 7680;
     private const int MinVideoSeconds = 1;
     private const int MaxVideoSeconds = 60;
+    private const int MinFrameCap = 15;
+    private const int MaxFrameCap = 1000;
 
     private static readonly GameOptions Defaults = new();
 
@@ -77,6 +79,7 @@ public static class GameOptionsParser
             ScreenshotAfter = screenshotAfter,
             ScreenshotPath = screenshotPath,
             QuitAfter = result.GetValue(cli.QuitAfter),
+            FrameCap = result.GetValue(cli.FrameCap),
             ShowConsole = result.GetValue(cli.ShowConsole),
         });
     }
@@ -155,6 +158,23 @@ public static class GameOptionsParser
             ? (value, null)
             : (null, "must be a number of seconds, 0 or more");
 
+    private static (int? Value, string? Problem) ReadFrameCap(string text)
+    {
+        if (string.Equals(text, "display", StringComparison.OrdinalIgnoreCase))
+        {
+            return (-1, null);
+        }
+
+        if (string.Equals(text, "off", StringComparison.OrdinalIgnoreCase))
+        {
+            return (0, null);
+        }
+
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) && (fps == 0 || fps is >= MinFrameCap and <= MaxFrameCap)
+            ? (fps, null)
+            : (null, $"must be display, off (or 0), or frames per second from {MinFrameCap} to {MaxFrameCap}");
+    }
+
     private static ((int Width, int Height)? Value, string? Problem) ReadWindow(string text)
     {
         var x = text.IndexOfAny(['x', 'X']);
@@ -192,7 +212,7 @@ public static class GameOptionsParser
             {
                 Channel, Age, NoRewards, VideoSeconds, DataDir, Window, Fullscreen,
                 Status, Plan, NoAdProject, ScreenshotAfter, ScreenshotPath, QuitAfter,
-                ShowConsole,
+                FrameCap, ShowConsole,
                 new HelpOption(),
             };
         }
@@ -239,6 +259,9 @@ public static class GameOptionsParser
 
         public Option<float?> QuitAfter { get; } = Valued<float?>(
             "--quit-after", "SECONDS", "Quit after this many seconds.", null, ReadSeconds);
+
+        public Option<int?> FrameCap { get; } = Valued<int?>(
+            "--frame-cap", "FPS", $"The most frames a second: display (its refresh rate), off, or {MinFrameCap} to {MaxFrameCap}. [default: the setting, else display]", null, ReadFrameCap);
 
         public Option<bool> ShowConsole { get; } = Flag("--console", "Open the debug console from the start (the ` key shows and hides it).");
     }

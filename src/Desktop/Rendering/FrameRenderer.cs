@@ -15,6 +15,8 @@ internal sealed class FrameRenderer : IDisposable
     private readonly List<IRenderPass> _passes;
     private readonly Log _log;
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly WorldRenderer _world;
+    private readonly UiRenderer _ui;
 
     public FrameRenderer(Log log, byte[] fontData)
     {
@@ -23,22 +25,64 @@ internal sealed class FrameRenderer : IDisposable
         var layouter = new TextLayouter(metrics);
         layouter.MissingCharacter += cp => _log.Warning($"font: no glyph for U+{cp:X4} \"{char.ConvertFromUtf32(cp)}\"; it shows as a box");
         var world = new WorldRenderer();
+        _world = world;
+        _ui = new UiRenderer(new TextureCache(), new GlyphAtlases(fontData), new TextLayoutCache(layouter));
         _passes =
         [
             new ClearPass(new Color(18, 22, 30, 255)),
             world,
-            new UiRenderer(new TextureCache(), new GlyphAtlases(fontData), new TextLayoutCache(layouter)),
+            _ui,
             new ImmediatePass(world),
         ];
     }
+
+    /// <summary>When the last frame's drawing was handed over, before presenting it (a <see cref="System.Diagnostics.Stopwatch"/> timestamp).</summary>
+    public long SubmittedAt { get; private set; }
+
+    /// <summary>Draw calls of the last frame: the world's meshes and the UI's pictures and texts.</summary>
+    public int DrawCalls => _world.Renderer.MeshDrawCalls + _ui.DrawCalls;
+
+    /// <summary>Prepares one more thing for the 3D world (between frames); false when nothing is left.</summary>
+    public bool WarmUpStep() => _world.Renderer.WarmUpStep();
 
     /// <summary>Draws and presents one frame; <paramref name="beforePresent"/> sees the finished picture (screenshots).</summary>
     public void Render(GameWorld world, Action? beforePresent)
     {
         var screen = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.BeginDrawing();
+
+        // A full-screen opaque picture in the UI (a menu's backdrop) hides the clear and the world.
+        bool covered = false;
+        try
+        {
+            covered = _ui.Prepare(world, screen);
+        }
+        catch (Exception e)
+        {
+            Report(e, nameof(UiRenderer));
+        }
+
+        _world.Renderer.ResetCounts();
         foreach (var pass in _passes)
         {
+            if (covered && pass is ClearPass or WorldRenderer)
+            {
+                // What the picture covers is the place to try the world's programs out unseen.
+                if (pass is WorldRenderer && _world.Renderer.WantsWarmUpDraw)
+                {
+                    try
+                    {
+                        _world.Renderer.WarmUpDraw();
+                    }
+                    catch (Exception e)
+                    {
+                        Report(e, "WarmUpDraw");
+                    }
+                }
+
+                continue;
+            }
+
             try
             {
                 pass.Render(world, screen);
@@ -55,6 +99,7 @@ internal sealed class FrameRenderer : IDisposable
             beforePresent();
         }
 
+        SubmittedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         foreach (var pass in _passes)
         {

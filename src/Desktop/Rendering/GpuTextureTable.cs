@@ -84,5 +84,8 @@ internal sealed class GpuTextureTable : IDisposable
         public long LastUsed;
         public bool Smooth;
         public bool Repeat;
+
+        /// <summary>Every pixel is fully opaque: the picture can be drawn without blending.</summary>
+        public bool Opaque;
     }
 }

@@ -26,6 +26,7 @@ internal sealed class TextureCache : IDisposable
                 }
 
                 entry.Version = texture.Version;
+                entry.Opaque = IsOpaque(texture.Pixels);
             }
 
             ApplySampling(entry, texture);
@@ -50,8 +51,25 @@ internal sealed class TextureCache : IDisposable
         entry = _table.Add(texture, gpu);
         entry.Smooth = !texture.Smooth;
         entry.Repeat = !texture.Repeat;
+        entry.Opaque = IsOpaque(texture.Pixels);
         ApplySampling(entry, texture);
         return gpu;
+    }
+
+    /// <summary>Whether a texture, drawn now, has no see-through pixel (false for a texture never drawn).</summary>
+    public bool IsOpaque(EngineTexture texture) => _table.TryGet(texture, out var entry) && entry.Opaque;
+
+    private static bool IsOpaque(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>End of a frame: frees textures that have not been drawn for a while.</summary>

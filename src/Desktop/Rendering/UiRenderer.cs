@@ -19,6 +19,10 @@ internal sealed class UiRenderer : IRenderPass
     private readonly TextureCache _textures;
     private readonly GlyphAtlases _atlases;
     private readonly TextLayoutCache _layouts;
+    private readonly ScreenPictures _pictures = new();
+    private IReadOnlyList<UiDrawCommand>? _commands;
+    private int _firstShown;
+    private Vector2 _screen;
     private readonly List<Rectangle> _clips = new();
     private readonly float[] _sliceX = new float[4];
     private readonly float[] _sliceY = new float[4];
@@ -33,24 +37,67 @@ internal sealed class UiRenderer : IRenderPass
         _layouts = layouts;
     }
 
-    public void Render(GameWorld world, Vector2 screen)
+    /// <summary>Pictures and texts drawn in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>
+    /// Builds this frame's draw list and finds the last opaque picture that covers the whole screen:
+    /// nothing under it is drawn, and true tells that the world behind the UI need not be either.
+    /// </summary>
+    public bool Prepare(GameWorld world, Vector2 screen)
     {
         var commands = world.Ui.BuildDrawList(screen);
+        _commands = commands;
+        _screen = screen;
+        _firstShown = 0;
+        int clipDepth = 0;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (c.Kind == UiDrawKind.PushClip)
+            {
+                clipDepth++;
+            }
+            else if (c.Kind == UiDrawKind.PopClip)
+            {
+                clipDepth--;
+            }
+            else if (c.Kind == UiDrawKind.Image && clipDepth == 0 && CoversScreen(in c, screen))
+            {
+                _firstShown = i;
+            }
+        }
+
+        return _firstShown > 0 || (commands.Count > 0 && commands[0].Kind == UiDrawKind.Image && CoversScreen(commands[0], screen));
+    }
+
+    public void Render(GameWorld world, Vector2 screen)
+    {
+        if (_commands is null || _screen != screen)
+        {
+            Prepare(world, screen);
+        }
+
+        var commands = _commands!;
+        _commands = null;
+        DrawCalls = 0;
 
         // Nine-slice corners are sized in canvas units, like every other length of the UI, so that a
         // pill stays a pill at any window size. The draw list does not carry each canvas's scale;
         // canvases keep the default reference size, whose scale this is.
         _canvasScale = MathF.Min(screen.X / Canvas.DefaultReference.X, screen.Y / Canvas.DefaultReference.Y);
-        for (int i = 0; i < commands.Count; i++)
+        for (int i = _firstShown; i < commands.Count; i++)
         {
             var c = commands[i];
             switch (c.Kind)
             {
                 case UiDrawKind.Image:
                     DrawImage(in c);
+                    DrawCalls++;
                     break;
                 case UiDrawKind.Text:
                     DrawText(in c);
+                    DrawCalls++;
                     break;
                 case UiDrawKind.PushClip:
                     PushClip(c.Clip);
@@ -72,23 +119,26 @@ internal sealed class UiRenderer : IRenderPass
     {
         _atlases.EndFrame();
         _textures.EndFrame();
+        _pictures.EndFrame();
     }
 
     public void Dispose()
     {
         _atlases.Dispose();
         _textures.Dispose();
+        _pictures.Dispose();
     }
 
     private static RlColor Rl(EngineColor c) => new(c.R, c.G, c.B, c.A);
 
-    private void DrawImage(in UiDrawCommand c)
+    /// <summary>Where an image lands: its rectangle (snapped when unrotated), the sprite's source, the pivot; false when nothing shows.</summary>
+    private static bool Place(in UiDrawCommand c, out Rectangle dest, out Rectangle source, out Vector2 origin, out Vector2 size)
     {
-        var size = c.Size;
-        var origin = c.Origin;
+        size = c.Size;
+        origin = c.Origin;
         var sprite = c.Sprite;
         bool sliced = sprite is { IsSliced: true };
-        Rectangle source = sprite is null ? default : new Rectangle(sprite.Region.X, sprite.Region.Y, sprite.Region.Width, sprite.Region.Height);
+        source = sprite is null ? default : new Rectangle(sprite.Region.X, sprite.Region.Y, sprite.Region.Width, sprite.Region.Height);
 
         if (c.PreserveAspect && sprite is not null && !sliced && sprite.Width > 0 && sprite.Height > 0)
         {
@@ -116,19 +166,46 @@ internal sealed class UiRenderer : IRenderPass
             }
         }
 
+        dest = new Rectangle(c.Position.X, c.Position.Y, size.X, size.Y);
         if (size.X <= 0f || size.Y <= 0f)
         {
-            return;
+            return false;
         }
 
-        var dest = new Rectangle(c.Position.X, c.Position.Y, size.X, size.Y);
-        float rotation = c.Rotation;
-        if (rotation == 0f)
+        if (c.Rotation == 0f)
         {
             dest = Snap(c.Position - origin, size);
             origin = Vector2.Zero;
         }
 
+        return true;
+    }
+
+    /// <summary>An unrotated, fully opaque image over the whole screen: everything drawn before it is hidden.</summary>
+    private bool CoversScreen(in UiDrawCommand c, Vector2 screen)
+    {
+        if (c.Rotation != 0f || c.Color.A != 255 || c.Sprite is { IsSliced: true } || !Place(in c, out var dest, out _, out _, out _))
+        {
+            return false;
+        }
+
+        if (c.Sprite is { } sprite && !_textures.IsOpaque(sprite.Texture))
+        {
+            return false;
+        }
+
+        return dest.X <= 0f && dest.Y <= 0f && dest.X + dest.Width >= screen.X && dest.Y + dest.Height >= screen.Y;
+    }
+
+    private void DrawImage(in UiDrawCommand c)
+    {
+        if (!Place(in c, out var dest, out var source, out var origin, out var size))
+        {
+            return;
+        }
+
+        var sprite = c.Sprite;
+        float rotation = c.Rotation;
         var color = Rl(c.Color);
         if (sprite is null)
         {
@@ -137,14 +214,51 @@ internal sealed class UiRenderer : IRenderPass
         }
 
         var texture = _textures.Get(sprite.Texture);
-        if (sliced)
+        if (sprite.IsSliced)
         {
             DrawSliced(texture, source, sprite.Border, c.Position, size, origin, rotation, dest, color);
+        }
+        else if (rotation == 0f && dest.Width * dest.Height >= ScreenPictures.MinScreenShare * _screen.X * _screen.Y)
+        {
+            DrawLarge(sprite.Texture, texture, source, dest, color);
         }
         else
         {
             Raylib.DrawTexturePro(texture, source, dest, origin, rotation, color);
         }
+    }
+
+    /// <summary>A backdrop-sized picture: its copy at the drawn size, point-sampled, and unblended when nothing of it is see-through.</summary>
+    private void DrawLarge(Gullwing.Engine.Rendering.Texture texture, Texture2D gpu, Rectangle source, Rectangle dest, RlColor color)
+    {
+        if (!_pictures.TryGet(texture, gpu, source, (int)dest.Width, (int)dest.Height, out var target))
+        {
+            Raylib.DrawTexturePro(gpu, source, dest, Vector2.Zero, 0f, color);
+            return;
+        }
+
+        var copy = target.Texture;
+        bool opaque = color.A == 255 && _textures.IsOpaque(texture);
+        if (opaque && color.R == 255 && color.G == 255 && color.B == 255 && _clips.Count == 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            ScreenPictures.Blit(target, (int)dest.X, (int)dest.Y, (int)_screen.Y);
+            return;
+        }
+
+        // A render texture is stored upside down.
+        var whole = new Rectangle(0, 0, copy.Width, -copy.Height);
+        if (!opaque)
+        {
+            Raylib.DrawTexturePro(copy, whole, dest, Vector2.Zero, 0f, color);
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(copy, whole, dest, Vector2.Zero, 0f, color);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>

@@ -214,6 +214,36 @@ internal static class ShaderSource
         }
         """;
 
+    /// <summary>
+    /// The open sea's vertex stage: as <see cref="WaterVertex"/>, and the seabed's depth read here,
+    /// per vertex, rather than per pixel: where the sea is opaque and has no foam the depth only tints
+    /// it, and the tint is smooth enough to interpolate over the fine cells of the mapped area.
+    /// </summary>
+    public static string OpenWaterVertex => "#version 330\n" + FogFunction + """
+
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform sampler2D texture1;
+        uniform vec4 depthArea;
+        out vec3 fragWorld;
+        out vec3 fragToEye;
+        out vec4 fragFog;
+        out float fragDepth;
+        void main()
+        {
+            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragToEye = viewPos - fragWorld;
+            vec3 fogCol;
+            float fog = fogAmount(fragWorld, fogCol);
+            fragFog = vec4(fogCol, fog);
+            vec2 duv = (fragWorld.xz - depthArea.xy) / depthArea.zw;
+            float inside = step(0.0, duv.x) * step(duv.x, 1.0) * step(0.0, duv.y) * step(duv.y, 1.0);
+            fragDepth = mix(40.0, texture(texture1, clamp(duv, 0.0, 1.0)).r * 40.0, inside);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     public const string WaterFragment = """
         #version 330
         in vec3 fragWorld;
@@ -294,6 +324,65 @@ internal static class ShaderSource
                 alpha = max(alpha, foam);
             }
 
+            finalColor = vec4(mix(col, fragFog.rgb, fragFog.a), mix(alpha, 1.0, fragFog.a));
+        }
+        """;
+
+    /// <summary>
+    /// The sea away from the foam: the same ripples, depth tint, see-through, fresnel, sky reflection
+    /// and glints as <see cref="WaterFragment"/>, with the depth from the vertex stage, so a third fewer
+    /// texture reads. Where the sea is opaque (the open sea) it is drawn unblended and before the sky,
+    /// so that the sky is not shaded under it.
+    /// </summary>
+    public const string OpenWaterFragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragToEye;
+        in vec4 fragFog;
+        in float fragDepth;
+        uniform vec3 sunDir;
+        uniform sampler2D texture0;
+        uniform float time;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 shallowColor;
+        uniform vec3 deepColor;
+        uniform vec4 waves; // scale, speed, glints, clear depth
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec2 p = fragWorld.xz;
+            vec3 v = normalize(fragToEye);
+            float drift = time * waves.y;
+            vec4 a = texture(texture0, p * (0.2 / waves.x) + vec2(drift * 0.011, drift * 0.007));
+            vec4 b = texture(texture0, p.yx * (0.47 / waves.x) - vec2(drift * 0.019, -drift * 0.013));
+            vec2 slope = (a.rg + b.rg - 1.0) * (0.7 - 0.5 * fragFog.a);
+            vec3 n = normalize(vec3(slope.x, 1.0, slope.y));
+
+            float shallow = 1.0 - smoothstep(0.0, waves.w * 2.5, fragDepth);
+            vec3 body = mix(deepColor, shallowColor, shallow * shallow);
+            body *= ambientSky * 0.55 + lightColor * (0.45 + 0.25 * max(dot(n, sunDir), 0.0));
+            float f = 1.0 - max(dot(n, v), 0.0);
+            float f2 = f * f;
+            float fresnel = 0.03 + 0.97 * f2 * f2 * f;
+            vec3 r = reflect(-v, n);
+            vec3 col = mix(body, mix(skyHorizon, skyTop, sqrt(clamp(r.y, 0.0, 1.0))), fresnel * 0.85);
+
+            float g = max(dot(r, sunDir), 0.0);
+            g *= g;
+            g *= g;
+            g *= g;
+            float g16 = g * g;
+            float g256 = g16 * g16;
+            g256 *= g256;
+            g256 *= g256;
+            g256 *= g256;
+            col += lightColor * (g256 * 2.5 + g16 * 0.18) * waves.z;
+            float alpha = max(mix(0.45, 1.0, smoothstep(0.0, waves.w, fragDepth)), fresnel);
             finalColor = vec4(mix(col, fragFog.rgb, fragFog.a), mix(alpha, 1.0, fragFog.a));
         }
         """;

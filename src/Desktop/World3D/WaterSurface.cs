@@ -6,60 +6,71 @@ using RlMaterial = Raylib_cs.Material;
 namespace Gullwing.Desktop.World3D;
 
 /// <summary>
-/// What drawing the sea needs: a flat grid (the detail is in the pixels), a tiling ripple map made by
-/// code, and each water's depth map, baked from its seabed the first time it is drawn and again when
-/// the seabed changes.
+/// What drawing the sea needs: a tiling ripple map made by code, and for each water its depth map,
+/// baked from its seabed the first time it is drawn and again when the seabed changes, with the
+/// water's grid split by that map (<see cref="WaterGrid"/>): the open sea, opaque, and the clear
+/// shallows, see-through, both drawn by the program that reads the depth per vertex, and the shore,
+/// where the foam needs the depth per pixel.
+/// The grid is coarse away from the shore: fog and the eye vector are linear across a cell, and
+/// every triangle more costs the software renderer time.
 /// </summary>
 internal sealed class WaterSurface : IDisposable
 {
     private const int RippleSize = 256;
 
-    private readonly Dictionary<Water, DepthMap> _depthMaps = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Water, Baked> _baked = new(ReferenceEqualityComparer.Instance);
     private readonly List<Water> _stale = new();
     private RlMaterial _material;
 
-    public WaterSurface()
+    /// <param name="ripples">The ripple map's pixels (<see cref="MakeRipples"/>), made off the main thread.</param>
+    public WaterSurface(byte[] ripples)
     {
-        // 24 x 24 cells: fog is worked out per vertex and, being smooth, interpolates well even over
-        // cells hundreds of metres wide; every triangle more costs the software renderer time.
-        Grid = Raylib.GenMeshPlane(1f, 1f, 24, 24);
-        Ripples = GpuTextures.LoadPixels(MakeRipples(), RippleSize, RippleSize, PixelFormat.UncompressedR8G8B8A8, mipmaps: true, repeat: true);
+        Ripples = GpuTextures.LoadPixels(ripples, RippleSize, RippleSize, PixelFormat.UncompressedR8G8B8A8, mipmaps: true, repeat: true);
         Raylib.SetTextureFilter(Ripples, TextureFilter.Bilinear);
         _material = Raylib.LoadMaterialDefault();
     }
 
-    public Mesh Grid { get; }
-
     public Texture2D Ripples { get; }
 
-    /// <summary>The material for one water, with its ripple and depth maps bound.</summary>
-    public unsafe RlMaterial MaterialFor(Water water, Shader shader)
+    /// <summary>The parts of a water's grid (any may be empty), refreshed with its depth map.</summary>
+    public WaterParts PartsFor(Water water)
     {
-        if (!_depthMaps.TryGetValue(water, out var map) || map.Version != water.SeabedVersion)
+        float open = OpenDepth(water);
+        if (!_baked.TryGetValue(water, out var baked) || baked.Version != water.SeabedVersion || baked.OpenDepth != open)
         {
-            if (map.Texture.Id != 0)
-            {
-                Raylib.UnloadTexture(map.Texture);
-            }
-
+            baked.Release();
             int n = Math.Clamp(water.DepthMapResolution, 2, 2048);
-            var texture = GpuTextures.LoadPixels(water.BakeDepthMap(), n, n, PixelFormat.UncompressedGrayscale, mipmaps: false, repeat: false);
-            map = new DepthMap(texture, water.SeabedVersion);
-            _depthMaps[water] = map;
+            var depths = water.BakeDepthMap();
+            var texture = GpuTextures.LoadPixels(depths, n, n, PixelFormat.UncompressedGrayscale, mipmaps: false, repeat: false);
+            var cells = WaterGrid.Split(water, depths, n, open, water.FoamDepth);
+            baked = new Baked(texture, water.SeabedVersion, open, Upload(cells.Open), Upload(cells.Clear), Upload(cells.Shore));
+            _baked[water] = baked;
         }
 
+        return new WaterParts(baked.OpenMesh, baked.ClearMesh, baked.ShoreMesh);
+    }
+
+    /// <summary>The material for one water, with its ripple and depth maps bound (after <see cref="PartsFor"/>).</summary>
+    public unsafe RlMaterial MaterialFor(Water water, Shader shader)
+    {
         _material.Shader = shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = Ripples;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
-        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = map.Texture;
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _baked.TryGetValue(water, out var baked) ? baked.Texture : default;
         return _material;
     }
 
-    /// <summary>Frees the depth maps of waters that are no longer in the world.</summary>
+    /// <summary>The depth from which the water is fully opaque and has no foam: only its tint still follows the seabed.</summary>
+    public static float OpenDepth(Water water)
+    {
+        return MathF.Max(MathF.Max(water.ClearDepth, 0.1f), MathF.Max(water.FoamDepth, 0f));
+    }
+
+    /// <summary>Frees the maps and grids of waters that are no longer in the world.</summary>
     public void Prune(IReadOnlyList<Water> live)
     {
         _stale.Clear();
-        foreach (var water in _depthMaps.Keys)
+        foreach (var water in _baked.Keys)
         {
             bool found = false;
             for (int i = 0; i < live.Count && !found; i++)
@@ -75,31 +86,49 @@ internal sealed class WaterSurface : IDisposable
 
         foreach (var water in _stale)
         {
-            Raylib.UnloadTexture(_depthMaps[water].Texture);
-            _depthMaps.Remove(water);
+            _baked[water].Release();
+            _baked.Remove(water);
         }
     }
 
     public unsafe void Dispose()
     {
-        foreach (var map in _depthMaps.Values)
+        foreach (var baked in _baked.Values)
         {
-            Raylib.UnloadTexture(map.Texture);
+            baked.Release();
         }
 
-        _depthMaps.Clear();
-        Raylib.UnloadMesh(Grid);
+        _baked.Clear();
         Raylib.UnloadTexture(Ripples);
 
         // The maps array is ours; its textures and shader belong to others.
         Raylib.MemFree(_material.Maps);
     }
 
+    private static unsafe Mesh Upload(float[] positions)
+    {
+        if (positions.Length == 0)
+        {
+            return default;
+        }
+
+        int vertices = positions.Length / 3;
+        var mesh = new Mesh
+        {
+            VertexCount = vertices,
+            TriangleCount = vertices / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(positions.Length * sizeof(float))),
+        };
+        positions.CopyTo(new Span<float>(mesh.Vertices, positions.Length));
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
     /// <summary>
     /// Ripple slopes as a sum of waves whose wave numbers are whole per tile, so the map tiles without
     /// a seam; slopes go to red and green (0.5 flat), and a softer noise for the foam to alpha.
     /// </summary>
-    private static byte[] MakeRipples()
+    public static byte[] MakeRipples()
     {
         var random = new Random(20240611);
         const int Waves = 24;
@@ -155,5 +184,32 @@ internal sealed class WaterSurface : IDisposable
         static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f), 0, 255);
     }
 
-    private readonly record struct DepthMap(Texture2D Texture, int Version);
+    private readonly record struct Baked(Texture2D Texture, int Version, float OpenDepth, Mesh OpenMesh, Mesh ClearMesh, Mesh ShoreMesh)
+    {
+        public void Release()
+        {
+            if (Texture.Id != 0)
+            {
+                Raylib.UnloadTexture(Texture);
+            }
+
+            if (OpenMesh.VertexCount > 0)
+            {
+                Raylib.UnloadMesh(OpenMesh);
+            }
+
+            if (ClearMesh.VertexCount > 0)
+            {
+                Raylib.UnloadMesh(ClearMesh);
+            }
+
+            if (ShoreMesh.VertexCount > 0)
+            {
+                Raylib.UnloadMesh(ShoreMesh);
+            }
+        }
+    }
 }
+
+/// <summary>A water's grid in its three parts (see <see cref="WaterGrid"/>); a part with no vertices is not drawn.</summary>
+internal readonly record struct WaterParts(Mesh Open, Mesh Clear, Mesh Shore);

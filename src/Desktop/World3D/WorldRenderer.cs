@@ -27,12 +27,18 @@ public sealed class WorldRenderer : IDisposable
     private readonly WorldShaders _shaders;
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
-    private readonly WaterSurface _water;
+    private readonly Task<byte[]> _ripples = Task.Run(WaterSurface.MakeRipples);
+    private WaterSurface? _water;
     private readonly Billboards _billboards;
-    private readonly List<MeshData> _mergedMeshes = new();
+    private List<MeshData> _mergedMeshes = new();
+    private List<MeshData> _previousMerged = new();
+    private IReadOnlyList<StaticBatch>? _previousBatches;
     private readonly Dictionary<StaticBatch, InstanceSet> _instances = new(ReferenceEqualityComparer.Instance);
     private readonly List<BlendedItem> _blended = new();
     private readonly BlendedItemOrder _blendedOrder = new();
+
+    // Sorting with the comparer object would make a delegate of it on every sort: this one is made once.
+    private readonly Comparison<BlendedItem> _blendedComparison;
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly Action<string> _report;
     private RlMaterial _meshMaterial;
@@ -48,9 +54,11 @@ public sealed class WorldRenderer : IDisposable
 
     public WorldRenderer()
     {
+        // Programs compile and the sea's maps are made when first needed or in WarmUpStep, so that
+        // the first frame is not kept waiting for them.
         _shaders = new WorldShaders();
-        _water = new WaterSurface();
         _billboards = new Billboards(_textures);
+        _blendedComparison = _blendedOrder.Compare;
         _meshMaterial = Raylib.LoadMaterialDefault();
         _skyQuad = ScreenQuad();
         _report = message =>
@@ -62,11 +70,165 @@ public sealed class WorldRenderer : IDisposable
         };
     }
 
+    private WaterSurface Sea => _water ??= new WaterSurface(_ripples.Result);
+
+    // The hidden warm-up draws still to make (see WarmUpDraw), and the few pixels they cover.
+    private int _warmDraws;
+    private Mesh _warmSpeck;
+
+    /// <summary>Whether <see cref="WarmUpDraw"/> has draws left to make.</summary>
+    public bool WantsWarmUpDraw => _warmDraws < WarmDrawCount;
+
+    private const int WarmDrawCount = 14;
+
+    /// <summary>
+    /// Draws one program of the world once, in the states the world draws it with, into a few pixels
+    /// at the corner of the screen that a full-screen opaque picture is about to cover (the splash).
+    /// The software renderer builds its code for a program and its states on their first draw, which
+    /// otherwise falls on the first frame of a level and stalls it.
+    /// </summary>
+    public unsafe void WarmUpDraw()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!WantsWarmUpDraw)
+        {
+            return;
+        }
+
+        if (_warmSpeck.VertexCount == 0)
+        {
+            _warmSpeck = Speck();
+        }
+
+        int n = _warmDraws++;
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableDepthTest();
+        try
+        {
+            if (n < 8)
+            {
+                // The lit variants: opaque (depth written), then, for the untextured ones, see-through.
+                bool instanced = (n & 1) != 0;
+                _meshMaterial.Shader = _shaders.Lit(instanced, (n & 2) != 0, (n & 4) != 0).Shader;
+                _meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(null, mipmaps: true);
+                for (int pass = 0; pass < 2; pass++)
+                {
+                    if (pass == 1)
+                    {
+                        Rlgl.DisableDepthMask();
+                    }
+
+                    if (instanced)
+                    {
+                        Raylib.DrawMeshInstanced(_warmSpeck, _meshMaterial, [Matrix4x4.Identity], 1);
+                    }
+                    else
+                    {
+                        Raylib.DrawMesh(_warmSpeck, _meshMaterial, Matrix4x4.Identity);
+                    }
+                }
+            }
+            else if (n < 11)
+            {
+                // The sea's programs: opaque open water, see-through water, the sky behind them.
+                Rlgl.DisableBackfaceCulling();
+                var program = n == 8 ? _shaders.OpenWater : n == 9 ? _shaders.Water : _shaders.Sky;
+                _meshMaterial.Shader = program.Shader;
+                _meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = Sea.Ripples;
+                if (n == 8)
+                {
+                    Rlgl.DisableColorBlend();
+                    Raylib.DrawMesh(_warmSpeck, _meshMaterial, Matrix4x4.Identity);
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableColorBlend();
+                }
+                else
+                {
+                    Rlgl.DisableDepthMask();
+                    Raylib.DrawMesh(_warmSpeck, _meshMaterial, Matrix4x4.Identity);
+                }
+            }
+            else
+            {
+                // Sprites, shadows and particles through raylib's batch, blended and added.
+                Rlgl.DisableBackfaceCulling();
+                Rlgl.DisableDepthMask();
+                Rlgl.SetBlendMode(n == 13 ? BlendMode.Additive : BlendMode.Alpha);
+                Raylib.BeginShaderMode(_shaders.Billboard.Shader);
+                Raylib.DrawTriangle3D(new Vector3(-1f, -1f, 0.5f), new Vector3(-0.99f, -1f, 0.5f), new Vector3(-1f, -0.99f, 0.5f), RlColor.White);
+                Raylib.EndShaderMode();
+                Rlgl.SetBlendMode(BlendMode.Alpha);
+            }
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetMatrixProjection(savedProjection);
+            Rlgl.SetMatrixModelView(savedModelView);
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullBack);
+        }
+    }
+
+    /// <summary>A triangle of a few pixels at the bottom-left corner, in clip space.</summary>
+    private static unsafe Mesh Speck()
+    {
+        var mesh = new Mesh
+        {
+            VertexCount = 3,
+            TriangleCount = 1,
+            Vertices = (float*)Raylib.MemAlloc(9 * sizeof(float)),
+        };
+        ReadOnlySpan<float> corners = [-1f, -1f, 0.5f, -0.99f, -1f, 0.5f, -1f, -0.99f, 0.5f];
+        corners.CopyTo(new Span<float>(mesh.Vertices, 9));
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>
+    /// Prepares one more thing the world's first frame would otherwise wait for (a program, the sea's
+    /// maps); false when all is ready. Called once a frame while nothing 3D is drawn (the splash).
+    /// </summary>
+    public bool WarmUpStep()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_shaders.WarmUpStep())
+        {
+            return true;
+        }
+
+        if (_water is null)
+        {
+            if (!_ripples.IsCompleted)
+            {
+                return true;
+            }
+
+            _ = Sea;
+            return true;
+        }
+
+        return false;
+    }
+
     /// <summary>Mesh draw calls of the last <see cref="Draw"/> (merged, instanced, moving, water and sky).</summary>
     public int MeshDrawCalls { get; private set; }
 
     /// <summary>Quads of the last <see cref="Draw"/> (particles, sprites, shadows), drawn through raylib's batch.</summary>
     public int QuadCount { get; private set; }
+
+    /// <summary>Sets the draw counts to 0, for a frame in which <see cref="Draw"/> is not called.</summary>
+    public void ResetCounts()
+    {
+        MeshDrawCalls = 0;
+        QuadCount = 0;
+    }
 
     /// <summary>Draws the 3D world of every enabled camera; call between the clear and the UI.</summary>
     public void Draw(GameWorld world, int screenWidth, int screenHeight)
@@ -157,7 +319,12 @@ public sealed class WorldRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         Raylib.UnloadMesh(_skyQuad);
-        _water.Dispose();
+        if (_warmSpeck.VertexCount > 0)
+        {
+            Raylib.UnloadMesh(_warmSpeck);
+        }
+
+        _water?.Dispose();
         _shaders.Dispose();
 
         // The maps array is ours; the shaders were freed above and the textures belong to the caches.
@@ -190,10 +357,14 @@ public sealed class WorldRenderer : IDisposable
     {
         _meshes.EndFrame();
         _textures.EndFrame();
-        _water.Prune(graphics.Waters);
+        _water?.Prune(graphics.Waters);
     }
 
-    /// <summary>Uploads the static batches again when the static set has changed, freeing the old merged meshes.</summary>
+    /// <summary>
+    /// Uploads the static batches when the static set has changed. The merged meshes of the set before
+    /// are kept as well, so that going back to it (the menu and back to the level, a restart) finds
+    /// them uploaded; older ones are freed.
+    /// </summary>
     private IReadOnlyList<StaticBatch> PrepareStatics(GraphicsSystem graphics)
     {
         var batches = graphics.StaticBatches;
@@ -202,9 +373,21 @@ public sealed class WorldRenderer : IDisposable
             return batches;
         }
 
-        foreach (var mesh in _mergedMeshes)
+        if (ReferenceEquals(batches, _previousBatches))
         {
-            _meshes.Release(mesh);
+            (_previousBatches, _uploadedBatches) = (_uploadedBatches, _previousBatches);
+            (_previousMerged, _mergedMeshes) = (_mergedMeshes, _previousMerged);
+        }
+        else
+        {
+            foreach (var mesh in _previousMerged)
+            {
+                _meshes.Release(mesh);
+            }
+
+            _previousMerged.Clear();
+            (_previousMerged, _mergedMeshes) = (_mergedMeshes, _previousMerged);
+            _previousBatches = _uploadedBatches;
         }
 
         _mergedMeshes.Clear();
@@ -289,6 +472,10 @@ public sealed class WorldRenderer : IDisposable
         DrawStatics(statics, frustum, position, transparent: false);
         DrawDynamics(graphics, frustum, position, transparent: false);
 
+        // The open sea is opaque: drawn before the sky, unblended and into the depth buffer, so that
+        // neither the sky nor anything under the surface is shaded beneath it.
+        DrawWaters(graphics, frustum, WaterPass.Open);
+
         if (camera.Clear == CameraClear.Sky)
         {
             DrawSky(camera, rotation, aspect);
@@ -301,7 +488,8 @@ public sealed class WorldRenderer : IDisposable
 
         // Shadows before the sea: a shadow on the seabed shows through the shallows and fades under deep water.
         DrawShadows(graphics);
-        DrawWaters(graphics, frustum);
+        DrawWaters(graphics, frustum, WaterPass.Clear);
+        DrawWaters(graphics, frustum, WaterPass.Shore);
 
         DrawStatics(statics, frustum, position, transparent: true);
         DrawDynamics(graphics, frustum, position, transparent: true);
@@ -499,10 +687,16 @@ public sealed class WorldRenderer : IDisposable
         Raylib.EndShaderMode();
     }
 
-    private unsafe void DrawWaters(GraphicsSystem graphics, in Frustum frustum)
+    private enum WaterPass
+    {
+        Open,
+        Clear,
+        Shore,
+    }
+
+    private void DrawWaters(GraphicsSystem graphics, in Frustum frustum, WaterPass pass)
     {
         var waters = graphics.Waters;
-        var program = _shaders.Water;
         for (int i = 0; i < waters.Count; i++)
         {
             var water = waters[i];
@@ -518,6 +712,20 @@ public sealed class WorldRenderer : IDisposable
                 continue;
             }
 
+            var parts = Sea.PartsFor(water);
+            var mesh = pass switch
+            {
+                WaterPass.Open => parts.Open,
+                WaterPass.Clear => parts.Clear,
+                _ => parts.Shore,
+            };
+            if (mesh.VertexCount == 0)
+            {
+                continue;
+            }
+
+            bool open = pass == WaterPass.Open;
+            var program = pass == WaterPass.Shore ? _shaders.Water : _shaders.OpenWater;
             var area = water.MappedArea();
             program.Set("depthArea", new Vector4(area.X, -area.Y, area.Width, -area.Height));
             program.Set("shallowColor", Linear(water.ShallowColor));
@@ -525,11 +733,24 @@ public sealed class WorldRenderer : IDisposable
             program.Set("foamColor", Linear(water.FoamColor));
             program.Set("waves", new Vector4(MathF.Max(water.WaveScale, 0.1f), water.WaveSpeed, water.Glints, MathF.Max(water.ClearDepth, 0.1f)));
             program.Set("foamDepth", MathF.Max(water.FoamDepth, 0.001f));
-            var material = _water.MaterialFor(water, program.Shader);
+            var material = Sea.MaterialFor(water, program.Shader);
 
-            // The grid is made in OpenGL space already (raylib's plane), so its matrix needs no mirror.
+            // The grid is made in OpenGL space already, so its matrix needs no mirror.
             var transform = GlSpace.ToRaylib(Matrix4x4.CreateScale(size.X, 1f, size.Y) * Matrix4x4.CreateTranslation(GlSpace.Point(origin)));
-            Raylib.DrawMesh(_water.Grid, material, transform);
+            if (open)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                Rlgl.DisableBackfaceCulling();
+                Raylib.DrawMesh(mesh, material, transform);
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.EnableColorBlend();
+            }
+            else
+            {
+                Raylib.DrawMesh(mesh, material, transform);
+            }
+
             MeshDrawCalls++;
         }
     }
@@ -569,7 +790,7 @@ public sealed class WorldRenderer : IDisposable
             return;
         }
 
-        _blended.Sort(_blendedOrder);
+        _blended.Sort(_blendedComparison);
         var graphics = _world!.Graphics;
         var statics = _uploadedBatches!;
         var billboard = _shaders.Billboard;
@@ -710,7 +931,8 @@ public sealed class WorldRenderer : IDisposable
             int c = b.DistanceSquared.CompareTo(a.DistanceSquared);
             if (c == 0)
             {
-                c = a.Kind.CompareTo(b.Kind);
+                // As numbers: an enum's own CompareTo takes an object and boxes every call.
+                c = ((int)a.Kind).CompareTo((int)b.Kind);
             }
 
             if (c == 0)

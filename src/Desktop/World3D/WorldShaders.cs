@@ -3,49 +3,119 @@ using Raylib_cs;
 
 namespace Gullwing.Desktop.World3D;
 
-/// <summary>The world's shader programs with their uniform locations, and the per-camera values they share.</summary>
+/// <summary>
+/// The world's shader programs with their uniform locations, and the per-camera values they share.
+/// Each program is compiled the first time it is needed, or earlier by <see cref="WarmUpStep"/>, one
+/// a frame, while the player looks at something that does not need them (the splash): compiling
+/// them all before the first frame would keep the window black for a tenth of a second.
+/// </summary>
 internal sealed class WorldShaders : IDisposable
 {
-    public WorldShaders()
+    // The lit program's eight variants: instanced, textured, flat-shaded (bits 0, 1, 2).
+    private readonly Program?[] _lit = new Program?[8];
+    private Program? _sky;
+    private Program? _water;
+    private Program? _openWater;
+    private Program? _billboard;
+    private SceneUniforms _scene;
+    private bool _hasScene;
+
+    public Program Sky => _sky ??= Shared(new Program(ShaderSource.SkyVertex, ShaderSource.SkyFragment));
+
+    /// <summary>The sea where it is shallow or near a shore: seabed tint, foam, see-through.</summary>
+    public Program Water => _water ??= Shared(new Program(ShaderSource.WaterVertex, ShaderSource.WaterFragment));
+
+    /// <summary>The open sea: deep everywhere, so opaque and without the seabed and foam.</summary>
+    public Program OpenWater => _openWater ??= Shared(new Program(ShaderSource.OpenWaterVertex, ShaderSource.OpenWaterFragment));
+
+    public Program Billboard => _billboard ??= Shared(new Program(ShaderSource.BillboardVertex, ShaderSource.BillboardFragment));
+
+    /// <summary>Compiles one program not compiled yet; false once there is none left.</summary>
+    public bool WarmUpStep()
     {
         for (int i = 0; i < _lit.Length; i++)
         {
-            _lit[i] = LitProgram(instanced: (i & 1) != 0, textured: (i & 2) != 0, flat: (i & 4) != 0);
+            if (_lit[i] is null)
+            {
+                _ = Lit((i & 1) != 0, (i & 2) != 0, (i & 4) != 0);
+                return true;
+            }
         }
 
-        Sky = new Program(ShaderSource.SkyVertex, ShaderSource.SkyFragment);
-        Water = new Program(ShaderSource.WaterVertex, ShaderSource.WaterFragment);
-        Billboard = new Program(ShaderSource.BillboardVertex, ShaderSource.BillboardFragment);
+        if (_sky is null)
+        {
+            _ = Sky;
+        }
+        else if (_water is null)
+        {
+            _ = Water;
+        }
+        else if (_openWater is null)
+        {
+            _ = OpenWater;
+        }
+        else if (_billboard is null)
+        {
+            _ = Billboard;
+        }
+        else
+        {
+            return false;
+        }
+
+        return true;
     }
-
-    // The lit program's eight variants: instanced, textured, flat-shaded (bits 0, 1, 2).
-    private readonly Program[] _lit = new Program[8];
-
-    public Program Sky { get; }
-
-    public Program Water { get; }
-
-    public Program Billboard { get; }
 
     /// <summary>Sets the light, fog and eye of one camera on every program that uses them.</summary>
     public void SetScene(in SceneUniforms u)
     {
+        _scene = u;
+        _hasScene = true;
         foreach (var p in _lit)
         {
-            SetShared(p, u);
+            if (p is not null)
+            {
+                SetShared(p, u);
+            }
         }
 
-        SetShared(Water, u);
-        SetShared(Billboard, u);
-        Sky.Set("fogColor", u.FogColor);
-        Sky.Set("sunDir", u.SunDirection);
-        Sky.Set("sunGlowColor", u.SunGlowColor);
-        Sky.Set("sunGlow", u.SunGlow);
-        Sky.Set("skyTop", u.SkyTop);
-        Sky.Set("skyHorizon", u.SkyHorizon);
-        Water.Set("skyTop", u.SkyTop);
-        Water.Set("skyHorizon", u.SkyHorizon);
-        Water.Set("time", u.Time);
+        if (_water is not null)
+        {
+            SetWater(_water, u);
+        }
+
+        if (_openWater is not null)
+        {
+            SetWater(_openWater, u);
+        }
+
+        if (_billboard is not null)
+        {
+            SetShared(_billboard, u);
+        }
+
+        if (_sky is not null)
+        {
+            SetSky(_sky, u);
+        }
+    }
+
+    private static void SetSky(Program sky, in SceneUniforms u)
+    {
+        sky.Set("fogColor", u.FogColor);
+        sky.Set("sunDir", u.SunDirection);
+        sky.Set("sunGlowColor", u.SunGlowColor);
+        sky.Set("sunGlow", u.SunGlow);
+        sky.Set("skyTop", u.SkyTop);
+        sky.Set("skyHorizon", u.SkyHorizon);
+    }
+
+    private static void SetWater(Program water, in SceneUniforms u)
+    {
+        SetShared(water, u);
+        water.Set("skyTop", u.SkyTop);
+        water.Set("skyHorizon", u.SkyHorizon);
+        water.Set("time", u.Time);
     }
 
     private static void SetShared(Program p, in SceneUniforms u)
@@ -61,20 +131,44 @@ internal sealed class WorldShaders : IDisposable
         p.Set("ambientGround", u.AmbientGround);
     }
 
+    /// <summary>A program compiled in the middle of a camera's drawing gets that camera's values at once.</summary>
+    private Program Shared(Program p)
+    {
+        if (_hasScene)
+        {
+            if (p.IsSky)
+            {
+                SetSky(p, _scene);
+            }
+            else if (p.IsWater)
+            {
+                SetWater(p, _scene);
+            }
+            else
+            {
+                SetShared(p, _scene);
+            }
+        }
+
+        return p;
+    }
+
     public void Dispose()
     {
         foreach (var p in _lit)
         {
-            p.Dispose();
+            p?.Dispose();
         }
 
-        Sky.Dispose();
-        Water.Dispose();
-        Billboard.Dispose();
+        _sky?.Dispose();
+        _water?.Dispose();
+        _openWater?.Dispose();
+        _billboard?.Dispose();
     }
 
     /// <summary>Vertex colour × tint, lit and fogged, in the variant a draw needs.</summary>
-    public Program Lit(bool instanced, bool textured, bool flat) => _lit[(instanced ? 1 : 0) | (textured ? 2 : 0) | (flat ? 4 : 0)];
+    public Program Lit(bool instanced, bool textured, bool flat) =>
+        _lit[(instanced ? 1 : 0) | (textured ? 2 : 0) | (flat ? 4 : 0)] ??= Shared(LitProgram(instanced, textured, flat));
 
     private static Program LitProgram(bool instanced, bool textured, bool flat)
     {
@@ -102,6 +196,8 @@ internal sealed class WorldShaders : IDisposable
 
         public Program(string vertex, string fragment)
         {
+            IsSky = fragment == ShaderSource.SkyFragment;
+            IsWater = fragment == ShaderSource.WaterFragment || fragment == ShaderSource.OpenWaterFragment;
             Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
             if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             {
@@ -110,6 +206,10 @@ internal sealed class WorldShaders : IDisposable
         }
 
         public Shader Shader { get; set; }
+
+        public bool IsSky { get; }
+
+        public bool IsWater { get; }
 
         public int Location(string name)
         {

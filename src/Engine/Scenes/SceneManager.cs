@@ -5,8 +5,9 @@ namespace Gullwing.Engine.Scenes;
 
 /// <summary>
 /// Loads scenes by build index or name. Every load replaces the current scene at the end of a frame,
-/// never in the middle of one, so no behaviour sees a half-removed scene. Objects that survive scene
-/// loads live in the persistent root and are untouched.
+/// never in the middle of one, so no behaviour sees a half-removed scene; an asynchronous load
+/// removes the old scene at the end of one frame and builds the new one at the end of the next.
+/// Objects that survive scene loads live in the persistent root and are untouched.
 /// </summary>
 public sealed class SceneManager
 {
@@ -22,6 +23,11 @@ public sealed class SceneManager
     private readonly GameWorld _world;
     private SceneDefinition? _requested;
     private SceneLoadOperation? _async;
+
+    // An asynchronous load whose old scene went at the end of the last frame; the new one is built at
+    // the end of this one. Taking the two apart halves the longest frame of a change, and the frame
+    // between them shows only what survives loads (the loading overlay).
+    private SceneLoadOperation? _unloadedFor;
 
     internal SceneManager(GameWorld world, SceneCatalog catalog)
     {
@@ -39,6 +45,12 @@ public sealed class SceneManager
 
     /// <summary>The loaded scene's build index (-1 before the first load).</summary>
     public int ActiveIndex => Active?.BuildIndex ?? -1;
+
+    /// <summary>Whether a change of scene is under way: an asynchronous load running, or a load requested for the end of this frame.</summary>
+    public bool IsChanging => _async is not null || _requested is not null || _unloadedFor is not null;
+
+    /// <summary>Scenes built since the start; a frame loop compares it to see that a frame replaced the scene.</summary>
+    public int LoadCount { get; private set; }
 
     /// <summary>Raised after a scene has been built and its objects created.</summary>
     public event Action<SceneDefinition>? Loaded;
@@ -72,7 +84,7 @@ public sealed class SceneManager
     /// <summary>Advances an asynchronous load by one frame (frame step 6, before the change is applied).</summary>
     internal void AdvanceAsync()
     {
-        if (_async is null)
+        if (_async is null || _unloadedFor is not null)
         {
             return;
         }
@@ -91,6 +103,24 @@ public sealed class SceneManager
     /// <summary>Applies a requested change at the end of the frame.</summary>
     internal void ApplyRequested()
     {
+        if (_unloadedFor is { } half)
+        {
+            // The second half of an asynchronous load, unless a load at once was asked for meanwhile.
+            _unloadedFor = null;
+            if (_requested is null || _requested == half.Target)
+            {
+                _requested = null;
+                Build(half.Target);
+                half.Progress = 1f;
+                half.IsDone = true;
+                return;
+            }
+
+            // A load at once goes first, as it would have before the unload; the asynchronous one
+            // is still owed and completes after it.
+            _async ??= half;
+        }
+
         if (_requested is null)
         {
             return;
@@ -98,18 +128,15 @@ public sealed class SceneManager
 
         var target = _requested;
         _requested = null;
-        var finished = _async is not null && _async.Target == target ? _async : null;
-        if (finished is not null)
+        if (_async is not null && _async.Target == target)
         {
+            _unloadedFor = _async;
             _async = null;
+            _world.UnloadScene();
+            return;
         }
 
         Replace(target);
-        if (finished is not null)
-        {
-            finished.Progress = 1f;
-            finished.IsDone = true;
-        }
     }
 
     private void Request(SceneDefinition? definition, string what)
@@ -138,8 +165,14 @@ public sealed class SceneManager
     private void Replace(SceneDefinition definition)
     {
         _world.UnloadScene();
+        Build(definition);
+    }
+
+    private void Build(SceneDefinition definition)
+    {
         Active = definition;
         _world.BuildScene(definition);
+        LoadCount++;
         Loaded?.Invoke(definition);
     }
 }

@@ -28,6 +28,12 @@ public sealed class StaticBatcher
     /// </summary>
     public float CellSize { get; set; } = 400f;
 
+    // The last sets built, with the pieces they were built from: a scene built again from the same
+    // content (a restart, a return to a level) gets the same batches back, so the renderer finds them
+    // uploaded already. The batches only depend on the pieces and the settings, both compared whole.
+    private const int RememberedSets = 2;
+    private readonly List<(List<Piece> Pieces, float Cell, int Threshold, int MaxVertices, IReadOnlyList<StaticBatch> Batches)> _remembered = new();
+
     /// <summary>Builds the batches for the renderers that are drawable now.</summary>
     public IReadOnlyList<StaticBatch> Build(IReadOnlyList<MeshRenderer> renderers)
     {
@@ -43,7 +49,48 @@ public sealed class StaticBatcher
         return Build(pieces);
     }
 
-    /// <summary>Builds the batches for meshes with their materials and world matrices.</summary>
+    /// <summary>A set built lately from the same pieces with the same settings, or a new one.</summary>
+    private IReadOnlyList<StaticBatch> Build(List<Piece> pieces)
+    {
+        for (int i = 0; i < _remembered.Count; i++)
+        {
+            var set = _remembered[i];
+            if (set.Cell == CellSize && set.Threshold == InstanceThreshold && set.MaxVertices == MaxVertices && Same(set.Pieces, pieces))
+            {
+                return set.Batches;
+            }
+        }
+
+        var batches = BuildNew(pieces);
+        if (_remembered.Count == RememberedSets)
+        {
+            _remembered.RemoveAt(0);
+        }
+
+        _remembered.Add((pieces, CellSize, InstanceThreshold, MaxVertices, batches));
+        return batches;
+    }
+
+    private static bool Same(List<Piece> a, List<Piece> b)
+    {
+        if (a.Count != b.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < a.Count; i++)
+        {
+            if (!ReferenceEquals(a[i].Mesh, b[i].Mesh) || !ReferenceEquals(a[i].Material, b[i].Material) || a[i].World != b[i].World
+                || a[i].Mesh.Version != a[i].Version)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Builds the batches for meshes with their materials and world matrices (the same list again when nothing differs from a set built lately).</summary>
     public IReadOnlyList<StaticBatch> Build(IReadOnlyList<(MeshData Mesh, Material Material, Matrix4x4 World)> items)
     {
         var pieces = new List<Piece>(items.Count);
@@ -58,7 +105,7 @@ public sealed class StaticBatcher
         return Build(pieces);
     }
 
-    private List<StaticBatch> Build(List<Piece> pieces)
+    private List<StaticBatch> BuildNew(List<Piece> pieces)
     {
         var batches = new List<StaticBatch>();
         var groups = new Dictionary<Material, List<Piece>>(ReferenceEqualityComparer.Instance);
@@ -319,5 +366,9 @@ public sealed class StaticBatcher
         }
     }
 
-    private readonly record struct Piece(MeshData Mesh, Material Material, Matrix4x4 World);
+    private readonly record struct Piece(MeshData Mesh, Material Material, Matrix4x4 World)
+    {
+        /// <summary>The mesh's version when the piece was taken: an edited mesh is not the same piece.</summary>
+        public int Version { get; } = Mesh.Version;
+    }
 }

@@ -39,6 +39,45 @@ public static class GameSetup
         }
     }
 
+    /// <summary>
+    /// The content worth making before it is first needed, in the order the player meets it: the
+    /// notice and splash, the menu, then the flight. Each entry fills a cache its scene reads, so
+    /// running them early (off the main thread, while the notice and the splash show) changes nothing
+    /// but when the work is done.
+    /// </summary>
+    public static IReadOnlyList<Action> WarmUpContent { get; } =
+    [
+        static () => _ = Content.Pictures.SharedArt.Notice,
+        static () => _ = Content.Pictures.SharedArt.Splash,
+        static () => _ = Content.Pictures.SharedArt.Gull(0),
+        static () => _ = Content.Pictures.SharedArt.Gull(1),
+        static () => _ = Content.Pictures.SharedArt.Gull(2),
+        static () => _ = Content.Pictures.UiSprites.Panel,
+        static () => _ = Content.Pictures.UiSprites.PanelSmall,
+        static () => _ = Content.Pictures.UiSprites.Pill,
+        static () => _ = Content.Pictures.UiSprites.Disc,
+        static () => _ = Content.Pictures.UiSprites.Shadow9,
+        static () => _ = Content.Pictures.UiSprites.White,
+        static () => _ = Content.Pictures.SharedArt.Seaside,
+        static () => _ = Content.Pictures.SharedArt.Hangar,
+        static () => _ = Content.Pictures.SharedArt.Trainer,
+        static () => _ = Content.Sounds.SoundLibrary.Click(),
+        static () => _ = Content.Sounds.SoundLibrary.MenuMusic(),
+        static () => Scenes.Levels.IslandScenery.PrepareContent(),
+        static () => _ = Scenes.Levels.SeaIslands.All,
+        static () => _ = Scenes.Levels.LevelPlan.All,
+        static () => Engine.UI.NumberText.Prepare(3),
+        static () => Engine.UI.NumberText.Prepare(2),
+        static () => _ = Content.Sounds.SoundLibrary.FlightMusic(),
+        static () => _ = Content.Sounds.SoundLibrary.EngineProp(),
+        static () => _ = Content.Sounds.SoundLibrary.EngineJet(),
+        static () => _ = Content.Sounds.SoundLibrary.EngineHeli(),
+        static () => _ = Content.Sounds.SoundLibrary.Wind(),
+        static () => _ = Content.Sounds.SoundLibrary.Explosion(),
+        static () => _ = Content.Sounds.SoundLibrary.Splash(),
+        static () => _ = Content.Sounds.SoundLibrary.Collect(),
+    ];
+
     /// <summary>The scene the game opens with.</summary>
     public const int FirstScene = 0;
 }

@@ -17,6 +17,7 @@ public static class GameText
         "正在进入场景...",
         "花费 : 0123456789",
         "中文 English 1 / 2 2 / 2 ↑↓←→ / Shift Ctrl Esc 剩余时间 : 时间 : 秒 CASH: ",
+        "0123456789° m km km/h m/s N",
         "没有足够的金钱 ! 敬请期待...! 该关卡未解锁",
     ];
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Gullwing.Engine.Animation;
 using Gullwing.Engine.Bodies;
+using Gullwing.Engine.UI;
 using Gullwing.Game.Mission;
 using Gullwing.Game.State;
 using Gullwing.Game.Store;
@@ -239,7 +240,7 @@ public sealed partial class HeliController
         if (counter_text is not null && shown != _shownCountDown)
         {
             _shownCountDown = shown;
-            counter_text.Text = shown.ToString("00", CultureInfo.InvariantCulture);
+            counter_text.Text = NumberText.Padded(shown, 2);
         }
 
         if (count_down <= 0f)

@@ -513,7 +513,7 @@ public sealed partial class HeliController : Behaviour
             if (shown != _shownSpeed)
             {
                 _shownSpeed = shown;
-                spText.Text = shown.ToString("000", CultureInfo.InvariantCulture);
+                spText.Text = NumberText.Padded(shown, 3);
             }
         }
 

@@ -5,19 +5,27 @@ using Gullwing.Engine.UI;
 namespace Gullwing.Game.Frontend;
 
 /// <summary>
-/// Keyboard use of a dialogue: while the dialogue shows, Enter presses its confirming button.
-/// (Escape is the game's back key and is handled by the screen's controller.)
+/// Keyboard use of a dialogue: while the dialogue shows, Enter presses its confirming button, and the
+/// back key (Escape) its cancelling one when it has one. (Otherwise Escape is handled by the screen's
+/// controller.)
 /// </summary>
 public sealed class DialogueKeys : Behaviour
 {
     /// <summary>The button Enter presses; a hidden or disabled one is not pressed.</summary>
     public Button? confirm;
 
+    /// <summary>The button Escape presses, or none; a hidden or disabled one is not pressed.</summary>
+    public Button? cancel;
+
     protected override void OnFrame()
     {
         if (confirm is not null && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && confirm.Owner.ActiveInHierarchy)
         {
             confirm.Press();
+        }
+        else if (cancel is not null && Input.GetKeyDown(Key.Escape) && cancel.Owner.ActiveInHierarchy)
+        {
+            cancel.Press();
         }
     }
 }

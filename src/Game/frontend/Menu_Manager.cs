@@ -145,7 +145,7 @@ public sealed class Menu_Manager : Behaviour
         }
 
         anim_played = false;
-        bool wasEscape = isEscape;
+        bool wasEscape = isEscape && (IsShown(menu) || IsShown(quitDialogue));
         isEscape = !wasEscape;
         if (wasEscape)
         {
@@ -153,7 +153,7 @@ public sealed class Menu_Manager : Behaviour
         }
         else
         {
-            bool noOverlay = !(ad_life_dialogue?.ActiveSelf ?? false) && !(temploading?.ActiveSelf ?? false);
+            bool noOverlay = !(ad_life_dialogue?.ActiveSelf ?? false) && !(temploading?.ActiveSelf ?? false) && !(Store_Manager.instance?.BackKeyPanelOpen() ?? false);
             if (IsShown(menu) && noOverlay)
             {
                 // The main menu itself: nothing closes, so the next accepted press asks to quit.
@@ -173,8 +173,14 @@ public sealed class Menu_Manager : Behaviour
             }
             else if (IsShown(store_obj) && noOverlay)
             {
+                // The back key leaves the store by its clip only: the selection and isPlay stay as they
+                // are (the store's own back button resets them). The pictures behind the main menu come
+                // back with it, so that the menu does not show over the hangar's backdrop.
                 isEscape = !isEscape;
                 storeToMenu_anim_play();
+                bg_Store_Sprite?.SetActive(false);
+                bg_Menu_Sprite?.SetActive(true);
+                static_plane?.SetActive(true);
                 ad_life_dialogue?.SetActive(false);
             }
             else if (IsShown(settingDialogue))

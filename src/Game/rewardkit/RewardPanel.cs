@@ -6,7 +6,8 @@ namespace Gullwing.Game.RewardKit;
 
 /// <summary>
 /// One reward panel: the screen number it reports when it closes, and a close button that shows only
-/// after a delay of real time, so that a player looks at the offer before dismissing it.
+/// after a delay of real time, so that a player looks at the offer before dismissing it. Once that
+/// button shows, the back key (Escape) closes the panel as the button would.
 /// </summary>
 public sealed class RewardPanel : Behaviour
 {
@@ -34,6 +35,14 @@ public sealed class RewardPanel : Behaviour
         }
 
         StartRoutine(ShowCloseBtnAni(), nameof(ShowCloseBtnAni));
+    }
+
+    protected override void OnFrame()
+    {
+        if (closeBtn is { ActiveInHierarchy: true } && Input.GetKeyDown(Engine.Input.Key.Escape))
+        {
+            closeBtn.GetComponent<Engine.UI.Button>()?.Press();
+        }
     }
 
     public IEnumerator<Wait> ShowCloseBtnAni()

@@ -21,6 +21,13 @@ public sealed class RewardScreenTrigger : Behaviour
 
     public bool oncePerRun = true;
 
+    /// <summary>
+    /// Whether the player is already on the way out of the screen (a press that leaves it plays a closing
+    /// clip first). A screen left or hidden when the moment comes asks at its next showing instead: the
+    /// panel must not pop in over the screen the player went to.
+    /// </summary>
+    public Func<bool>? leaving;
+
     /// <summary>Forgets which screens asked this run (a new run asks again).</summary>
     public static void ResetForNewRun() => s_shownThisRun.Clear();
 
@@ -29,6 +36,11 @@ public sealed class RewardScreenTrigger : Behaviour
     private IEnumerator<Wait> AskAfterDelay()
     {
         yield return Wait.RealSeconds(delay);
+        if (!Owner.ActiveInHierarchy || (leaving?.Invoke() ?? false))
+        {
+            yield break;
+        }
+
         var key = state.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + rewardPanel;
         if (oncePerRun && !s_shownThisRun.Add(key))
         {

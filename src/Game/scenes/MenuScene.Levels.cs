@@ -74,12 +74,26 @@ public static partial class MenuScene
             number.Shadow = new Color(0, 0, 0, 80);
             Widgets.LocalText(world, look, "Word", "level_word", 18f, new Color(255, 255, 255, 190), new Vector2(0f, 0f), new Vector2(116f, 22f), new Vector2(300f, 26f), TextAlign.MiddleLeft);
             Widgets.LocalText(world, look, "Name", $"level{level}_name", 30f, Color.White, new Vector2(0f, 0f), new Vector2(116f, 50f), new Vector2(300f, 44f), TextAlign.MiddleLeft);
+            AddBestResult(world, look, level);
         }
 
         selected.SetActive(level == 1);
         plain.SetActive(level != 1);
         m.levels_buttons[index] = selected;
         m.levels_disable_buttons[index] = plain;
+    }
+
+    /// <summary>The level's best stars, rings and time on its card.</summary>
+    private static void AddBestResult(GameWorld world, SceneObject look, int level)
+    {
+        var stars = new Image[3];
+        for (int i = 0; i < 3; i++)
+        {
+            stars[i] = Widgets.Picture(world, look, $"Best Star {i}", HudArt.StarEmpty, Color.White, new Vector2(1f, 0f), new Vector2(-14f - ((2 - i) * 26f), 12f), new Vector2(26f, 26f));
+        }
+
+        var line = Widgets.Text(world, look, "Best", string.Empty, 17f, Palette.Cream, new Vector2(0f, 0f), new Vector2(116f, 88f), new Vector2(310f, 24f), TextAlign.MiddleLeft);
+        look.AddComponent(new BestResultLine { level = level, stars = stars, line = line });
     }
 
     private static void BuildLevelInfo(GameWorld world, SceneObject levels, Menu_Manager m)

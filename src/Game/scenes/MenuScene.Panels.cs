@@ -23,7 +23,7 @@ public static partial class MenuScene
         return panel;
     }
 
-    private static void BuildSettings(GameWorld world, SceneObject parent, Menu_Manager m)
+    private static SettingsPanel BuildSettings(GameWorld world, SceneObject parent, Menu_Manager m)
     {
         var settings = AnimatedPanel(world, parent, "Settings", "setting_anim 1", active: false);
         m.settingDialogue = settings;
@@ -65,6 +65,7 @@ public static partial class MenuScene
 
         var back = Widgets.LocalButton(world, panel, "Back", "btn_back", Palette.Teal, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(240f, 56f));
         Widgets.Bind(back, m.backToMenu);
+        return more;
     }
 
     /// <summary>One page of the settings, below the tabs; shown by its tab.</summary>

@@ -30,7 +30,7 @@ public static partial class MenuScene
     {
         EnsureRewardController(world);
         var menu = mainMenu.Find("Menu")!;
-        menu.AddComponent(new RewardScreenTrigger { state = 1, rewardPanel = ThanksPanel });
+        menu.AddComponent(new RewardScreenTrigger { state = 1, rewardPanel = ThanksPanel, leaving = () => Menu_Manager.isPlay });
         BuildGiftProp(world, mainMenu, menu);
         BuildQuickFlight(world, menu);
     }
@@ -125,7 +125,7 @@ public static partial class MenuScene
     private static void BuildGiftProp(GameWorld world, SceneObject mainMenu, SceneObject menu)
     {
         var prop = world.CreateObject("SponsorProp", menu);
-        Widgets.Place(prop, new Vector2(1f, 0f), new Vector2(-330f, 160f), new Vector2(88f, 88f)).Pivot = new Vector2(0.5f, 0.5f);
+        Widgets.Place(prop, new Vector2(1f, 0f), new Vector2(-690f, 132f), new Vector2(88f, 88f)).Pivot = new Vector2(0.5f, 0.5f);
         var picture = prop.AddComponent<Image>();
         picture.Sprite = UiSprites.Disc;
         picture.Color = Palette.Coral;

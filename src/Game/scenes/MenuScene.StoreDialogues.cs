@@ -91,6 +91,7 @@ public static partial class MenuScene
         root.AddComponent<DialogueKeys>().confirm = reward;
         close.Owner.SetActive(false);
         root.SetActive(false);
+        shop.rewardPack = root;
     }
 
     /// <summary>The unlock offer: opened from the level list's locked start button.</summary>
@@ -117,13 +118,16 @@ public static partial class MenuScene
         root.AddComponent<DialogueKeys>().confirm = unlock;
         close.Owner.SetActive(false);
         root.SetActive(false);
+        shop.unlockMore = root;
         return root;
     }
 
     /// <summary>The pulsing free-coins button of the main menu: it opens the free-coins panel.</summary>
     private static void BuildFreeMoneyButton(GameWorld world, SceneObject menu, Store_Manager shop)
     {
-        var button = Widgets.LocalButton(world, menu, "FreeMoneyRewards", "btn_free_money", Palette.Gold, new Vector2(1f, 0f), new Vector2(-36f, 146f), new Vector2(200f, 56f), 24f);
+        // Under the coins pill it tops up, far enough left that its pulse (half as big again) stays clear
+        // of the column under the life cash: the refill count-down and the host's age-rating badge.
+        var button = Widgets.LocalButton(world, menu, "FreeMoneyRewards", "btn_free_money", Palette.Gold, new Vector2(1f, 0f), new Vector2(-310f, 104f), new Vector2(200f, 56f), 24f);
         Widgets.Picture(world, button.Owner, "Coin", Icons.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(40f, 40f));
         button.Owner.AddComponent<FreeMoneyRewards>();
         Widgets.Bind(button, () =>
@@ -144,8 +148,10 @@ public static partial class MenuScene
         Widgets.Bind(keep, shop.cancel_delete);
         Widgets.Bind(erase, shop.delete_all_progress);
 
-        // Enter keeps the progress: only a deliberate click on Erase wipes it.
-        root.AddComponent<DialogueKeys>().confirm = keep;
+        // Enter and Escape keep the progress: only a deliberate click on Erase wipes it.
+        var keys = root.AddComponent<DialogueKeys>();
+        keys.confirm = keep;
+        keys.cancel = keep;
         root.SetActive(false);
         shop.delete_dialogue = root;
     }

@@ -38,6 +38,8 @@ public static partial class MenuScene
         // The hangar shows its 3D stage; this backdrop stands behind the level list reached from it.
         var bgStore = Widgets.Backdrop(world, canvas, "bg_Store_Sprite", SharedArt.Hangar, Color.White).Owner;
         bgStore.SetActive(false);
+        bgMenu.AddComponent<BackdropCover>();
+        bgStore.AddComponent<BackdropCover>();
         var plane = Widgets.Picture(world, canvas, "static_plane", SharedArt.Trainer, Color.White, new Vector2(1f, 0.5f), new Vector2(-40f, -10f), new Vector2(560f, 280f));
 
         var mainMenu = Widgets.Fill(world, canvas, "Main_Menu");
@@ -50,13 +52,13 @@ public static partial class MenuScene
 
         var shop = new Store_Manager();
         BuildMainPanel(world, mainMenu, menuManager);
-        BuildSettings(world, mainMenu, menuManager);
+        var settings = BuildSettings(world, mainMenu, menuManager);
         BuildQuitDialogue(world, mainMenu, menuManager);
         BuildStorePanel(world, mainMenu, menuManager, shop);
         BuildLevelPanel(world, mainMenu, menuManager);
         BuildLifeDialogue(world, mainMenu, menuManager, shop);
         BuildOverlays(world, mainMenu, menuManager);
-        BuildCurrencyBar(world, canvas, shop);
+        settings.coveredBar = BuildCurrencyBar(world, canvas, shop);
         BuildStoreExtras(world, mainMenu, menuManager, shop, [bgMenu.GetComponent<Image>()!, bgStore.GetComponent<Image>()!, plane]);
         BuildRewards(world, mainMenu);
         world.CreateObject("Store_Manager").AddComponent(shop);
@@ -156,7 +158,7 @@ public static partial class MenuScene
 
         // The age-rating badge: a picture under 18, a line of text at 18.
         var age = world.CreateObject("AGE", menu);
-        Widgets.Place(age, new Vector2(1f, 0f), new Vector2(-36f, 120f), new Vector2(220f, 64f));
+        Widgets.Place(age, new Vector2(1f, 0f), new Vector2(-36f, 140f), new Vector2(220f, 64f));
         var ageButton = age.AddComponent<Button>();
         var ageManager = age.AddComponent(new ButtonMgr { name = BTN.AGE });
         Widgets.Bind(ageButton, WithClick(ageManager.ClickAge));
@@ -169,7 +171,7 @@ public static partial class MenuScene
         Widgets.LocalText(world, ageText, "Label", "age_text", 20f, Palette.Cream, Centre, Vector2.Zero, new Vector2(200f, 40f));
 
         var ageBt = world.CreateObject("AgeBt", menu);
-        Widgets.Place(ageBt, new Vector2(1f, 0f), new Vector2(-36f, 200f), new Vector2(72f, 72f));
+        Widgets.Place(ageBt, new Vector2(1f, 0f), new Vector2(-36f, 214f), new Vector2(72f, 72f));
         ageBt.AddComponent<Image>().Color = Color.White;
         var ageBtButton = ageBt.AddComponent<Button>();
         var ageBtManager = ageBt.AddComponent(new ButtonMgr { name = BTN.AgeBt });
@@ -183,7 +185,7 @@ public static partial class MenuScene
         press();
     };
 
-    private static void BuildCurrencyBar(GameWorld world, SceneObject canvas, Store_Manager shop)
+    private static SceneObject BuildCurrencyBar(GameWorld world, SceneObject canvas, Store_Manager shop)
     {
         var bar = Widgets.Group(world, canvas, "Currency", new Vector2(1f, 0f), new Vector2(-36f, 30f), new Vector2(420f, 60f));
         for (int i = 0; i < 2; i++)
@@ -206,5 +208,6 @@ public static partial class MenuScene
         Widgets.LocalText(world, refill, "Word", "refill_next", 17f, Palette.Mist, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(130f, 26f), TextAlign.MiddleLeft);
         var time = Widgets.Text(world, refill, "Time", "6:00", 18f, Palette.Sand, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(56f, 26f), TextAlign.MiddleRight);
         refill.AddComponent(new RefillCountdown { time = time });
+        return bar;
     }
 }

@@ -43,6 +43,9 @@ public sealed class SettingsPanel : Behaviour
     /// <summary>The line under the key table that reports a rebinding.</summary>
     public Label? notice;
 
+    /// <summary>The menu's coin and life-cash bar, which would stand over the panel's top corner: hidden while the panel shows.</summary>
+    public SceneObject? coveredBar;
+
     private int _shownKeys = -1;
     private string? _shownLanguage;
 
@@ -53,6 +56,7 @@ public sealed class SettingsPanel : Behaviour
 
     protected override void OnEnable()
     {
+        coveredBar?.SetActive(false);
         Capturing = null;
         if (notice is not null)
         {
@@ -62,6 +66,8 @@ public sealed class SettingsPanel : Behaviour
         ShowPage(Page);
         Refresh();
     }
+
+    protected override void OnDisable() => coveredBar?.SetActive(true);
 
     protected override void OnFrame()
     {

@@ -16,11 +16,20 @@ public sealed class HangarView : Behaviour
     /// <summary>Full-screen pictures of the menu that stand where the stage is drawn.</summary>
     public Image[] backdrops = [];
 
+    /// <summary>The stage camera's field of view in the wide window the hangar is laid out for.</summary>
+    public float wideFieldOfView = 38f;
+
+    /// <summary>The shape of that window, width over height.</summary>
+    public float wideAspect = 16f / 9f;
+
     private bool _shown;
     private bool _first = true;
+    private int _width;
+    private int _height;
 
     protected override void OnFrame()
     {
+        FitWindow();
         bool show = hangarPanel is { ActiveInHierarchy: true };
         if (show == _shown && !_first)
         {
@@ -38,5 +47,32 @@ public sealed class HangarView : Behaviour
         {
             image.Enabled = !show;
         }
+    }
+
+    /// <summary>
+    /// A window narrower than the layout's keeps the stage's width in view by widening the camera's
+    /// (vertical) field of view; otherwise the aircraft would fill a tall window and run off its sides.
+    /// </summary>
+    private void FitWindow()
+    {
+        int width = Input.ScreenWidth;
+        int height = Input.ScreenHeight;
+        if (stageCamera is null || (width == _width && height == _height) || width <= 0 || height <= 0)
+        {
+            return;
+        }
+
+        _width = width;
+        _height = height;
+        float aspect = width / (float)height;
+        if (aspect >= wideAspect)
+        {
+            stageCamera.FieldOfView = wideFieldOfView;
+            return;
+        }
+
+        float halfWide = MathF.Atan(MathF.Tan(wideFieldOfView * MathF.PI / 360f) * wideAspect);
+        float halfTall = MathF.Atan(MathF.Tan(halfWide) / aspect);
+        stageCamera.FieldOfView = MathF.Min(halfTall * 360f / MathF.PI, 120f);
     }
 }

@@ -80,6 +80,11 @@ public sealed partial class Store_Manager : Behaviour
     /// <summary>The dialogue Delete opens; only its confirming button erases progress (null: Delete does nothing).</summary>
     public SceneObject? delete_dialogue;
 
+    /// <summary>The mystery pack and the unlock-more-levels offer, panels the back key closes first.</summary>
+    public SceneObject? rewardPack;
+
+    public SceneObject? unlockMore;
+
     /// <summary>The local clock the refill reads; tests set their own.</summary>
     public static TimeProvider LocalClock = TimeProvider.System;
 
@@ -196,6 +201,16 @@ public sealed partial class Store_Manager : Behaviour
             delete_dialogue.SetActive(true);
         }
     }
+
+    /// <summary>
+    /// A panel of the store that answers the back key itself stands open (the free-aircraft or free-coins
+    /// panel, the mystery pack, the unlock offer, the Delete dialogue): the press closes that panel and
+    /// must not also leave the screen behind it.
+    /// </summary>
+    public bool BackKeyPanelOpen() =>
+        IsOpen(freePlane) || IsOpen(freeMoney) || IsOpen(rewardPack) || IsOpen(unlockMore) || IsOpen(delete_dialogue);
+
+    private static bool IsOpen(SceneObject? panel) => panel is { IsDestroyed: false, ActiveInHierarchy: true };
 
     /// <summary>Erases all progress and settings; the confirming button of the Delete dialogue.</summary>
     public void delete_all_progress()

@@ -26,6 +26,11 @@ public sealed class GameOptionsParserTests
         { "--screenshot-after 2.5", Defaults with { ScreenshotAfter = 2.5f } },
         { "--screenshot-after 0 --screenshot-path shots/menu.png", Defaults with { ScreenshotAfter = 0f, ScreenshotPath = "shots/menu.png" } },
         { "--quit-after 1e1", Defaults with { QuitAfter = 10f } },
+        { "--frame-cap display", Defaults with { FrameCap = -1 } },
+        { "--frame-cap OFF", Defaults with { FrameCap = 0 } },
+        { "--frame-cap 0", Defaults with { FrameCap = 0 } },
+        { "--frame-cap 15", Defaults with { FrameCap = 15 } },
+        { "--frame-cap 1000", Defaults with { FrameCap = 1000 } },
         {
             "--fullscreen --age 12 --channel oppo --quit-after 30 --video-seconds 9",
             Defaults with { Fullscreen = true, Age = 12, Channel = "oppo", QuitAfter = 30f, VideoSeconds = 9 }
@@ -57,6 +62,9 @@ public sealed class GameOptionsParserTests
     [InlineData("--status x", "gullwing: --status must be a whole number (got \"x\")")]
     [InlineData("--quit-after -1", "gullwing: --quit-after must be a number of seconds, 0 or more (got \"-1\")")]
     [InlineData("--screenshot-after NaN", "gullwing: --screenshot-after must be a number of seconds, 0 or more (got \"NaN\")")]
+    [InlineData("--frame-cap 14", "gullwing: --frame-cap must be display, off (or 0), or frames per second from 15 to 1000 (got \"14\")")]
+    [InlineData("--frame-cap -60", "gullwing: --frame-cap must be display, off (or 0), or frames per second from 15 to 1000 (got \"-60\")")]
+    [InlineData("--frame-cap 1001", "gullwing: --frame-cap must be display, off (or 0), or frames per second from 15 to 1000 (got \"1001\")")]
     [InlineData("--screenshot-path a.png", "gullwing: --screenshot-path needs --screenshot-after SECONDS")]
     [InlineData("--fly-upside-down", "gullwing: unknown option \"--fly-upside-down\" (see --help)")]
     [InlineData("--Age 8", "gullwing: unknown option \"--Age\" (see --help)")]
@@ -78,7 +86,7 @@ public sealed class GameOptionsParserTests
 
         Assert.Equal(0, help.ExitCode);
         Assert.Contains("gullwing [options]", help.Text, StringComparison.Ordinal);
-        foreach (var option in new[] { "--channel", "--age", "--no-rewards", "--video-seconds", "--data-dir", "--window", "--fullscreen", "--status", "--plan", "--no-ad-project", "--screenshot-after", "--screenshot-path", "--quit-after" })
+        foreach (var option in new[] { "--channel", "--age", "--no-rewards", "--video-seconds", "--data-dir", "--window", "--fullscreen", "--status", "--plan", "--no-ad-project", "--screenshot-after", "--screenshot-path", "--quit-after", "--frame-cap" })
         {
             Assert.Contains(option, help.Text, StringComparison.Ordinal);
         }

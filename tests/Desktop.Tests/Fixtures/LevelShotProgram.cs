@@ -12,7 +12,9 @@ namespace Gullwing.Desktop.Tests.Fixtures;
 /// <summary>
 /// Opens a level (1, or the one in GULLWING_LEVEL) in the window and stages a moment of it for a screenshot:
 /// <c>dotnet Gullwing.Desktop.Tests.dll level-shot MOMENT LANG -- OPTIONS</c>, MOMENT one of takeoff,
-/// route, landing, approach (the strip seen from the final approach), complete, failed. The aircraft is placed and trimmed directly: these are looks,
+/// route, pointer (the next ring behind on the left), landing, approach (the strip seen from the final
+/// approach), landing-aid (every ring collected, on final with the touchdown aid), complete, failed
+/// (water), failed-area, failed-ground, failed-fuel, failed-time. The aircraft is placed and trimmed directly: these are looks,
 /// not flights (the scripted pilots in the game's tests fly for real).
 /// </summary>
 internal static class LevelShotProgram
@@ -33,6 +35,7 @@ internal static class LevelShotProgram
     private sealed class Stager(string moment) : IFrameSystem
     {
         private int _frames;
+        private LevelPlan? _plan;
 
         public void Update(GameWorld world)
         {
@@ -65,7 +68,9 @@ internal static class LevelShotProgram
                 }
             }
 
-            var plan = LevelPlan.For(Level);
+            // Made once: the staging must not allocate in the frames it is measured in.
+            _plan ??= LevelPlan.For(Level);
+            var plan = _plan;
             switch (moment)
             {
                 case "takeoff":
@@ -104,10 +109,56 @@ internal static class LevelShotProgram
                     Game_Manager.sprite_obj_count = 4;
                     Game_Manager.isComplete = true;
                     break;
+                case "pointer" when _frames == 30:
+                    // The first ring behind and to the left: the pointer sits on the screen edge.
+                    manager.th_Slider!.Value = 0.9f;
+                    plane.speed = 0.9f;
+                    plane.Owner.Position = plan.Markers[0] + new Vector3(300f, 20f, 200f);
+                    plane.rot = new Vector3(0f, 30f, 0f);
+                    break;
+                case "landing-aid" when _frames == 30:
+                    // Every ring collected, lined up on the final approach with the gear down.
+                    foreach (var marker in Follow_Checkpoints.Chk_instance!.checkpoints)
+                    {
+                        marker!.GetComponent<destroy_this>()!.play_once = false;
+                        marker.SetActive(false);
+                    }
+
+                    Game_Manager.sprite_obj_count = 4;
+                    manager.th_Slider!.Value = manager.th_Slider.MaxValue * 0.65f;
+                    plane.speed = manager.th_Slider.Value;
+                    var aid = plan.Landing;
+                    var aidThreshold = aid.Heading == 0f ? aid.Field.South : aid.Field.North;
+                    plane.Owner.Position = aidThreshold + new Vector3(0f, 40f, -700f * (aid.Heading == 0f ? 1f : -1f));
+                    plane.rot = new Vector3(2f, aid.Heading, 0f);
+                    break;
+                case "failed-area" when _frames == 40:
+                    plane.boundry_alarming = 5.2f;
+                    Game_Manager.isFailed = true;
+                    break;
+                case "failed-ground" when _frames == 40:
+                    collisionDetect.environment_collision = true;
+                    Game_Manager.isFailed = true;
+                    break;
+                case "failed-fuel" when _frames == 40:
+                    manager.fuel_index = -1;
+                    Game_Manager.isFailed = true;
+                    break;
+                case "failed-time" when _frames == 40:
+                    plane_activator.is_missionTimeOver = true;
+                    Game_Manager.sprite_obj_count = 2;
+                    Game_Manager.isFailed = true;
+                    break;
                 case "failed" when _frames == 40:
                     collisionDetect.isWaterDetected = true;
                     Game_Manager.isFailed = true;
                     break;
+            }
+
+            if (moment is "pointer" or "landing-aid" && _frames > 30)
+            {
+                plane.rot = plane.rot with { X = moment == "landing-aid" ? 2f : 0f };
+                plane.isLandingGear = moment == "landing-aid";
             }
 
             if (moment == "route" && _frames > 30)

@@ -2,6 +2,7 @@ using Gullwing.Desktop.App;
 using Gullwing.Engine.Runtime;
 using Gullwing.Game.Boot;
 using Gullwing.Game.Frontend;
+using Gullwing.Game.Mission;
 using Gullwing.Game.Scenes;
 using Gullwing.Game.State;
 using Gullwing.Game.Store;
@@ -12,7 +13,8 @@ namespace Gullwing.Desktop.Tests.Fixtures;
 /// Opens the real menu in the window on a chosen panel and language, for screenshots of the menu:
 /// <c>dotnet Gullwing.Desktop.Tests.dll menu-shot PANEL LANG -- OPTIONS</c>, PANEL one of main,
 /// settings, settings-controls, settings-keys, quit, store, store1 … store6 (the hangar on that
-/// aircraft), freeplane, freemoney, pack, unlock, delete, levels, levels2, life; LANG zh or en.
+/// aircraft), freeplane, freemoney, pack, unlock, delete, levels, levels2, levels-best (two levels
+/// with best results), life; LANG zh or en.
 /// </summary>
 internal static class MenuShotProgram
 {
@@ -62,6 +64,13 @@ internal static class MenuShotProgram
                     menu.delay_play();
                     menu.select_level_dialogue();
                     menu.level5_Button();
+                    break;
+                case "levels-best":
+                    BestResults.Record(world.Store, 1, new MissionResult(3, 4, 104.3f));
+                    BestResults.Record(world.Store, 2, new MissionResult(2, 3, 131.8f));
+                    menu.delay_play();
+                    menu.select_level_dialogue();
+                    menu.level1_Button();
                     break;
                 case "store1" or "store2" or "store3" or "store4" or "store5" or "store6":
                     menu.store_View();

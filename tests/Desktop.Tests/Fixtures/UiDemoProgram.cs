@@ -13,9 +13,19 @@ public static class UiDemoProgram
     {
         ArgumentNullException.ThrowIfNull(args);
         int split = Array.IndexOf(args, "--");
+        if (args.Length == 3 && args[0] == "bare-loop")
+        {
+            return BareLoopProgram.Run(args[1], args[2]);
+        }
+
         if (args.Length >= 3 && args[0] == "level-shot" && split == 3)
         {
             return LevelShotProgram.Run(args[1], args[2], args[(split + 1)..]);
+        }
+
+        if (args.Length >= 2 && args[0] == "scene-changes" && split == 2 && int.TryParse(args[1], out int changes))
+        {
+            return SceneChangeProgram.Run(changes, args[(split + 1)..]);
         }
 
         if (args.Length >= 3 && args[0] == "scenery-shot" && split == 3)

@@ -52,6 +52,56 @@ public class ScenesAndMessagesTests
     }
 
     [Fact]
+    public void An_async_load_removes_the_old_scene_a_frame_before_it_builds_the_new_one()
+    {
+        var w = new TestWorld(buildA: b => b.Create("old"), buildB: b => b.Create("new"));
+        w.World.Scenes.LoadNow(0);
+        var overlay = w.Create("overlay");
+        w.World.KeepAcrossLoads(overlay);
+        var op = w.World.Scenes.LoadAsync(1)!;
+        while (w.World.Find("old") is not null)
+        {
+            w.Runtime.Step();
+        }
+
+        // The frame between: only what survives loads, the change still under way.
+        Assert.Null(w.World.Find("new"));
+        Assert.NotNull(w.World.Find("overlay"));
+        Assert.False(op.IsDone);
+        Assert.True(w.World.Scenes.IsChanging);
+        int loads = w.World.Scenes.LoadCount;
+
+        w.Runtime.Step();
+        Assert.True(op.IsDone);
+        Assert.NotNull(w.World.Find("new"));
+        Assert.Equal(loads + 1, w.World.Scenes.LoadCount);
+        Assert.False(w.World.Scenes.IsChanging);
+    }
+
+    [Fact]
+    public void A_load_at_once_asked_for_between_the_halves_goes_first_and_the_async_one_still_completes()
+    {
+        var w = new TestWorld(buildA: b => b.Create("a"), buildB: b => b.Create("b"));
+        w.World.Scenes.LoadNow(0);
+        var op = w.World.Scenes.LoadAsync(1)!;
+        while (w.World.Find("a") is not null)
+        {
+            w.Runtime.Step();
+        }
+
+        w.World.Scenes.Load(0);
+        w.Runtime.Step();
+        Assert.NotNull(w.World.Find("a"));
+        for (int i = 0; i < 20 && !op.IsDone; i++)
+        {
+            w.Runtime.Step();
+        }
+
+        Assert.True(op.IsDone);
+        Assert.Equal("B", w.Runtime.ActiveScene);
+    }
+
+    [Fact]
     public void Messages_reach_active_objects_and_broadcast_skips_inactive_children()
     {
         var w = new TestWorld();

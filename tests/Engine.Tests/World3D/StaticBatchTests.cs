@@ -50,6 +50,27 @@ public class StaticBatchTests
     }
 
     [Fact]
+    public void The_same_pieces_built_again_give_the_same_batches_and_any_difference_builds_anew()
+    {
+        var hut = Strip("hut", 4);
+        var wall = Strip("wall", 2);
+        var material = new Material("wood");
+        var batcher = new StaticBatcher();
+        List<(MeshData, Material, Matrix4x4)> Town(float shift) => [(hut, material, Matrix4x4.CreateTranslation(shift, 0f, 0f)), (wall, material, Matrix4x4.Identity)];
+
+        var first = batcher.Build(Town(0f));
+        Assert.Same(first, batcher.Build(Town(0f)));
+
+        var moved = batcher.Build(Town(5f));
+        Assert.NotSame(first, moved);
+        Assert.Same(first, batcher.Build(Town(0f))); // the two last sets are remembered
+
+        hut.MarkChanged();
+        Assert.NotSame(first, batcher.Build(Town(0f)));
+        Assert.NotSame(moved, batcher.Build([(hut, new Material("wood"), Matrix4x4.CreateTranslation(5f, 0f, 0f)), (wall, material, Matrix4x4.Identity)]));
+    }
+
+    [Fact]
     public void A_mesh_larger_than_a_cell_is_cut_along_the_cells()
     {
         var road = Strip("road", 1000); // 1 km along x, from 500 m west

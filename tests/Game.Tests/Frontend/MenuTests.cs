@@ -64,10 +64,12 @@ public class MenuTests
     [InlineData(6, 5, "花费 : 50000")]
     [InlineData(4, 1, "")]
     [InlineData(4, 5, "")]
-    public void Selecting_a_level_lays_out_its_page_and_shows_the_fee_only_when_it_is_due(int level, int played, string feeLine)
+    [InlineData(3, 2, "花费 : 20000", LocalizationManager.english)]
+    public void Selecting_a_level_lays_out_its_page_and_shows_the_fee_only_when_it_is_due(int level, int played, string feeLine, string language = LocalizationManager.chinese)
     {
         var store = new MemoryPrefStore();
         store.SetInt("level_played", played);
+        store.SetString(PrefKeys.Language, language);
         var (runtime, menu) = OpenMenu(store);
         runtime.Call(menu, $"level{level}_Button");
 

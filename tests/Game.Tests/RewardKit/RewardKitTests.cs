@@ -70,6 +70,22 @@ public class RewardKitTests
         Assert.False(Panel(kit, MenuScene.ThanksPanel).ActiveSelf);
     }
 
+    [Fact]
+    public void A_player_who_leaves_the_menu_first_is_greeted_on_coming_back_not_over_the_hangar()
+    {
+        var (runtime, kit) = Menu(greet: true);
+        var menu = Gullwing.Game.Frontend.Menu_Manager.instance!;
+        runtime.Call(menu, nameof(Gullwing.Game.Frontend.Menu_Manager.store_View));
+        runtime.StepSeconds(2f);
+        Assert.False(Panel(kit, MenuScene.ThanksPanel).ActiveSelf);
+
+        runtime.Call(menu, nameof(Gullwing.Game.Frontend.Menu_Manager.storeToMenu));
+        runtime.StepSeconds(1.1f);
+        Assert.True(menu.menu!.ActiveSelf);
+        runtime.StepSeconds(1.5f);
+        Assert.True(Panel(kit, MenuScene.ThanksPanel).ActiveSelf);
+    }
+
     [Theory]
     [InlineData(false, "领取奖励")]
     [InlineData(true, "领取双倍奖励")]
@@ -136,9 +152,26 @@ public class RewardKitTests
         Assert.Equal(0.975f, panel.LocalScale.X, 3);
         Assert.False(close.ActiveSelf);
 
+        // The back key cannot skip the wait for the close button ...
+        PressEscape(runtime);
+        Assert.True(panel.ActiveSelf);
+
         runtime.StepSeconds(3.3f);
         Assert.True(close.ActiveSelf);
         Assert.InRange(close.LocalScale.X, 1f, 1.01f);
+
+        // ... but once it shows, it closes the panel as the button does.
+        PressEscape(runtime);
+        Assert.False(panel.ActiveSelf);
+        Assert.False(kit.currentCanvas!.rewardPanel!.ActiveSelf);
+    }
+
+    private static void PressEscape(HeadlessRuntime runtime)
+    {
+        runtime.Input.Press(Engine.Input.Key.Escape);
+        runtime.Step();
+        runtime.Input.Release(Engine.Input.Key.Escape);
+        runtime.Step();
     }
 
     [Fact]

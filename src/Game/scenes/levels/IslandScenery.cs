@@ -32,6 +32,14 @@ public static class IslandScenery
 
     public static IslandTerrain Terrain => s_terrain.Value;
 
+    /// <summary>Makes the content every visit shares now (the start-up's warm-up runs this off the main thread).</summary>
+    public static void PrepareContent()
+    {
+        _ = s_terrain.Value;
+        _ = s_collision.Value;
+        _ = s_welded.Value;
+    }
+
     /// <summary>Builds the scenery into the world under the level's sky and returns the main island's layout.</summary>
     public static IslandLayout Build(GameWorld world, LevelSky? sky = null)
     {
@@ -43,7 +51,7 @@ public static class IslandScenery
 
         var ground = world.CreateObject("Island");
         ground.Tag = GroundTag;
-        var groundMaterial = new Material("terrain") { FlatShaded = true };
+        var groundMaterial = GroundMaterial;
         for (int i = 0; i < terrain.Chunks.Count; i++)
         {
             var chunk = world.CreateObject("Terrain " + i, ground);
@@ -53,7 +61,7 @@ public static class IslandScenery
 
         var runway = world.CreateObject("Runway", ground);
         runway.Tag = GroundTag;
-        runway.AddComponent(new MeshRenderer(terrain.Runway, new Material("runway"), isStatic: true) { CastsShadow = false });
+        runway.AddComponent(new MeshRenderer(terrain.Runway, RunwayMaterial, isStatic: true) { CastsShadow = false });
         ground.AddComponent(new MeshCollider { Mesh = s_collision.Value });
 
         foreach (var islet in SeaIslands.All)
@@ -109,10 +117,10 @@ public static class IslandScenery
         ground.Tag = GroundTag;
         var surface = world.CreateObject(islet.Name + " Ground", ground);
         surface.Tag = GroundTag;
-        surface.AddComponent(new MeshRenderer(islet.Ground, new Material("terrain") { FlatShaded = true }, isStatic: true) { CastsShadow = false });
+        surface.AddComponent(new MeshRenderer(islet.Ground, GroundMaterial, isStatic: true) { CastsShadow = false });
         var strip = world.CreateObject(islet.Name + " Strip", ground);
         strip.Tag = GroundTag;
-        strip.AddComponent(new MeshRenderer(islet.Runway, new Material("runway"), isStatic: true) { CastsShadow = false });
+        strip.AddComponent(new MeshRenderer(islet.Runway, RunwayMaterial, isStatic: true) { CastsShadow = false });
         var collision = new MeshData(islet.Name + " collision");
         foreach (var v in islet.CollisionVertices)
         {
@@ -203,6 +211,11 @@ public static class IslandScenery
     }
 
     private static readonly Material SharedMaterial = new("props") { FlatShaded = true, DrawDistance = 600f };
+
+    // Shared by every visit, like the meshes: a scene built again from the same pieces gets its merged
+    // scenery back from the renderer without merging or uploading it anew.
+    private static readonly Material GroundMaterial = new("terrain") { FlatShaded = true };
+    private static readonly Material RunwayMaterial = new("runway");
 
     private static MeshData BuildCollisionMesh()
     {

@@ -6,6 +6,8 @@ using Gullwing.Engine.Runtime;
 using Gullwing.Engine.UI;
 using Gullwing.Game.Content.Pictures;
 using Gullwing.Game.Frontend;
+using Gullwing.Game.Mission;
+using Gullwing.Game.State;
 
 namespace Gullwing.Game.Scenes.Levels;
 
@@ -188,6 +190,11 @@ internal sealed class LevelHud
         var timer = Widgets.Text(world, gamePlay, "Timer", string.Empty, 30f, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(420f, 44f)).Owner;
         timer.GetComponent<Label>()!.Shadow = new Color(0, 0, 0, 120);
 
+        // The timer writes its own Chinese read-out; in English this label beside it shows the table's form.
+        var timerEnglish = Widgets.Text(world, timer, "Timer English", string.Empty, 30f, Color.White, Centre, Vector2.Zero, new Vector2(420f, 44f));
+        timerEnglish.Shadow = new Color(0, 0, 0, 120);
+        timerEnglish.Owner.AddComponent(new TranslatedReadout { source = timer.GetComponent<Label>(), prefix = "时间 : ", suffix = " 秒", key = "timer_line" });
+
         // Warnings in the middle of the screen.
         var counter = Widgets.Text(world, gamePlay, "counter_val", string.Empty, 30f, Palette.Coral, Centre, new Vector2(0f, -160f), new Vector2(760f, 50f)).Owner;
         counter.GetComponent<Label>()!.Shadow = new Color(0, 0, 0, 140);
@@ -204,7 +211,11 @@ internal sealed class LevelHud
         var fuelCount = Widgets.Text(world, fuelCounter, "Count", "3", 72f, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(200f, 90f));
         fuelCounter.SetActive(false);
 
+        var guidance = GuidanceLayer.Build(world, canvas, gamePlay);
+        guidance.brakeHint = brakeHint.GetComponent<Label>();
         var screens = Screens.Build(world, canvas);
+        canvas.AddComponent(new FailureReason { failedDialogue = screens.Failed, areaMessage = screens.AreaEnd, reason = screens.Reason, retry = screens.Retry, guidance = guidance });
+        canvas.AddComponent(new BestResultKeeper { completeDialogue = screens.Complete, newBest = screens.NewBest, bestLine = screens.BestLine });
         LevelGifts.Build(world, screens, fuelCounter);
         return new LevelHud
         {

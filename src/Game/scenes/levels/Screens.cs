@@ -8,7 +8,7 @@ using Gullwing.Game.Frontend;
 
 namespace Gullwing.Game.Scenes.Levels;
 
-/// <summary>The level's full screens: pause, completion (stars, coins, life cash, continue), failure (with its three messages), the life-cash alert and the loading cover.</summary>
+/// <summary>The level's full screens: pause, completion (stars, coins, life cash, the level's best, continue), failure (the reason with its measured value, the three messages, retry), the life-cash alert and the loading cover.</summary>
 internal sealed class Screens
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -31,6 +31,10 @@ internal sealed class Screens
 
     public required SceneObject ContinueButton { get; init; }
 
+    public required SceneObject NewBest { get; init; }
+
+    public required Label BestLine { get; init; }
+
     public required Button Continue { get; init; }
 
     public required Button Double { get; init; }
@@ -39,11 +43,15 @@ internal sealed class Screens
 
     public required SceneObject Failed { get; init; }
 
+    public required Label Reason { get; init; }
+
     public required SceneObject WrongLanding { get; init; }
 
     public required SceneObject FuelEnd { get; init; }
 
     public required SceneObject TimeEnd { get; init; }
+
+    public required SceneObject AreaEnd { get; init; }
 
     public required Button Retry { get; init; }
 
@@ -64,7 +72,7 @@ internal sealed class Screens
         var pauseRestart = Widgets.LocalButton(world, pausePanel, "Restart", "btn_restart", Palette.Teal, new Vector2(0.5f, 0f), new Vector2(0f, 204f), new Vector2(320f, 60f));
         var pauseMenu = Widgets.LocalButton(world, pausePanel, "Menu", "btn_menu", Palette.Slate, new Vector2(0.5f, 0f), new Vector2(0f, 282f), new Vector2(320f, 60f));
 
-        var complete = Dialogue(world, canvas, "CompleteDialogue", "screen_complete", new Vector2(680f, 520f), out var completePanel);
+        var complete = Dialogue(world, canvas, "CompleteDialogue", "screen_complete", new Vector2(680f, 560f), out var completePanel);
         var stars = new SceneObject[3];
         for (int i = 0; i < 3; i++)
         {
@@ -83,16 +91,24 @@ internal sealed class Screens
         Widgets.Picture(world, lifeRow, "Icon", Icons.Heart, Color.White, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
         Widgets.LocalText(world, lifeRow, "Label", "life", 24f, Palette.Mist, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(220f, 40f), TextAlign.MiddleLeft);
         var life = Widgets.Text(world, lifeRow, "lifeCash", "0", 32f, Palette.Gold, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(220f, 44f), TextAlign.MiddleRight);
+        var bestLine = Widgets.Text(world, completePanel, "Best", string.Empty, 22f, Palette.Mist, new Vector2(0.5f, 0f), new Vector2(0f, 356f), new Vector2(560f, 30f));
+        var newBest = Widgets.Panel(world, completePanel, "New Best", new Vector2(1f, 0f), new Vector2(46f, -22f), new Vector2(220f, 60f), Palette.Gold);
+        newBest.GetComponent<RectTransform>()!.Rotation = 10f;
+        Widgets.LocalText(world, newBest, "Text", "new_best", 30f, Palette.Ink, Centre, Vector2.Zero, new Vector2(200f, 50f));
+        newBest.SetActive(false);
         var doubleButton = Widgets.LocalButton(world, completePanel, "Double", "btn_double", Palette.Coral, new Vector2(0.5f, 1f), new Vector2(-150f, -100f), new Vector2(260f, 58f));
         var completeMenu = Widgets.LocalButton(world, completePanel, "Menu", "btn_menu", Palette.Slate, new Vector2(0.5f, 1f), new Vector2(150f, -100f), new Vector2(260f, 58f));
         var continueButton = Widgets.LocalButton(world, completePanel, "Continue", "btn_continue", Palette.Teal, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(320f, 60f), 28f);
         continueButton.Owner.SetActive(false);
 
-        var failed = Dialogue(world, canvas, "FailedDialogue", "screen_failed", new Vector2(640f, 420f), out var failedPanel);
+        var failed = Dialogue(world, canvas, "FailedDialogue", "screen_failed", new Vector2(680f, 460f), out var failedPanel);
+        var reason = Widgets.Text(world, failedPanel, "Reason", string.Empty, 32f, Palette.Gold, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(620f, 48f));
+        reason.Shadow = new Color(0, 0, 0, 110);
         var wrongLanding = Message(world, failedPanel, "Wrong_Landing", "fail_crash");
         var fuelEnd = Message(world, failedPanel, "fuel_end_text", "fail_fuel");
         var timeEnd = Message(world, failedPanel, "time_end_text", "fail_time");
-        var retry = Widgets.LocalButton(world, failedPanel, "Retry", "btn_restart", Palette.Coral, new Vector2(0.5f, 1f), new Vector2(-150f, -100f), new Vector2(260f, 60f), 28f);
+        var areaEnd = Message(world, failedPanel, "area_end_text", "fail_area");
+        var retry = Widgets.LocalButton(world, failedPanel, "Retry", "btn_retry", Palette.Coral, new Vector2(0.5f, 1f), new Vector2(-150f, -100f), new Vector2(260f, 60f), 28f);
         var failedMenu = Widgets.LocalButton(world, failedPanel, "Menu", "btn_menu", Palette.Slate, new Vector2(0.5f, 1f), new Vector2(150f, -100f), new Vector2(260f, 60f));
         var skip = Widgets.LocalButton(world, failedPanel, "Skip", "btn_skip", Palette.Teal, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(320f, 56f));
 
@@ -116,13 +132,17 @@ internal sealed class Screens
             CoinsEarned = coins,
             LifeEarned = life,
             ContinueButton = continueButton.Owner,
+            NewBest = newBest,
+            BestLine = bestLine,
             Continue = continueButton,
             Double = doubleButton,
             CompleteMenu = completeMenu,
             Failed = failed,
+            Reason = reason,
             WrongLanding = wrongLanding,
             FuelEnd = fuelEnd,
             TimeEnd = timeEnd,
+            AreaEnd = areaEnd,
             Retry = retry,
             FailedMenu = failedMenu,
             Skip = skip,
@@ -146,7 +166,7 @@ internal sealed class Screens
 
     private static SceneObject Message(GameWorld world, SceneObject panel, string name, string key)
     {
-        var label = Widgets.LocalText(world, panel, name, key, 28f, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 120f));
+        var label = Widgets.LocalText(world, panel, name, key, 28f, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(0f, 156f), new Vector2(600f, 110f));
         label.Owner.SetActive(false);
         return label.Owner;
     }

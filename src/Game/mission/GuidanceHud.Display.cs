@@ -1,0 +1,389 @@
+using System.Globalization;
+using System.Numerics;
+using Gullwing.Engine.Rendering;
+using Gullwing.Engine.UI;
+using Gullwing.Engine.World3D;
+using Gullwing.Game.Content.Pictures;
+using Gullwing.Game.Flight;
+using Gullwing.Game.State;
+
+namespace Gullwing.Game.Mission;
+
+/// <summary>Putting the guidance on the screen.</summary>
+public sealed partial class GuidanceHud
+{
+    // Clear of the throttle on the left and the buttons on the right, and of the top and bottom rows.
+    private static readonly Vector2 EdgeMargin = new(150f, 80f);
+    private const float MapRadius = 70f;
+    private const float LabelInset = 60f;
+    private const float SideEdgeLowest = 0.55f;
+    private const float BottomEdgeLowest = 0.6f;
+    private const float ReactionSeconds = 2.6f;
+
+    public LocalizationText? pointerCaptionText;
+    public LocalizationText? edgeWarningText;
+    public LocalizationText? gearCheckText;
+    public LocalizationText? speedCaptionText;
+
+    private static readonly Color Good = new(110, 230, 120);
+    private static readonly Color Bad = Palette.Coral;
+    private static readonly Color LandColor = new(120, 240, 150);
+
+    private void ShowPointer(Camera? camera, Vector2 screen)
+    {
+        if (pointer is null)
+        {
+            return;
+        }
+
+        if (camera is null || Target is not { } target)
+        {
+            pointer.Owner.SetActive(false);
+            return;
+        }
+
+        pointer.Owner.SetActive(true);
+        var placement = ScreenPointer.Place(camera, target, screen, EdgeMargin);
+        Placement = placement;
+
+        // The stick, the throttle and the buttons fill the lower sides: a pointer on a side edge stays above them.
+        var at = placement.Position;
+        if (placement.Edge is ScreenEdge.Left or ScreenEdge.Right)
+        {
+            at.Y = MathF.Min(at.Y, screen.Y * SideEdgeLowest);
+        }
+        else if (placement.Edge == ScreenEdge.Bottom)
+        {
+            // The instruments fill the bottom middle: "turn round" shows above them.
+            at.Y = MathF.Min(at.Y, screen.Y * BottomEdgeLowest);
+        }
+
+        pointer.AnchoredPosition = at;
+        if (pointerArrow is not null)
+        {
+            pointerArrow.Owner.SetActive(!placement.InView);
+            pointerArrow.Rotation = placement.Angle;
+        }
+
+        pointerFrame?.SetActive(placement.InView);
+
+        // On a side edge the caption and the distance move in towards the middle, clear of the controls there.
+        float inward = placement.Edge switch
+        {
+            ScreenEdge.Left => LabelInset,
+            ScreenEdge.Right => -LabelInset,
+            _ => 0f,
+        };
+        if (pointerCaptionRect is not null)
+        {
+            pointerCaptionRect.AnchoredPosition = new Vector2(inward, -46f);
+        }
+
+        if (pointerDistanceRect is not null)
+        {
+            pointerDistanceRect.AnchoredPosition = new Vector2(inward, 46f);
+        }
+        var tint = Phase == GuidancePhase.Rings ? Palette.Gold : LandColor;
+        if (pointerArrow?.Owner.GetComponent<Image>() is { } arrowImage)
+        {
+            arrowImage.Color = tint;
+        }
+
+        if (pointerFrame?.GetComponent<Image>() is { } frameImage)
+        {
+            frameImage.Color = tint;
+        }
+
+        if (pointerDistance is not null)
+        {
+            // The landing phases count the distance to the touchdown point, not to the next aim point.
+            var to = Phase == GuidancePhase.Rings || Runway is not { } runway ? target : runway.Point;
+            pointerDistance.Text = NumberTexts.Distance(_metres, _kilometres, Vector3.Distance(_plane!.Owner.Position, to));
+        }
+
+        if (pointerCaptionText is not null)
+        {
+            pointerCaptionText.key = Phase switch
+            {
+                GuidancePhase.Rings => "hud_next_ring",
+                GuidancePhase.Approach => "hud_approach",
+                _ => "hud_land",
+            };
+        }
+    }
+
+    private void ShowFlightPath(Camera? camera, Vector2 screen, Vector3 position)
+    {
+        if (flightPath is null)
+        {
+            return;
+        }
+
+        var direction = _velocity.LengthSquared() > 4f ? Vector3.Normalize(_velocity) : _plane!.Owner.TransformDirection(Vector3.UnitZ);
+        bool show = false;
+        if (camera is not null)
+        {
+            var p = camera.WorldToScreen(position + (direction * 600f), screen);
+            show = p.Z > 0f && p.X > 0f && p.Y > 0f && p.X < screen.X && p.Y < screen.Y;
+            flightPath.AnchoredPosition = new Vector2(p.X, p.Y);
+        }
+
+        flightPath.Owner.SetActive(show);
+    }
+
+    /// <summary>Where the flight-path marker sits on the screen, in canvas units, or null while it is hidden.</summary>
+    public Vector2? FlightPathOnScreen => flightPath is { Owner.ActiveSelf: true } ? flightPath.AnchoredPosition : null;
+
+    private void ShowReadouts(Vector3 position)
+    {
+        int total = Follow_Checkpoints.Chk_instance?.checkpoints.Length ?? 0;
+        if (counter is not null)
+        {
+            counter.Text = CounterText(Game_Manager.sprite_obj_count, total);
+        }
+
+        if (height is not null)
+        {
+            height.Text = _altitude.Get((int)MathF.Round(MathF.Max(0f, _heightAboveGround)));
+        }
+
+        if (heading is not null)
+        {
+            var forward = _plane!.Owner.TransformDirection(Vector3.UnitZ);
+            int degrees = ((int)MathF.Round(HeadingOf(forward)) + 360) % 360;
+            heading.Text = _degrees.Get(degrees);
+        }
+    }
+
+    private readonly Dictionary<int, string> _counterCache = [];
+
+    /// <summary>"2 / 4": rings collected of the route's rings.</summary>
+    public string CounterText(int collected, int total)
+    {
+        int key = (collected * 1000) + total;
+        if (!_counterCache.TryGetValue(key, out var text))
+        {
+            text = string.Create(CultureInfo.InvariantCulture, $"{collected} / {total}");
+            _counterCache[key] = text;
+        }
+
+        return text;
+    }
+
+    private void ShowReaction()
+    {
+        int collected = Game_Manager.sprite_obj_count;
+        if (collected != _collected)
+        {
+            bool more = collected > _collected;
+            _collected = collected;
+            if (more)
+            {
+                _reactionTime = 0f;
+                int total = Follow_Checkpoints.Chk_instance?.checkpoints.Length ?? 0;
+                if (banner is not null)
+                {
+                    var table = LocalizationManager.GetInstance;
+                    banner.Text = collected >= total && total > 0
+                        ? table.GetValue("hud_rings_all") ?? string.Empty
+                        : string.Format(CultureInfo.InvariantCulture, table.GetValue("hud_ring_done") ?? "{0} / {1}", collected, total);
+                }
+            }
+        }
+
+        if (_reactionTime >= ReactionSeconds + 1f)
+        {
+            return;
+        }
+
+        _reactionTime += Clock.Delta;
+        float t = _reactionTime;
+        if (flash is not null)
+        {
+            flash.Enabled = t < 0.7f;
+            flash.Color = WithAlpha(Good, 0.4f * (1f - (t / 0.7f)));
+        }
+
+        if (banner is not null)
+        {
+            banner.Owner.SetActive(t < ReactionSeconds);
+            banner.Color = WithAlpha(Good, t < ReactionSeconds - 0.5f ? 1f : (ReactionSeconds - t) / 0.5f);
+            if (bannerRect is not null)
+            {
+                bannerRect.VisualScale = t < 0.3f ? 1.35f - (t / 0.3f * 0.35f) : 1f;
+            }
+        }
+
+        if (counterRect is not null)
+        {
+            counterRect.VisualScale = t < 0.6f ? 1.6f - (t / 0.6f * 0.6f) : 1f;
+        }
+
+        if (counter is not null)
+        {
+            counter.Color = t < 1.6f ? Good : Color.White;
+        }
+    }
+
+    private void ShowArea(Vector3 position)
+    {
+        var plane = _plane!;
+        if (map is null || plane.center_object is null || plane.boundry_val <= 0)
+        {
+            map?.Owner.SetActive(false);
+            edgeWarning?.Owner.SetActive(false);
+            return;
+        }
+
+        var centre = plane.center_object.Position;
+        float radius = plane.boundry_val;
+        var from = plane.player_center_object?.Position ?? position;
+        float distance = Vector3.Distance(from, centre);
+        if (distance > radius)
+        {
+            _outsideSeconds += Clock.Delta;
+        }
+
+        PlaceOnMap(mapPlane, position, centre, radius);
+        if (mapPlane is not null)
+        {
+            mapPlane.Rotation = HeadingOf(plane.Owner.TransformDirection(Vector3.UnitZ)) - 90f;
+        }
+
+        if (mapTarget is not null)
+        {
+            mapTarget.Owner.SetActive(Target is not null);
+            if (Target is { } target)
+            {
+                PlaceOnMap(mapTarget, target, centre, radius);
+            }
+        }
+
+        if (mapZone is not null && Runway is { } runway)
+        {
+            PlaceOnMap(mapZone, runway.Point + (runway.Forward * (runway.Length * 0.5f)), centre, radius);
+        }
+
+        float toEdge = radius - distance;
+        bool warn = toEdge < EdgeWarningDistance;
+        if (mapRim is not null)
+        {
+            mapRim.Color = warn ? (toEdge < 0f ? Bad : Palette.Gold) : new Color(255, 255, 255, 150);
+        }
+
+        if (edgeWarning is not null)
+        {
+            edgeWarning.Owner.SetActive(warn && !Game_Manager.isFailed && !Game_Manager.isComplete);
+            edgeWarning.Color = toEdge < 0f ? Bad : Palette.Gold;
+            if (edgeWarningText is not null)
+            {
+                edgeWarningText.key = toEdge < 0f ? "hud_area_outside" : "hud_area_edge";
+            }
+        }
+    }
+
+    private static void PlaceOnMap(RectTransform? dot, Vector3 world, Vector3 centre, float radius)
+    {
+        if (dot is null)
+        {
+            return;
+        }
+
+        var offset = new Vector2(world.X - centre.X, -(world.Z - centre.Z)) / radius * MapRadius;
+        if (offset.Length() > MapRadius)
+        {
+            offset = Vector2.Normalize(offset) * MapRadius;
+        }
+
+        dot.AnchoredPosition = offset;
+    }
+
+    private void ShowLandingAid(Camera? camera, Vector2 screen, Vector3 position)
+    {
+        bool landing = Phase != GuidancePhase.Rings && Runway is not null && !Game_Manager.isFailed && !Game_Manager.isComplete;
+        var runway = Runway.GetValueOrDefault();
+        float toTouchdown = Vector3.Distance(position, runway.Point);
+        bool near = landing && toTouchdown < 3500f;
+        landingAid?.SetActive(near);
+        if (zoneFrame is not null)
+        {
+            bool framed = false;
+            // The zone is marked from afar while the pointer still leads elsewhere; on final the pointer itself sits on it.
+            if (landing && Phase == GuidancePhase.Approach && camera is not null)
+            {
+                var p = camera.WorldToScreen(runway.Point + (runway.Forward * (runway.Length * 0.5f)), screen);
+                framed = p.Z > 0f && p.X > 0f && p.Y > 0f && p.X < screen.X && p.Y < screen.Y;
+                zoneFrame.AnchoredPosition = new Vector2(p.X, p.Y);
+                if (zoneDistance is not null && framed)
+                {
+                    zoneDistance.Text = NumberTexts.Distance(_metres, _kilometres, toTouchdown);
+                }
+            }
+
+            zoneFrame.Owner.SetActive(framed);
+        }
+
+        if (!near)
+        {
+            touchdown?.Owner.SetActive(false);
+            return;
+        }
+
+        var plane = _plane!;
+        bool gearDown = plane.isLandingGear;
+        if (gearCheck is not null)
+        {
+            gearCheck.Color = gearDown ? Good : Bad;
+        }
+
+        if (gearCheckText is not null)
+        {
+            gearCheckText.key = gearDown ? "hud_gear_ok" : "hud_gear_lower";
+        }
+
+        float groundSpeed = new Vector2(_velocity.X, _velocity.Z).Length();
+        float top = TopSpeed(plane);
+        bool fast = groundSpeed > top * FastShare;
+        bool slow = groundSpeed < top * SlowShare && _heightAboveGround > 3f;
+        if (speedCheck is not null)
+        {
+            speedCheck.Text = _speed.Get((int)MathF.Round(groundSpeed * 3.6f));
+            speedCheck.Color = fast || slow ? Bad : Good;
+        }
+
+        if (speedCaptionText is not null)
+        {
+            speedCaptionText.key = fast ? "hud_too_fast" : slow ? "hud_too_slow" : "hud_ground_speed";
+        }
+
+        float sink = MathF.Max(0f, -_velocity.Y);
+        if (sinkCheck is not null)
+        {
+            sinkCheck.Text = _sink.GetTenths(sink);
+            // Close to the ground the aircraft must settle gently: a dive there puts the nose into the runway.
+            sinkCheck.Color = sink <= (_heightAboveGround < FlareHeight ? FlareSinkLimit : SinkLimit) ? Good : Bad;
+        }
+
+        if (touchdown is not null)
+        {
+            bool show = false;
+            if (camera is not null && _velocity.Y < -0.5f && _heightAboveGround > 2.5f)
+            {
+                float seconds = _heightAboveGround / -_velocity.Y;
+                var p = camera.WorldToScreen(position + (_velocity * seconds), screen);
+                show = seconds < 90f && p.Z > 0f && p.X > 0f && p.Y > 0f && p.X < screen.X && p.Y < screen.Y;
+                touchdown.AnchoredPosition = new Vector2(p.X, p.Y);
+            }
+
+            touchdown.Owner.SetActive(show);
+        }
+    }
+
+    /// <summary>The aircraft's top speed in m/s at full throttle, from what its scene gives the flight model.</summary>
+    private static float TopSpeed(HeliController plane) =>
+        MathF.Max(1f, (plane.Throttle?.MaxValue ?? 1f) * plane.isPlane_Exspeed * 10f);
+
+    /// <summary>Whether the touchdown aid calls the gear, the speed and the sink right, as its colours show them.</summary>
+    public (bool Gear, bool Speed, bool Sink) LandingChecks =>
+        (gearCheck?.Color == Good, speedCheck?.Color == Good, sinkCheck?.Color == Good);
+}

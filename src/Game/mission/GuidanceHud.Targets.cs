@@ -1,0 +1,142 @@
+using System.Numerics;
+using Gullwing.Engine.Numerics;
+
+namespace Gullwing.Game.Mission;
+
+/// <summary>Choosing what the pointer leads to: the next ring, then the way down to the landing zone.</summary>
+public sealed partial class GuidanceHud
+{
+    // Lined up means inside this cone behind the touchdown point, heading along the zone.
+    private const float FinalHeadingLimit = 45f;
+    private const float LeaveFinalHeading = 70f;
+
+    // How far ahead on the centre line the final approach aims.
+    private const float FinalLead = 350f;
+
+    // Over the runway the pointer leads this far ahead.
+    private const float RunwayLead = 120f;
+
+    // The approach point lies this far to the side of the centre line.
+    private const float ApproachOffset = 300f;
+
+    // Set once the approach point is reached: the pointer then leads round onto the centre line.
+    private bool _turningFinal;
+
+    // Which side of the centre line the approach point lies on: the side the aircraft first came from,
+    // kept for another go so that a go-around does not lead over new ground.
+    private float _approachSide;
+    private bool _approachSideChosen;
+
+    private void ChooseTarget(Vector3 position)
+    {
+        if (NextMarker() is { } marker)
+        {
+            Phase = GuidancePhase.Rings;
+            Target = marker;
+            return;
+        }
+
+        if (Runway is not { } runway)
+        {
+            Target = null;
+            return;
+        }
+
+        var (point, forward, length) = runway;
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        var offset = position - point;
+        float along = Vector3.Dot(offset, forward);
+        float across = Vector3.Dot(offset, right);
+        float headingError = MathF.Abs(Euler.Wrap180(HeadingOf(_plane!.Owner.TransformDirection(Vector3.UnitZ)) - HeadingOf(forward)));
+
+        if (_heightAboveGround < 1.2f && along > -60f && along < length)
+        {
+            Phase = GuidancePhase.Rollout;
+        }
+        else if (Phase == GuidancePhase.Final)
+        {
+            // Drifted off the line, or floated past the zone: round again.
+            if ((along < -100f && (MathF.Abs(across) > 150f || headingError > LeaveFinalHeading)) || along > length)
+            {
+                Phase = GuidancePhase.Approach;
+            }
+        }
+        else if (along < -200f && MathF.Abs(across) < 60f + (-along * 0.2f) && headingError < FinalHeadingLimit)
+        {
+            Phase = GuidancePhase.Final;
+        }
+        else
+        {
+            // Out to the approach point first; once out there (or further out already) turn in onto the
+            // centre line, chasing a point ahead on it, which brings the aircraft round lined up.
+            Phase = GuidancePhase.Approach;
+            if (!_turningFinal && !_approachSideChosen)
+            {
+                // The approach point lies out on the aircraft's own side of the line, so that the turn
+                // onto the line from there is a plain half circle.
+                _approachSide = across < 0f ? -1f : 1f;
+                _approachSideChosen = true;
+            }
+
+            _turningFinal |= along < -ApproachDistance + 200f || Vector2.Distance(Flat(position), Flat(ApproachPoint(runway))) < 300f;
+
+            // Past the threshold without lining up: out again for another go.
+            _turningFinal &= along < -300f;
+        }
+
+        if (Phase != GuidancePhase.Approach)
+        {
+            _turningFinal = false;
+        }
+
+        Target = Phase switch
+        {
+            // On the ground, and over the runway on final, the pointer leads on along the centre line.
+            GuidancePhase.Rollout => RunwayPoint(runway, along),
+            // On final the pointer sits on the touchdown point: keep the flight-path marker on it and the
+            // aircraft flies a straight descent to it. Over the runway it leads on, just below the
+            // surface, so that the aircraft settles onto its wheels rather than floating along.
+            GuidancePhase.Final => along < -120f ? GlidePoint(runway, 0f) : RunwayPoint(runway, along),
+            _ when _turningFinal => GlidePoint(runway, MathF.Min(along + FinalLead + MathF.Abs(across), -200f)),
+            _ => ApproachPoint(runway),
+        };
+    }
+
+    /// <summary>
+    /// A point on the centre line ahead of the aircraft, just below the surface, so that an aircraft
+    /// following it settles onto its wheels rather than floating along.
+    /// </summary>
+    private static Vector3 RunwayPoint((Vector3 Point, Vector3 Forward, float Length) runway, float along) =>
+        runway.Point + (runway.Forward * (along + RunwayLead)) - new Vector3(0f, 2f, 0f);
+
+    /// <summary>The point on the glide path <paramref name="along"/> metres from the touchdown point (negative before it).</summary>
+    public static Vector3 GlidePoint((Vector3 Point, Vector3 Forward, float Length) runway, float along) =>
+        runway.Point + (runway.Forward * along) + new Vector3(0f, 2f + (MathF.Max(0f, -along) * GlideSlope), 0f);
+
+    private Vector3 ApproachPoint((Vector3 Point, Vector3 Forward, float Length) runway) =>
+        GlidePoint(runway, -ApproachDistance) + (new Vector3(runway.Forward.Z, 0f, -runway.Forward.X) * (_approachSide * ApproachOffset));
+
+    /// <summary>The ring to fly through next: the lowest-numbered one that shows and is not collected yet.</summary>
+    private Vector3? NextMarker()
+    {
+        if (Follow_Checkpoints.Chk_instance is not { } route)
+        {
+            return null;
+        }
+
+        var markers = route.checkpoints;
+        for (int i = 0; i < markers.Length; i++)
+        {
+            if (markers[i] is { IsDestroyed: false, ActiveInHierarchy: true } m && m.GetComponent<destroy_this>() is { play_once: true })
+            {
+                return m.Position;
+            }
+        }
+
+        return null;
+    }
+
+    private static float HeadingOf(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * (180f / MathF.PI);
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+}
