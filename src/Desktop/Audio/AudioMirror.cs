@@ -8,7 +8,7 @@ namespace Gullwing.Desktop.Audio;
 /// Plays the engine's sound state on the device, once per frame: each looping source as a music
 /// stream (raylib's streams loop without a gap), each other source and each one-shot on a sound of
 /// its clip. Clips are uploaded once and kept for the run. Volumes are the source's times the
-/// listener's; pitch and pause follow the source.
+/// listener's and its group's (loops also dip under a spoken line); pitch and pause follow the source.
 /// </summary>
 internal sealed unsafe class AudioMirror : IDisposable
 {
@@ -27,7 +27,9 @@ internal sealed unsafe class AudioMirror : IDisposable
         var sources = audio.Sources;
         for (int i = 0; i < sources.Count; i++)
         {
-            SyncSource(sources[i], listener * audio.BusVolume(sources[i].Clip?.Bus ?? AudioBus.Effects));
+            var bus = sources[i].Clip?.Bus ?? AudioBus.Effects;
+            float duck = sources[i].Loop && bus != AudioBus.Voice ? audio.UnderVoice : 1f;
+            SyncSource(sources[i], listener * audio.BusVolume(bus) * duck);
         }
 
         // Sources that left the world (their object went inactive or was destroyed) fall silent.
@@ -195,6 +197,11 @@ internal sealed unsafe class AudioMirror : IDisposable
         private int _playCount = -1;
         private bool _wasPlaying;
 
+        // A loop starts or resumes mid-waveform; rising from silence over a quarter second keeps
+        // that edge from clicking and lets music come in rather than cut in.
+        private const float FadeInSeconds = 0.25f;
+        private float _fadeIn = 1f;
+
         private SourceVoice(AudioClip clip, bool isStream)
         {
             Clip = clip;
@@ -228,10 +235,19 @@ internal sealed unsafe class AudioMirror : IDisposable
         {
             if (IsStream)
             {
-                Raylib.SetMusicVolume(_music, volume);
                 Raylib.SetMusicPitch(_music, MathF.Max(source.Pitch, 0.01f));
                 if (source.IsPlaying)
                 {
+                    if (source.PlayCount != _playCount || !_wasPlaying)
+                    {
+                        _fadeIn = 0f;
+                    }
+                    else
+                    {
+                        _fadeIn = MathF.Min(_fadeIn + (MathF.Min(Raylib.GetFrameTime(), 1f / 30f) / FadeInSeconds), 1f);
+                    }
+
+                    Raylib.SetMusicVolume(_music, volume * _fadeIn);
                     if (source.PlayCount != _playCount)
                     {
                         _playCount = source.PlayCount;

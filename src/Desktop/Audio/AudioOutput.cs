@@ -38,6 +38,13 @@ internal sealed class AudioOutput : IDisposable
 
         Raylib.InitAudioDevice();
         _opened = Raylib.IsAudioDeviceReady();
+        if (_opened)
+        {
+            unsafe
+            {
+                Raylib.AttachAudioMixedProcessor(&MixLimiter.Process);
+            }
+        }
         log.Info(_opened ? "audio: device open" : "audio: the sound device did not open; the game runs silent");
     }
 
@@ -72,6 +79,11 @@ internal sealed class AudioOutput : IDisposable
         _mirror = null;
         if (_opened)
         {
+            unsafe
+            {
+                Raylib.DetachAudioMixedProcessor(&MixLimiter.Process);
+            }
+
             Raylib.CloseAudioDevice();
             _opened = false;
         }

@@ -17,6 +17,19 @@ public sealed class AudioSystem : IFrameSystem
     private readonly List<OneShot> _started = new();
     private float _listenerVolume = 1f;
     private readonly float[] _busVolumes = [1f, 1f, 1f];
+    private float _voiceLeft;
+    private float _underVoice = 1f;
+
+    /// <summary>How far music, engines and wind fall while a spoken line plays: 0.4, 8 dB.</summary>
+    public const float VoiceDuck = 0.4f;
+
+    /// <summary>
+    /// The gain the backend gives every looping source outside the voice group: 1, falling to
+    /// <see cref="VoiceDuck"/> within 0.1 s of a spoken line's start and rising back within 0.4 s of
+    /// its end. Measured at take-off, a line at full volume otherwise sits no louder than the engine,
+    /// wind and music beneath it.
+    /// </summary>
+    public float UnderVoice => _underVoice;
 
     /// <summary>The listener's global volume, 0..1 (the phone's master volume of the game).</summary>
     public float ListenerVolume
@@ -47,6 +60,11 @@ public sealed class AudioSystem : IFrameSystem
         ArgumentNullException.ThrowIfNull(clip);
         var shot = new OneShot(clip, position, Math.Clamp(volume, 0f, 1f), source);
         _started.Add(shot);
+        if (clip.Bus == AudioBus.Voice && shot.Volume > 0f && BusVolume(AudioBus.Voice) > 0f)
+        {
+            _voiceLeft = MathF.Max(_voiceLeft, clip.Length);
+        }
+
         if (KeepHistory)
         {
             History.Add(shot);
@@ -63,6 +81,11 @@ public sealed class AudioSystem : IFrameSystem
         {
             _sources[i].Advance(dt);
         }
+
+        _voiceLeft = MathF.Max(_voiceLeft - dt, 0f);
+        _underVoice = _voiceLeft > 0f
+            ? MathF.Max(_underVoice - (dt / 0.1f * (1f - VoiceDuck)), VoiceDuck)
+            : MathF.Min(_underVoice + (dt / 0.4f * (1f - VoiceDuck)), 1f);
 
         // Nobody drains one-shots in a world without a sound device; keep the list from growing.
         if (_started.Count > 256)

@@ -33,6 +33,11 @@ public static class UiDemoProgram
             return SceneryShotProgram.Run(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[(split + 1)..]);
         }
 
+        if (args.Length >= 2 && args[0] == "sound-shot" && split == 2)
+        {
+            return SoundShotProgram.Run(args[(split + 1)..]);
+        }
+
         if (args.Length >= 3 && args[0] == "menu-shot" && split == 3)
         {
             return MenuShotProgram.Run(args[1], args[2], args[(split + 1)..]);
