@@ -144,6 +144,12 @@ public sealed class Menu_Manager : Behaviour
             return;
         }
 
+        // A key slot waiting for its new key takes the back key as "never mind", not as "close settings".
+        if (IsShown(settingDialogue) && (settingDialogue!.GetComponentInChildren<Settings.SettingsPanel>()?.CancelCapture() ?? false))
+        {
+            return;
+        }
+
         anim_played = false;
         bool wasEscape = isEscape && (IsShown(menu) || IsShown(quitDialogue));
         isEscape = !wasEscape;

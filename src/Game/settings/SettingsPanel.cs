@@ -91,6 +91,19 @@ public sealed class SettingsPanel : Behaviour
         }
     }
 
+    /// <summary>Stops waiting for a key, if a slot was; the back key does this before it closes anything.</summary>
+    public bool CancelCapture()
+    {
+        if (Capturing is null)
+        {
+            return false;
+        }
+
+        Capturing = null;
+        RefreshKeys();
+        return true;
+    }
+
     public void ShowPage(int page)
     {
         Page = Math.Clamp(page, 0, Math.Max(0, pages.Count - 1));

@@ -36,6 +36,26 @@ public class SettingsTests
         runtime.Step();
     }
 
+    [Fact]
+    public void The_back_key_while_a_slot_waits_ends_the_wait_and_keeps_the_settings_open()
+    {
+        var (runtime, panel) = OpenSettings();
+        runtime.StepSeconds(2.1f);
+        var target = SlotOf(panel, FlightKeyAction.Gear, 0);
+        panel.Capture(target);
+        runtime.Step();
+
+        Tap(runtime, Key.Escape);
+        Assert.Null(panel.Capturing);
+        Assert.Equal(Key.G, FlightKeys.Get(FlightKeyAction.Gear, 0));
+        Assert.True(Menu_Manager.instance!.settingDialogue!.ActiveInHierarchy);
+
+        // With nothing waiting, the back key closes the settings as before.
+        Tap(runtime, Key.Escape);
+        runtime.StepSeconds(1.5f);
+        Assert.False(Menu_Manager.instance.settingDialogue.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(FlightKeyAction.Gear, 0, Key.K, "K now does \"Raise or lower the landing gear\".", Key.K, FlightKeyAction.Camera, 0, Key.C)]
     [InlineData(FlightKeyAction.Gear, 0, Key.C, "C now does \"Raise or lower the landing gear\"; \"Switch camera\" takes G.", Key.C, FlightKeyAction.Camera, 0, Key.G)]
