@@ -25,15 +25,15 @@ internal static class Level1
         FuelSeconds = 27f,
         Markers =
         [
-            FirstRing(Start, 45f),                   // straight ahead over the north shore
-            new Vector3(500f, 60f, 1900f),           // a gentle right turn out over the sea
-            new Vector3(1400f, 60f, 2500f),          // far out, then the long turn south
-            new Vector3(1360f, 50f, 1700f),          // the gate: lined up with Gull Island's strip
+            FirstRing(Start, 38f),                   // straight ahead over the north shore, low enough for a first climb-out
+            new Vector3(500f, 48f, 1900f),           // a gentle right turn out over the sea
+            new Vector3(1400f, 48f, 2500f),          // far out, then the long turn south
+            new Vector3(1360f, 45f, 1700f),          // the gate: lined up with Gull Island's strip
         ],
-        Square = new Vector3(950f, 60f, 2200f),
+        Square = new Vector3(950f, 48f, 2200f),
         Landing = LandSouthbound(Airfield.Gull, 240f),
         AreaCentre = new Vector3(550f, 0f, 900f),
-        AreaRadius = 2000,
+        AreaRadius = 2400,                           // room to swing wide round the far ring without leaving the area
         Sky = LevelSky.Noon,
         Scenery =
         [

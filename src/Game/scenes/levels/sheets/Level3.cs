@@ -21,7 +21,7 @@ internal static class Level3
         Start = new StartSpot(new Vector3(900f, 70f, -900f), 0f, Airborne: true, Throttle: 0.8f),
         SeagullIntro = true,
         MissionSeconds = 0f,
-        FuelSeconds = 23f,
+        FuelSeconds = 25f,                           // still the tightest tank so far, but a missed ring no longer ends it dry
         Markers =
         [
             new Vector3(900f, 70f, 100f),            // up the strait
@@ -32,7 +32,7 @@ internal static class Level3
         Square = new Vector3(300f, 70f, 2000f),
         Landing = LandSouthbound(Airfield.Main, 240f),
         AreaCentre = new Vector3(200f, 0f, 900f),
-        AreaRadius = 2200,
+        AreaRadius = 2500,                           // the far ring out to sea sits near the edge: room to turn back
         Sky = new LevelSky
         {
             SkyTop = new Color(138, 164, 196),

@@ -22,8 +22,8 @@ internal static class Level4
         Level = 4,
         Character = "timed route round the hills with off-route boxes over the summits, to the small key",
         Start = Start,
-        MissionSeconds = 270f,
-        FuelSeconds = 26f,
+        MissionSeconds = 300f,
+        FuelSeconds = 28f,
         Markers =
         [
             FirstRing(Start, 45f),                   // straight ahead, off the south shore

@@ -21,8 +21,8 @@ internal static class Level5
         Level = 5,
         Character = "long timed sea route under a storm sky to the small island strip",
         Start = Start,
-        MissionSeconds = 270f,
-        FuelSeconds = 26f,
+        MissionSeconds = 290f,
+        FuelSeconds = 27f,
         Markers =
         [
             FirstRing(Start, 45f),                   // straight ahead, south of Gull Island
@@ -33,7 +33,7 @@ internal static class Level5
         Square = new Vector3(-200f, 60f, -2800f),
         Landing = LandNorthbound(Airfield.Pelican, 160f),
         AreaCentre = new Vector3(0f, 0f, -1700f),
-        AreaRadius = 2700,
+        AreaRadius = 2900,                           // the far south turn sits near the edge: room to swing wide
         Sky = new LevelSky
         {
             SkyTop = new Color(72, 82, 96),
