@@ -345,7 +345,8 @@ public sealed partial class GuidanceHud
 
         if (gearCheckText is not null)
         {
-            gearCheckText.key = gearDown ? "hud_gear_ok" : "hud_gear_lower";
+            // The gear can only be lowered below the height where its button shows: say so above it.
+            gearCheckText.key = gearDown ? "hud_gear_ok" : plane.heightVal >= plane.gear_hide_height ? "hud_gear_descend" : "hud_gear_lower";
         }
 
         float groundSpeed = new Vector2(_velocity.X, _velocity.Z).Length();

@@ -101,8 +101,14 @@ public class LevelGuidanceTests
         Assert.Equal(GuidancePhase.Final, hud.Phase);
         Assert.True(hud.landingAid!.ActiveSelf);
         Assert.False(hud.LandingChecks.Gear);
-        Assert.Equal("hud_gear_lower", hud.gearCheckText!.key);
         Assert.True(hud.Target!.Value.Y < plane.Owner.Position.Y, "the glide path leads down");
+
+        // Above the height where the gear can move the aid says how low to come; below it, to lower it.
+        runtime.Step(8);
+        Assert.Equal("hud_gear_descend", hud.gearCheckText!.key);
+        plane.Owner.Position = runway.Point - (runway.Forward * 500f) + new Vector3(0f, 20f, 0f);
+        runtime.Step(8);
+        Assert.Equal("hud_gear_lower", hud.gearCheckText.key);
     }
 
     [Fact]
