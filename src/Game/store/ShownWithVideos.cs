@@ -7,7 +7,8 @@ public sealed class ShownWithVideos : Behaviour
 {
     protected override void OnStart()
     {
-        if (Store_Manager.instance is { bReward: false })
+        // The host's answer now: the menu's store is not there in a level.
+        if (Host.Constant.instance is { } host && !host.getReward())
         {
             Owner.SetActive(false);
         }

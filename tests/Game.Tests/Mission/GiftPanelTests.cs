@@ -37,6 +37,26 @@ public class GiftPanelTests
     }
 
     [Fact]
+    public void Without_rewarded_videos_a_level_offers_no_video_gifts()
+    {
+        var runtime = GameRuntime.Start();
+        runtime.Host.Answers["getReward"] = false;
+        runtime.Load(SceneList.FirstLevel);
+        runtime.Step(2);
+        foreach (var name in new[] { "GamePlaneGift", "FreeCoinsGift", "FreeFuelAdd" })
+        {
+            var offer = runtime.FindAny(name)!;
+            for (var up = offer.Parent; up is not null; up = up.Parent)
+            {
+                up.SetActive(true);
+            }
+
+            runtime.Step(2);
+            Assert.False(offer.ActiveSelf, name);
+        }
+    }
+
+    [Fact]
     public void The_free_fuel_reward_refills_the_tank_even_after_the_count_down_has_hidden()
     {
         var runtime = GameRuntime.Start();

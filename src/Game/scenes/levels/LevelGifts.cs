@@ -20,6 +20,7 @@ internal static class LevelGifts
         var planes = Widgets.Panel(world, screens.Complete, "GamePlaneGift", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(262f, 250f), new Color(12, 34, 62, 245));
         Widgets.LocalText(world, planes, "Title", "gift_planes_title", 26f, Palette.Sand, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(230f, 40f));
         var gift = planes.AddComponent<GamePlaneGift>();
+        planes.AddComponent<Store.ShownWithVideos>();
         var offers = new SceneObject[2];
         for (int i = 0; i < 2; i++)
         {
@@ -40,11 +41,13 @@ internal static class LevelGifts
         Widgets.Picture(world, coins, "Coin", Icons.Coin, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(56f, 56f));
         var watch = Widgets.LocalButton(world, coins, "Watch", "btn_video_coins", Palette.Gold, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(230f, 66f), 19f);
         var manager = coins.AddComponent(new GiftManager { gift = coins });
+        coins.AddComponent<Store.ShownWithVideos>();
         coins.AddComponent(new GiftPanelButtons { manager = manager, videoButton = watch, giftNumber = 3 });
 
         // On the empty-tank count-down: a pulsing button that buys the tank 11 more steps.
         var fuel = Widgets.LocalButton(world, fuelCounter, "FreeFuelAdd", "btn_free_fuel", Palette.Coral, new Vector2(0.5f, 1f), new Vector2(0f, 78f), new Vector2(300f, 60f), 24f);
         var refuel = fuel.Owner.AddComponent<FreeFuelAdd>();
+        fuel.Owner.AddComponent<Store.ShownWithVideos>();
         Widgets.Bind(fuel, () =>
         {
             State.PlaySound.instance?.PlayButtonSound();
