@@ -159,6 +159,7 @@ public static partial class MenuScene
             disc.Sprite = UiSprites.Disc;
             disc.Color = Palette.Ocean;
             obj.AddComponent<Button>().Target = disc;
+            obj.AddComponent<Store.FliesOwnedAircraft>();
             var number = Widgets.Text(world, obj, "Num", string.Empty, 26f, Color.White, Centre, Vector2.Zero, new Vector2(side, side));
             number.Shadow = new Color(0, 0, 0, 90);
             var padlock = Widgets.Picture(world, obj, "Lock", Icons.Lock, Color.White, Centre, Vector2.Zero, new Vector2(side, side));

@@ -33,6 +33,23 @@ public class RewardKitTests
 
     private static int CallsSince(HeadlessRuntime runtime, int from, string call) => runtime.Host.Calls.Skip(from).Count(c => c == call);
 
+    [Fact]
+    public void A_quick_flight_never_takes_an_aircraft_the_player_does_not_own()
+    {
+        var store = new MemoryPrefStore();
+        store.SetInt("plane_2", 1);
+        var (runtime, _) = Menu(store: store);
+        var button = runtime.World.EnumerateAll().Select(o => o.GetComponent<LevelSelectBtn>()).First(b => b?.levelName == 1)!;
+
+        Gullwing.Game.Store.Store_Manager.plane_number = 3;
+        button.Owner.GetComponent<Button>()!.Press();
+        Assert.Equal(0, Gullwing.Game.Store.Store_Manager.plane_number);
+
+        Gullwing.Game.Store.Store_Manager.plane_number = 2;
+        button.Owner.GetComponent<Button>()!.Press();
+        Assert.Equal(2, Gullwing.Game.Store.Store_Manager.plane_number);
+    }
+
     [Theory]
     [InlineData("vivo", true, 1, MenuScene.ThanksPanel, false)]
     [InlineData("vivo", true, 2, MenuScene.SponsorPanel, true)]
