@@ -66,19 +66,32 @@ public static class FlightPad
         return float.IsFinite(pad) ? Math.Clamp(pad, -1f, 1f) : 0f;
     }
 
-    /// <summary>The pad's controls for an action as the help lists them ("—" for none).</summary>
-    public static string Describe(FlightKeyAction action) => action switch
+    /// <summary>What the boost button does, in Chinese and English (it has no keyboard key).</summary>
+    public static readonly (string Chinese, string English) BoostText = ("加速开关", "Boost on and off");
+
+    /// <summary>The pad's controls for an action as the help lists them, in the language "zh" or "en" ("—" for none).</summary>
+    public static string Describe(FlightKeyAction action, string language)
     {
-        FlightKeyAction.NoseDown => "L-stick ↑ / D-pad ↑",
-        FlightKeyAction.NoseUp => "L-stick ↓ / D-pad ↓",
-        FlightKeyAction.BankLeft => "L-stick ← / D-pad ←",
-        FlightKeyAction.BankRight => "L-stick → / D-pad →",
-        FlightKeyAction.ThrottleUp => "RT / R-stick ↑",
-        FlightKeyAction.ThrottleDown => "LT / R-stick ↓",
-        FlightKeyAction.Gear => "X",
-        FlightKeyAction.Camera => "Y",
-        FlightKeyAction.Hold => "A",
-        FlightKeyAction.Pause => "Start / B",
-        _ => "—",
-    };
+        bool zh = language == "zh";
+        string left = zh ? "左摇杆" : "L-stick";
+        string dpad = zh ? "十字键" : "D-pad";
+        string right = zh ? "右摇杆" : "R-stick";
+        return action switch
+        {
+            FlightKeyAction.NoseDown => $"{left} ↑ / {dpad} ↑",
+            FlightKeyAction.NoseUp => $"{left} ↓ / {dpad} ↓",
+            FlightKeyAction.BankLeft => $"{left} ← / {dpad} ←",
+            FlightKeyAction.BankRight => $"{left} → / {dpad} →",
+            FlightKeyAction.ThrottleUp => $"RT / {right} ↑",
+            FlightKeyAction.ThrottleDown => $"LT / {right} ↓",
+            FlightKeyAction.Gear => "X",
+            FlightKeyAction.Camera => "Y",
+            FlightKeyAction.Hold => "A",
+            FlightKeyAction.Pause => "Start / B",
+            _ => "—",
+        };
+    }
+
+    /// <summary>The boost button's name as the help lists it.</summary>
+    public static string BoostName => "RB";
 }

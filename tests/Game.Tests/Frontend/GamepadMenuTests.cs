@@ -2,6 +2,7 @@ using System.Numerics;
 using Gullwing.Engine.Input;
 using Gullwing.Engine.Storage;
 using Gullwing.Game.Frontend;
+using Gullwing.Game.RewardKit;
 using Gullwing.Game.Scenes;
 using Gullwing.Game.Store;
 using Gullwing.Game.Tests.Store;
@@ -120,5 +121,32 @@ public class GamepadMenuTests
         Tap(h, PadButton.DpadDown);
         Assert.Equal(4, h.Menu.level_number);
         Assert.Equal(1, pages.current);
+    }
+
+    [Fact]
+    public void On_the_main_menu_the_pad_moves_a_focus_over_the_buttons_and_a_presses_it_unless_a_panel_covers_it()
+    {
+        var h = Hangar.Open(rewards: false);
+        var focus = h.Menu.menu!.GetComponent<ButtonFocus>()!;
+        h.Runtime.StepSeconds(1f);
+        for (int i = 0; i < 4; i++)
+        {
+            Tap(h, PadButton.DpadDown);
+        }
+
+        Assert.Equal(3, focus.Focus);
+        Assert.Equal(ButtonFocus.FocusScale, focus.buttons[3].Owner.LocalScale.X);
+        Assert.Equal(1f, focus.buttons[0].Owner.LocalScale.X);
+        Tap(h, PadButton.A);
+        Assert.True(h.Menu.quitDialogue!.ActiveSelf);
+
+        // The thank-you panel pops up over the main menu: A must not fly from under it.
+        var covered = Hangar.Open(rewards: true);
+        var kit = RewardController.Instance!;
+        kit.ChangeThePanelState(1, MenuScene.ThanksPanel);
+        covered.Runtime.StepSeconds(1f);
+        Assert.True(kit.currentCanvas!.rewardPanel!.ActiveInHierarchy);
+        Tap(covered, PadButton.A);
+        Assert.False(Menu_Manager.isPlay);
     }
 }
