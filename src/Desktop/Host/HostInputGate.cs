@@ -3,7 +3,7 @@ using Gullwing.Engine.Input;
 namespace Gullwing.Desktop.Host;
 
 /// <summary>
-/// Gives the back key (Escape) to the host's screens while one is up, as a phone gives its back button
+/// Gives the back key (Escape, or the gamepad's B) to the host's screens while one is up, as a phone gives its back button
 /// to the app in front: the game below never sees that press. A press that closed a screen stays hidden
 /// until the key is let go, so the game does not take the same press as a new one once the screen is
 /// gone. Every other key, and every key while no screen is up, passes through untouched.
@@ -25,7 +25,8 @@ public sealed class HostInputGate : IInputSource
     {
         _devices.Sample(frame);
         int escape = (int)Key.Escape;
-        bool held = frame.KeysHeld[escape];
+        int padBack = (int)PadButton.B;
+        bool held = frame.KeysHeld[escape] || frame.PadHeld[padBack];
         bool pressed = (held && !_wasHeld) || frame.KeysTapped[escape];
         _wasHeld = held;
 
@@ -39,6 +40,7 @@ public sealed class HostInputGate : IInputSource
         {
             frame.KeysHeld[escape] = false;
             frame.KeysTapped[escape] = false;
+            frame.PadHeld[padBack] = false;
             _swallowing = held;
         }
     }

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Gullwing.Desktop.Input;
 
-/// <summary>The game's keys on the keyboard, both ways.</summary>
+/// <summary>The game's keys on the keyboard, both ways, and its gamepad buttons on raylib's.</summary>
 internal static class KeyMap
 {
     private static readonly KeyboardKey[] s_toRaylib = Build();
@@ -14,6 +14,26 @@ internal static class KeyMap
 
     /// <summary>The game key of a keyboard key, or <see cref="Key.None"/> for a key the game does not read.</summary>
     public static Key FromRaylib(KeyboardKey key) => s_fromRaylib.GetValueOrDefault(key, Key.None);
+
+    /// <summary>The raylib button of a gamepad button (Unknown for <see cref="PadButton.None"/>).</summary>
+    public static GamepadButton ToRaylib(PadButton button) => button switch
+    {
+        PadButton.A => GamepadButton.RightFaceDown,
+        PadButton.B => GamepadButton.RightFaceRight,
+        PadButton.X => GamepadButton.RightFaceLeft,
+        PadButton.Y => GamepadButton.RightFaceUp,
+        PadButton.LeftShoulder => GamepadButton.LeftTrigger1,
+        PadButton.RightShoulder => GamepadButton.RightTrigger1,
+        PadButton.Back => GamepadButton.MiddleLeft,
+        PadButton.Start => GamepadButton.MiddleRight,
+        PadButton.DpadUp => GamepadButton.LeftFaceUp,
+        PadButton.DpadDown => GamepadButton.LeftFaceDown,
+        PadButton.DpadLeft => GamepadButton.LeftFaceLeft,
+        PadButton.DpadRight => GamepadButton.LeftFaceRight,
+        PadButton.LeftStickPress => GamepadButton.LeftThumb,
+        PadButton.RightStickPress => GamepadButton.RightThumb,
+        _ => GamepadButton.Unknown,
+    };
 
     private static KeyboardKey[] Build()
     {

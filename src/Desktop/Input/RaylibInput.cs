@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Gullwing.Desktop.Input;
 
 /// <summary>
-/// The keyboard, mouse, touch screen and first gamepad as the engine's raw input frame. The left mouse
+/// The keyboard, mouse, touch screen and first gamepad (buttons, sticks, triggers) as the engine's raw input frame. The left mouse
 /// button is finger 0 (the mouse is no touch point to the window system); real touches follow on
 /// fingers 1 and up. A key pressed and released between two frames still reaches the game as a tap,
 /// and so does a click (through <see cref="X11ButtonWatch"/> where the window system allows).
@@ -14,6 +14,8 @@ internal sealed class RaylibInput : IInputSource, IDisposable
 {
     private readonly X11ButtonWatch? _buttons = X11ButtonWatch.TryOpen();
     private readonly ClickLatch _click = new();
+    private bool _leftTriggerLive;
+    private bool _rightTriggerLive;
 
     public void Dispose() => _buttons?.Dispose();
 
@@ -66,9 +68,37 @@ internal sealed class RaylibInput : IInputSource, IDisposable
 
         // Raw: the player's dead zone and sensitivity are the engine's (InputState), set from the settings.
         frame.DeviceStick = true;
-        frame.LeftStick = Raylib.IsGamepadAvailable(0)
-            ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
-            : Vector2.Zero;
+        if (!Raylib.IsGamepadAvailable(Pad))
+        {
+            frame.LeftStick = frame.RightStick = Vector2.Zero;
+            frame.LeftTrigger = frame.RightTrigger = 0f;
+            Array.Clear(frame.PadHeld);
+            return;
+        }
+
+        // Up is positive to the game; raylib's sticks are positive downwards.
+        frame.LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+        frame.RightStick = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightY));
+        frame.LeftTrigger = TriggerPull(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger), ref _leftTriggerLive);
+        frame.RightTrigger = TriggerPull(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger), ref _rightTriggerLive);
+        for (int b = 1; b < (int)PadButton.Count; b++)
+        {
+            frame.PadHeld[b] = Raylib.IsGamepadButtonDown(Pad, KeyMap.ToRaylib((PadButton)b));
+        }
+    }
+
+    /// <summary>The first gamepad is the player's.</summary>
+    private const int Pad = 0;
+
+    /// <summary>
+    /// Raylib reads a trigger from -1 (released) to 1 (pulled); the game wants 0..1. Some drivers report
+    /// 0 for a trigger nobody has touched yet, which would read as half pulled and creep the throttle:
+    /// a trigger counts only once it has been seen at rest.
+    /// </summary>
+    private static float TriggerPull(float axis, ref bool live)
+    {
+        live |= axis < -0.9f;
+        return live ? Math.Clamp((axis + 1f) * 0.5f, 0f, 1f) : 0f;
     }
 
 }

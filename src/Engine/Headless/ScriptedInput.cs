@@ -4,7 +4,7 @@ using Gullwing.Engine.Input;
 namespace Gullwing.Engine.Headless;
 
 /// <summary>
-/// Input for tests: keys and fingers are held until released, exactly as a player would hold them,
+/// Input for tests: keys, gamepad buttons and fingers are held until released, exactly as a player would hold them,
 /// so a press always lasts at least one frame and its edges are seen.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
@@ -18,6 +18,16 @@ public sealed class ScriptedInput : IInputSource
 
     public Vector2 LeftStick { get; set; }
 
+    public Vector2 RightStick { get; set; }
+
+    /// <summary>The left trigger's pull, 0..1.</summary>
+    public float LeftTrigger { get; set; }
+
+    /// <summary>The right trigger's pull, 0..1.</summary>
+    public float RightTrigger { get; set; }
+
+    private readonly bool[] _pad = new bool[(int)PadButton.Count];
+
     public float WheelDelta { get; set; }
 
     public Vector2? Pointer { get; set; }
@@ -28,6 +38,10 @@ public sealed class ScriptedInput : IInputSource
     public void Press(Key key) => _held[(int)key] = true;
 
     public void Release(Key key) => _held[(int)key] = false;
+
+    public void Press(PadButton button) => _pad[(int)button] = true;
+
+    public void Release(PadButton button) => _pad[(int)button] = false;
 
     /// <summary>Puts a finger down (or moves it) at a screen position; finger 0 is the mouse.</summary>
     public void Touch(int finger, Vector2 position) => _fingers[finger] = position;
@@ -41,6 +55,10 @@ public sealed class ScriptedInput : IInputSource
         frame.ScreenWidth = ScreenWidth;
         frame.ScreenHeight = ScreenHeight;
         frame.LeftStick = LeftStick;
+        frame.RightStick = RightStick;
+        frame.LeftTrigger = LeftTrigger;
+        frame.RightTrigger = RightTrigger;
+        Array.Copy(_pad, frame.PadHeld, _pad.Length);
         frame.WheelDelta = WheelDelta;
         frame.Pointer = Pointer ?? _fingers[0];
         frame.Focused = Focused;

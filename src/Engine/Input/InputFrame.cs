@@ -27,6 +27,18 @@ public sealed class InputFrame
 
     public Vector2 LeftStick { get; set; }
 
+    /// <summary>The gamepad's buttons held this frame.</summary>
+    public bool[] PadHeld { get; } = new bool[(int)PadButton.Count];
+
+    /// <summary>The gamepad's right stick, raw like <see cref="LeftStick"/> when <see cref="DeviceStick"/> is set.</summary>
+    public Vector2 RightStick { get; set; }
+
+    /// <summary>The left trigger, 0 released to 1 fully pulled.</summary>
+    public float LeftTrigger { get; set; }
+
+    /// <summary>The right trigger, 0 released to 1 fully pulled.</summary>
+    public float RightTrigger { get; set; }
+
     /// <summary>
     /// True when <see cref="LeftStick"/> is a device's raw reading, which the engine shapes with the
     /// player's dead zone and sensitivity; a script gives the stick as the game should read it.
@@ -50,6 +62,10 @@ public sealed class InputFrame
         Array.Clear(Fingers);
         WheelDelta = 0f;
         LeftStick = Vector2.Zero;
+        Array.Clear(PadHeld);
+        RightStick = Vector2.Zero;
+        LeftTrigger = 0f;
+        RightTrigger = 0f;
         DeviceStick = false;
     }
 }

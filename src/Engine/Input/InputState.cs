@@ -4,7 +4,7 @@ namespace Gullwing.Engine.Input;
 
 /// <summary>
 /// What the game reads of input in a frame: key edges from this frame's and last frame's key arrays,
-/// touches with phases and finger ids, the axes "Horizontal" and "Vertical" (arrows, WASD, the left
+/// touches with phases and finger ids, gamepad button edges, sticks and triggers, the axes "Horizontal" and "Vertical" (arrows, WASD, the D-pad, the left
 /// stick; smoothed towards the raw value), device acceleration and the screen size.
 /// </summary>
 public sealed class InputState
@@ -28,6 +28,13 @@ public sealed class InputState
     private Key[] _axisUp = [Key.Up, Key.W];
     private Key[] _axisDown = [Key.Down, Key.S];
     private Vector2 _stick;
+    private Vector2 _rightStick;
+    private readonly bool[] _padHeld = new bool[(int)PadButton.Count];
+    private readonly bool[] _padDown = new bool[(int)PadButton.Count];
+    private readonly bool[] _padUp = new bool[(int)PadButton.Count];
+
+    /// <summary>A trigger pulled less than this is taken as released (worn triggers rest a little open).</summary>
+    public const float TriggerDeadZone = 0.1f;
 
     /// <summary>The raw frame being filled by the source; read it only in the backend.</summary>
     internal InputFrame Raw { get; } = new();
@@ -46,6 +53,24 @@ public sealed class InputState
 
     /// <summary>The gamepad's left stick after the dead zone and sensitivity.</summary>
     public Vector2 LeftStick => _stick;
+
+    /// <summary>The gamepad's right stick after the same dead zone and sensitivity.</summary>
+    public Vector2 RightStick => _rightStick;
+
+    /// <summary>The left trigger, 0..1 (0 within <see cref="TriggerDeadZone"/>).</summary>
+    public float LeftTrigger { get; private set; }
+
+    /// <summary>The right trigger, 0..1 (0 within <see cref="TriggerDeadZone"/>).</summary>
+    public float RightTrigger { get; private set; }
+
+    public bool GetButton(PadButton button) => _padHeld[(int)button];
+
+    public bool GetButtonDown(PadButton button) => _padDown[(int)button];
+
+    public bool GetButtonUp(PadButton button) => _padUp[(int)button];
+
+    /// <summary>The back button went down this frame: Escape on the keyboard, B on the gamepad.</summary>
+    public bool BackPressed => _down[(int)Key.Escape] || _padDown[(int)PadButton.B];
 
     public int ScreenWidth { get; private set; } = 1280;
 
@@ -171,16 +196,30 @@ public sealed class InputState
         Pointer = raw.Pointer;
         Focused = raw.Focused;
         _stick = raw.DeviceStick ? ShapeStick(raw.LeftStick) : raw.LeftStick;
+        _rightStick = raw.DeviceStick ? ShapeStick(raw.RightStick) : raw.RightStick;
+        LeftTrigger = Trigger(raw.LeftTrigger);
+        RightTrigger = Trigger(raw.RightTrigger);
+        for (int b = 1; b < _padHeld.Length; b++)
+        {
+            bool was = _padHeld[b];
+            bool now = raw.PadHeld[b];
+            _padDown[b] = now && !was;
+            _padUp[b] = was && !now;
+            _padHeld[b] = now;
+        }
+
         float step = AxisSensitivity * unscaledDelta;
         _horizontal = Smooth(_horizontal, RawHorizontal(), step);
         _vertical = Smooth(_vertical, RawVertical(), step);
     }
 
-    private float RawHorizontal() => Combine(AnyHeld(_axisRight), AnyHeld(_axisLeft), _stick.X);
+    // The D-pad counts as keys: full deflection its way, like the arrows.
+    private float RawHorizontal() =>
+        Combine(AnyHeld(_axisRight) || _padHeld[(int)PadButton.DpadRight], AnyHeld(_axisLeft) || _padHeld[(int)PadButton.DpadLeft], _stick.X);
 
     private float RawVertical()
     {
-        float value = Combine(AnyHeld(_axisUp), AnyHeld(_axisDown), _stick.Y);
+        float value = Combine(AnyHeld(_axisUp) || _padHeld[(int)PadButton.DpadUp], AnyHeld(_axisDown) || _padHeld[(int)PadButton.DpadDown], _stick.Y);
         return InvertVertical ? -value : value;
     }
 
@@ -213,6 +252,16 @@ public sealed class InputState
         float scaled = (length - dead) / (1f - dead) * MathF.Max(0f, StickSensitivity);
         var shaped = stick / length * scaled;
         return new Vector2(Math.Clamp(shaped.X, -1f, 1f), Math.Clamp(shaped.Y, -1f, 1f));
+    }
+
+    private static float Trigger(float pull)
+    {
+        if (!float.IsFinite(pull) || pull <= TriggerDeadZone)
+        {
+            return 0f;
+        }
+
+        return MathF.Min(1f, (pull - TriggerDeadZone) / (1f - TriggerDeadZone));
     }
 
     private static float Combine(bool positive, bool negative, float stick)

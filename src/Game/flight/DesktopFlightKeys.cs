@@ -5,8 +5,8 @@ using Gullwing.Game.Mission;
 namespace Gullwing.Game.Flight;
 
 /// <summary>
-/// The throttle on the desktop: the throttle-up and throttle-down keys of <see cref="FlightKeys"/>
-/// move the HUD's throttle slider, full range in about 1.5 s, as if a finger dragged it. The keys act
+/// The throttle on the desktop: the throttle-up and throttle-down keys of <see cref="FlightKeys"/>, and
+/// the gamepad's triggers or right stick (<see cref="FlightPad"/>), move the HUD's throttle slider, full range in about 1.5 s, as if a finger dragged it. The keys act
 /// only while the slider is on screen and takes input, and not while the game is paused.
 /// </summary>
 public sealed class DesktopFlightKeys : Behaviour
@@ -34,6 +34,13 @@ public sealed class DesktopFlightKeys : Behaviour
         if (FlightKeys.Held(Input, FlightKeyAction.ThrottleDown))
         {
             direction -= 1f;
+        }
+
+        // A trigger or the right stick moves the throttle in proportion; a key held with it wins when stronger.
+        float pad = FlightPad.Throttle(Input);
+        if (MathF.Abs(pad) > MathF.Abs(direction))
+        {
+            direction = pad;
         }
 
         if (direction != 0f)

@@ -248,9 +248,14 @@ public static class FlightKeys
         return action.ToString();
     }
 
-    /// <summary>Whether any bound key of the action is held this frame (the back key is not counted).</summary>
+    /// <summary>Whether any bound key of the action, or its gamepad button, is held this frame (the back key is not counted).</summary>
     public static bool Held(InputState input, FlightKeyAction action)
     {
+        if (FlightPad.Held(input, action))
+        {
+            return true;
+        }
+
         for (int slot = 0; slot < SlotsPerAction; slot++)
         {
             var key = s_slots[Index(action, slot)];
@@ -263,9 +268,14 @@ public static class FlightKeys
         return false;
     }
 
-    /// <summary>Whether a bound key of the action went down this frame (the back key is not counted).</summary>
+    /// <summary>Whether a bound key of the action, or its gamepad button, went down this frame (the back key is not counted).</summary>
     public static bool Pressed(InputState input, FlightKeyAction action)
     {
+        if (FlightPad.Pressed(input, action))
+        {
+            return true;
+        }
+
         for (int slot = 0; slot < SlotsPerAction; slot++)
         {
             var key = s_slots[Index(action, slot)];

@@ -11,20 +11,21 @@ using Gullwing.Game.State;
 namespace Gullwing.Game.Frontend;
 
 /// <summary>
-/// The desktop's controls help: F1 shows or hides a panel listing the flight keys from the one key
-/// table, in the current language. It is built on its first showing and rebuilt when the language changes.
+/// The desktop's controls help: F1 (or the gamepad's Back button) shows or hides a panel listing the
+/// flight keys from the one key table beside the gamepad's buttons, in the current language. It is built on its first showing and rebuilt when the language changes.
 /// </summary>
 public sealed class ControlsHelp : Behaviour
 {
     private SceneObject? _panel;
     private Label? _keys;
+    private Label? _pad;
     private Label? _actions;
     private string? _language;
     private int _keysVersion = -1;
 
     protected override void OnFrame()
     {
-        if (!Input.GetKeyDown(Key.F1))
+        if (!Input.GetKeyDown(Key.F1) && !Input.GetButtonDown(PadButton.Back))
         {
             return;
         }
@@ -41,17 +42,24 @@ public sealed class ControlsHelp : Behaviour
 
     private SceneObject BuildPanel()
     {
-        var panel = Widgets.Panel(World, Owner, "Controls Help", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 560f), new Color(12, 34, 62, 245));
-        Widgets.LocalText(World, panel, "Title", "help_title", 40f, Palette.Sand, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(700f, 56f));
-        _keys = Widgets.Text(World, panel, "Keys", string.Empty, 22f, Palette.Gold, new Vector2(0f, 0f), new Vector2(40f, 96f), new Vector2(250f, 400f), TextAlign.UpperRight);
-        _keys.Wrap = false;
-        _keys.LineSpacing = 1.45f;
-        _actions = Widgets.Text(World, panel, "Actions", string.Empty, 22f, Palette.Cream, new Vector2(0f, 0f), new Vector2(320f, 96f), new Vector2(420f, 400f), TextAlign.UpperLeft);
-        _actions.Wrap = false;
-        _actions.LineSpacing = 1.45f;
-        Widgets.LocalText(World, panel, "Close", "help_close", 18f, Palette.Mist, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(700f, 30f));
+        var panel = Widgets.Panel(World, Owner, "Controls Help", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1060f, 580f), new Color(12, 34, 62, 245));
+        Widgets.LocalText(World, panel, "Title", "help_title", 40f, Palette.Sand, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(1000f, 56f));
+        Widgets.LocalText(World, panel, "Keyboard", "help_keyboard", 18f, Palette.Mist, new Vector2(0f, 0f), new Vector2(30f, 84f), new Vector2(250f, 26f), TextAlign.MiddleRight);
+        Widgets.LocalText(World, panel, "Gamepad", "help_gamepad", 18f, Palette.Mist, new Vector2(0f, 0f), new Vector2(310f, 84f), new Vector2(280f, 26f), TextAlign.MiddleLeft);
+        _keys = Column("Keys", Palette.Gold, 30f, 250f, TextAlign.UpperRight);
+        _pad = Column("Pad", Palette.Sky, 310f, 280f, TextAlign.UpperLeft);
+        _actions = Column("Actions", Palette.Cream, 610f, 420f, TextAlign.UpperLeft);
+        Widgets.LocalText(World, panel, "Close", "help_close", 18f, Palette.Mist, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(1000f, 30f));
         panel.SetActive(false);
         return panel;
+
+        Label Column(string name, Color color, float x, float width, TextAlign align)
+        {
+            var column = Widgets.Text(World, panel, name, string.Empty, 22f, color, new Vector2(0f, 0f), new Vector2(x, 116f), new Vector2(width, 410f), align);
+            column.Wrap = false;
+            column.LineSpacing = 1.45f;
+            return column;
+        }
     }
 
     /// <summary>One line per action: its keys, then what it does.</summary>
@@ -66,6 +74,7 @@ public sealed class ControlsHelp : Behaviour
         _language = language;
         _keysVersion = FlightKeys.Version;
         var keys = new StringBuilder();
+        var pad = new StringBuilder();
         var actions = new StringBuilder();
         var seen = new List<FlightKeyAction>();
         foreach (var binding in FlightKeys.All)
@@ -86,10 +95,17 @@ public sealed class ControlsHelp : Behaviour
             }
 
             keys.AppendLine(string.Join(" / ", names));
+            pad.AppendLine(FlightPad.Describe(binding.Action, language));
             actions.AppendLine(binding.Describe(language));
         }
 
+        // The boost has only its pad button (and the HUD's own).
+        keys.AppendLine(KeyName(Key.None));
+        pad.AppendLine(FlightPad.BoostName);
+        actions.AppendLine(language == "zh" ? FlightPad.BoostText.Chinese : FlightPad.BoostText.English);
+
         _keys!.Text = keys.ToString().TrimEnd();
+        _pad!.Text = pad.ToString().TrimEnd();
         _actions!.Text = actions.ToString().TrimEnd();
     }
 

@@ -5,8 +5,8 @@ using Gullwing.Engine.UI;
 namespace Gullwing.Game.Frontend;
 
 /// <summary>
-/// Keyboard use of a dialogue: while the dialogue shows, Enter presses its confirming button, and the
-/// back key (Escape) its cancelling one when it has one. (Otherwise Escape is handled by the screen's
+/// Keyboard and gamepad use of a dialogue: while the dialogue shows, Enter (or the pad's A) presses its
+/// confirming button, and the back key (Escape, or the pad's B) its cancelling one when it has one. (Otherwise Escape is handled by the screen's
 /// controller.)
 /// </summary>
 public sealed class DialogueKeys : Behaviour
@@ -19,11 +19,11 @@ public sealed class DialogueKeys : Behaviour
 
     protected override void OnFrame()
     {
-        if (confirm is not null && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && confirm.Owner.ActiveInHierarchy)
+        if (confirm is not null && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetButtonDown(PadButton.A)) && confirm.Owner.ActiveInHierarchy)
         {
             confirm.Press();
         }
-        else if (cancel is not null && Input.GetKeyDown(Key.Escape) && cancel.Owner.ActiveInHierarchy)
+        else if (cancel is not null && Input.BackPressed && cancel.Owner.ActiveInHierarchy)
         {
             cancel.Press();
         }

@@ -139,7 +139,7 @@ public sealed class Menu_Manager : Behaviour
             Store.DeleteAll();
         }
 
-        if (!Input.GetKeyDown(Key.Escape) || !anim_played)
+        if (!Input.BackPressed || !anim_played)
         {
             return;
         }

@@ -1,5 +1,6 @@
 using Gullwing.Engine.Core;
 using Gullwing.Game.Flight;
+using Gullwing.Engine.Input;
 using Gullwing.Engine.UI;
 
 namespace Gullwing.Game.Mission;
@@ -7,7 +8,8 @@ namespace Gullwing.Game.Mission;
 /// <summary>
 /// Keyboard use of the flight HUD on the desktop: the gear key (G) lowers or raises the gear, the camera
 /// key (C) switches the camera, the hold keys (Space, B) hold the brake for as long as one is down, and
-/// the pause key (P) pauses; the keys are those bound in <see cref="FlightKeys"/>. A key acts only while its
+/// the pause key (P) pauses; the keys are those bound in <see cref="FlightKeys"/>, and the gamepad's
+/// buttons of <see cref="FlightPad"/> do the same (its boost button presses the boost toggle). A key acts only while its
 /// button is on screen, so the keyboard can do nothing the player could not do with the mouse.
 /// (Escape is the game's back key and is handled by the mission controller.)
 /// </summary>
@@ -22,6 +24,9 @@ public sealed class DesktopHudKeys : Behaviour
 
     public Button? pauseButton;
 
+    /// <summary>The boost toggle, pressed by the gamepad's boost button.</summary>
+    public Button? boostButton;
+
     // The event system hands widgets a reused event; so does the keyboard.
     private readonly PointerEventData _keyPointer = new();
 
@@ -33,6 +38,11 @@ public sealed class DesktopHudKeys : Behaviour
         PressOn(FlightKeyAction.Gear, gearButton);
         PressOn(FlightKeyAction.Camera, cameraButton);
         PressOn(FlightKeyAction.Pause, pauseButton);
+        if (boostButton is not null && Input.GetButtonDown(FlightPad.Boost) && boostButton.Owner.ActiveInHierarchy)
+        {
+            boostButton.Press();
+        }
+
         if (holdButton is null)
         {
             return;

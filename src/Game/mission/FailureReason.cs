@@ -58,7 +58,7 @@ public sealed class FailureReason : Behaviour
             Explain();
         }
 
-        if (retry is not null && failedDialogue is { ActiveSelf: true } && (Input.GetKeyDown(Key.R) || Input.GetKeyDown(Key.Enter)))
+        if (retry is not null && failedDialogue is { ActiveSelf: true } && (Input.GetKeyDown(Key.R) || Input.GetKeyDown(Key.Enter) || Input.GetButtonDown(PadButton.A)))
         {
             retry.Press();
         }

@@ -268,7 +268,7 @@ public sealed partial class Game_Manager : Behaviour
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.Escape) && !isComplete && !isFailed && !(Alert?.ActiveInHierarchy ?? false) && !(fuel_Counter_bg?.ActiveInHierarchy ?? false))
+        if (Input.BackPressed && !isComplete && !isFailed && !(Alert?.ActiveInHierarchy ?? false) && !(fuel_Counter_bg?.ActiveInHierarchy ?? false))
         {
             isPause = !isPause;
             if (isPause)

@@ -39,7 +39,7 @@ public sealed class GiftPanelButtons : Behaviour
     // The back key closes a panel that has a close button, as that button would.
     protected override void OnFrame()
     {
-        if (closeButton is not null && closeButton.Owner.ActiveInHierarchy && Input.GetKeyDown(Engine.Input.Key.Escape))
+        if (closeButton is not null && closeButton.Owner.ActiveInHierarchy && Input.BackPressed)
         {
             closeButton.Press();
         }

@@ -39,7 +39,7 @@ public sealed class RewardPanel : Behaviour
 
     protected override void OnFrame()
     {
-        if (closeBtn is { ActiveInHierarchy: true } && Input.GetKeyDown(Engine.Input.Key.Escape))
+        if (closeBtn is { ActiveInHierarchy: true } && Input.BackPressed)
         {
             closeBtn.GetComponent<Engine.UI.Button>()?.Press();
         }

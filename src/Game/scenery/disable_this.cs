@@ -19,7 +19,7 @@ public sealed class disable_this : Behaviour
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        if (Input.BackPressed)
         {
             is_active = true;
         }

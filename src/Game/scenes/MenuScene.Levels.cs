@@ -51,6 +51,7 @@ public static partial class MenuScene
         Widgets.Bind(next, pages.NextPage);
         pages.pageLabel = Widgets.Text(world, list, "PageNumber", "1 / 2", Widgets.Type.Body, Palette.Cream, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(120f, 40f));
 
+        levels.AddComponent(new LevelListKeys { menu = m, pages = pages, select = select });
         BuildLevelInfo(world, levels, m);
     }
 

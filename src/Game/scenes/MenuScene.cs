@@ -106,10 +106,13 @@ public static partial class MenuScene
             ("btn_settings", Palette.PanelGlass, m.setting),
             ("btn_quit", Palette.PanelGlass, m.play_click_anim_active),
         ];
+        var focus = menu.AddComponent<ButtonFocus>();
+        focus.buttons = new Button[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
         {
             var b = Widgets.LocalButton(world, menu, buttons[i].Key, buttons[i].Key, buttons[i].Color, new Vector2(0f, 0f), new Vector2(80f, 250f + (i * 86f)), new Vector2(360f, 70f), i == 0 ? 34f : Widgets.Type.Body + 2f);
             Widgets.Bind(b, buttons[i].Press);
+            focus.buttons[i] = b;
         }
 
         BuildChannelButtons(world, menu);

@@ -4,8 +4,9 @@ using Gullwing.Engine.Input;
 namespace Gullwing.Game.Store;
 
 /// <summary>
-/// The hangar without a mouse: left and right (arrow keys, A and D, the gamepad's stick, the wheel) step
-/// through the aircraft; Enter or Space buys the one on show, or goes on to the levels once it is owned.
+/// The hangar without a mouse: left and right (arrow keys, A and D, the gamepad's stick or D-pad, its
+/// shoulder buttons, the wheel) step through the aircraft; Enter, Space or the pad's A buys the one on
+/// show, or goes on to the levels once it is owned.
 /// </summary>
 public sealed class HangarKeys : Behaviour
 {
@@ -24,6 +25,15 @@ public sealed class HangarKeys : Behaviour
         int side = raw > 0.5f ? 1 : raw < -0.5f ? -1 : 0;
         int step = side != _stickSide ? side : 0;
         _stickSide = side;
+        if (Input.GetButtonDown(PadButton.RightShoulder))
+        {
+            step = 1;
+        }
+        else if (Input.GetButtonDown(PadButton.LeftShoulder))
+        {
+            step = -1;
+        }
+
         if (Input.WheelDelta != 0f)
         {
             step = Input.WheelDelta < 0f ? 1 : -1;
@@ -38,7 +48,7 @@ public sealed class HangarKeys : Behaviour
             store.Previous_player();
         }
 
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetButtonDown(PadButton.A))
         {
             if (store.price_container is { ActiveInHierarchy: true })
             {

@@ -15,7 +15,7 @@ public sealed class RewardPanelTimer : Behaviour
 
     protected override void OnFrame()
     {
-        if (closeButton is not null && closeButton.Owner.ActiveInHierarchy && Input.GetKeyDown(Engine.Input.Key.Escape))
+        if (closeButton is not null && closeButton.Owner.ActiveInHierarchy && Input.BackPressed)
         {
             closeButton.Press();
         }

@@ -23,7 +23,7 @@ internal sealed class BackKeyCounter : Behaviour
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        if (Input.BackPressed)
         {
             Presses++;
         }

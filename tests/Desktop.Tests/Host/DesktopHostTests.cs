@@ -31,6 +31,7 @@ public sealed class DesktopHostTests
     [Theory]
     [InlineData("button")]
     [InlineData("escape")]
+    [InlineData("pad")]
     public void A_video_closed_early_rewards_nothing(string how)
     {
         var stage = new HostStage();
@@ -40,6 +41,13 @@ public sealed class DesktopHostTests
         if (how == "button")
         {
             stage.TapOverlay("RewardedVideo/Panel/Fill/Close");
+        }
+        else if (how == "pad")
+        {
+            stage.Runtime.Input.Press(PadButton.B);
+            stage.Runtime.Step();
+            stage.Runtime.Input.Release(PadButton.B);
+            stage.Runtime.Step();
         }
         else
         {
@@ -185,6 +193,25 @@ public sealed class DesktopHostTests
 
         // With no screen up the key is the game's again.
         stage.PressKey(Key.Escape);
+        Assert.Equal(1, stage.GameBackPresses);
+    }
+
+    [Fact]
+    public void The_game_never_gets_the_pads_back_button_that_closes_a_host_screen()
+    {
+        var stage = new HostStage();
+        stage.Host.Call("clickYS");
+        stage.Runtime.Input.Press(PadButton.B);
+        stage.Runtime.Step(4);
+        stage.Runtime.Input.Release(PadButton.B);
+        stage.Runtime.Step();
+        Assert.False(stage.Overlay.IsPageOpen);
+        Assert.Equal(0, stage.GameBackPresses);
+
+        stage.Runtime.Input.Press(PadButton.B);
+        stage.Runtime.Step();
+        stage.Runtime.Input.Release(PadButton.B);
+        stage.Runtime.Step();
         Assert.Equal(1, stage.GameBackPresses);
     }
 

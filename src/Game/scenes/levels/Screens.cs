@@ -116,6 +116,11 @@ internal sealed class Screens
         Widgets.LocalText(world, alertPanel, "Body", "alert_body", 24f, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(520f, 100f));
         var alertMenu = Widgets.LocalButton(world, alertPanel, "Menu", "btn_menu", Palette.Teal, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(260f, 60f));
 
+        // Enter, Space or the pad's A presses the screen's main button, so a pad player is never stuck on one.
+        pause.AddComponent<DialogueKeys>().confirm = resume;
+        complete.AddComponent<DialogueKeys>().confirm = completeMenu;
+        alert.AddComponent<DialogueKeys>().confirm = alertMenu;
+
         var loading = Widgets.Fill(world, canvas, "Loading");
         loading.AddComponent<Image>().Color = new Color(6, 22, 43, 235);
         Widgets.Picture(world, loading, "Gull", SharedArt.Gull(1), Color.White, Centre, new Vector2(0f, -30f), new Vector2(140f, 140f));
