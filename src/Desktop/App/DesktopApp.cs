@@ -45,6 +45,7 @@ internal sealed class DesktopApp : IDisposable
     private DesktopHost? _host;
     private FrameStatsOverlay? _statsOverlay;
     private WindowKeeper? _windowKeeper;
+    private int _frameCapSetting;
     private RaylibInput? _input;
     private bool _windowOpen;
     private string? _dataFolder;
@@ -183,10 +184,25 @@ internal sealed class DesktopApp : IDisposable
 
         _windowKeeper!.Opened(fullscreen);
         int cap = FramePacing.Apply(_options.FrameCap, _store!);
+        _frameCapSetting = Game.Settings.PlayerSettings.Current.FrameCap;
         _log.Info(cap > 0 ? $"frame cap {cap} frames/s" : "no frame cap");
 
         _log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
         return true;
+    }
+
+    /// <summary>A cap the player picks in the settings takes over from the command line's for the rest of the run.</summary>
+    private void FollowFrameCapSetting()
+    {
+        int setting = Game.Settings.PlayerSettings.Current.FrameCap;
+        if (setting == _frameCapSetting)
+        {
+            return;
+        }
+
+        _frameCapSetting = setting;
+        int cap = FramePacing.Apply(null, _store!);
+        _log.Info(cap > 0 ? $"frame cap {cap} frames/s (setting)" : "no frame cap (setting)");
     }
 
     private void Loop(GameWorld world, FrameRenderer renderer)
@@ -206,6 +222,7 @@ internal sealed class DesktopApp : IDisposable
             bool changing = world.Scenes.IsChanging;
             int loads = world.Scenes.LoadCount;
             _windowKeeper!.Update();
+            FollowFrameCapSetting();
 
             if (Raylib.IsKeyPressed(KeyboardKey.F3))
             {

@@ -47,6 +47,7 @@ public static partial class MenuScene
         var general = SettingsPage(world, panel, "General", more);
         BuildSoundAndLanguage(world, general, m);
         SettingsToggle(world, general, more, PlayerSettings.FullscreenKey, "settings_fullscreen", 0, 3);
+        SettingsStepper(world, general, more, PlayerSettings.FrameCapKey, "settings_frame_cap", 0, 4, valueWidth: 132f);
         SettingsStepper(world, general, more, PlayerSettings.MusicVolumeKey, "settings_music_volume", 1, 0);
         SettingsStepper(world, general, more, PlayerSettings.EffectsVolumeKey, "settings_effects_volume", 1, 1);
         SettingsStepper(world, general, more, PlayerSettings.VoiceVolumeKey, "settings_voice_volume", 1, 2);
@@ -91,11 +92,11 @@ public static partial class MenuScene
         return obj;
     }
 
-    private static void SettingsStepper(GameWorld world, SceneObject page, SettingsPanel more, string key, string labelKey, int column, int row)
+    private static void SettingsStepper(GameWorld world, SceneObject page, SettingsPanel more, string key, string labelKey, int column, int row, float valueWidth = 76f)
     {
         var obj = SettingsRow(world, page, key, labelKey, null, column, row);
-        var minus = Widgets.PillButton(world, obj, "Minus", "−", new Color(255, 255, 255, 36), new Vector2(1f, 0.5f), new Vector2(-136f, 0f), new Vector2(56f, 52f), 30f);
-        var value = Widgets.Text(world, obj, "Value", string.Empty, Widgets.Type.Body, Palette.Sand, new Vector2(1f, 0.5f), new Vector2(-62f, 0f), new Vector2(76f, 44f));
+        var minus = Widgets.PillButton(world, obj, "Minus", "−", new Color(255, 255, 255, 36), new Vector2(1f, 0.5f), new Vector2(-60f - valueWidth, 0f), new Vector2(56f, 52f), 30f);
+        var value = Widgets.Text(world, obj, "Value", string.Empty, Widgets.Type.Body, Palette.Sand, new Vector2(1f, 0.5f), new Vector2(-62f, 0f), new Vector2(valueWidth, 44f));
         var plus = Widgets.PillButton(world, obj, "Plus", "+", new Color(255, 255, 255, 36), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(56f, 52f), 30f);
         Widgets.Bind(minus, () => more.Step(key, -1));
         Widgets.Bind(plus, () => more.Step(key, 1));

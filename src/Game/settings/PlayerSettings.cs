@@ -25,6 +25,16 @@ public sealed class PlayerSettings
     public const string MusicVolumeKey = "Settings_MusicVolume";
     public const string EffectsVolumeKey = "Settings_EffectsVolume";
     public const string VoiceVolumeKey = "Settings_VoiceVolume";
+    public const string FrameCapKey = "Settings_FrameCap";
+
+    /// <summary>The frame cap that follows the display's refresh rate.</summary>
+    public const int FrameCapDisplay = -1;
+
+    /// <summary>The frame cap that lets frames come as fast as they can.</summary>
+    public const int FrameCapOff = 0;
+
+    /// <summary>The caps the panel steps through, in order; a stored cap of 15 to 1,000 frames a second is kept as it is.</summary>
+    public static readonly int[] FrameCapChoices = [FrameCapDisplay, 30, 60, 120, 144, 240, FrameCapOff];
 
     /// <summary>The field of view the level cameras were designed at; the setting scales them from it.</summary>
     public const int DesignFieldOfView = 60;
@@ -68,6 +78,9 @@ public sealed class PlayerSettings
 
     public int VoiceVolume { get; set; } = 100;
 
+    /// <summary>The most frames a second: <see cref="FrameCapDisplay"/>, <see cref="FrameCapOff"/>, or 15 to 1,000.</summary>
+    public int FrameCap { get; set; } = FrameCapDisplay;
+
     /// <summary>The limits of each number the panel offers.</summary>
     public static (int Min, int Max, int Step) Range(string key) => key switch
     {
@@ -99,6 +112,7 @@ public sealed class PlayerSettings
             MusicVolume = Number(store, MusicVolumeKey, d.MusicVolume),
             EffectsVolume = Number(store, EffectsVolumeKey, d.EffectsVolume),
             VoiceVolume = Number(store, VoiceVolumeKey, d.VoiceVolume),
+            FrameCap = StoredFrameCap(store),
         };
         FlightKeys.Load(store);
         Version++;
@@ -123,6 +137,7 @@ public sealed class PlayerSettings
         store.SetInt(MusicVolumeKey, MusicVolume);
         store.SetInt(EffectsVolumeKey, EffectsVolume);
         store.SetInt(VoiceVolumeKey, VoiceVolume);
+        store.SetInt(FrameCapKey, FrameCap);
         FlightKeys.Save(store);
         Version++;
     }
@@ -137,6 +152,32 @@ public sealed class PlayerSettings
 
     /// <summary>Tells the appliers that <see cref="Current"/> changed without a store round trip.</summary>
     public static void Touch() => Version++;
+
+    /// <summary>The cap after <paramref name="cap"/> in the panel's order (<paramref name="direction"/> +1) or before it (−1), stopping at the ends.</summary>
+    public static int StepFrameCap(int cap, int direction)
+    {
+        int[] choices = FrameCapChoices;
+        int at = Array.IndexOf(choices, cap);
+        if (at < 0)
+        {
+            // A hand-set rate between the choices: step to the nearest choice on that side.
+            int next = direction > 0
+                ? choices.Where(c => c > cap).DefaultIfEmpty(FrameCapOff).Min()
+                : choices.Where(c => c > 0 && c < cap).DefaultIfEmpty(FrameCapDisplay).Max();
+            return direction == 0 ? cap : next;
+        }
+
+        return choices[Math.Clamp(at + Math.Sign(direction), 0, choices.Length - 1)];
+    }
+
+    /// <summary>Whether a stored cap means something: the display's rate, none, or 15 to 1,000 frames a second.</summary>
+    public static bool IsFrameCap(int cap) => cap is FrameCapDisplay or FrameCapOff or (>= 15 and <= 1000);
+
+    private static int StoredFrameCap(IPrefStore store)
+    {
+        int cap = store.GetInt(FrameCapKey, FrameCapDisplay);
+        return store.HasKey(FrameCapKey) && IsFrameCap(cap) ? cap : FrameCapDisplay;
+    }
 
     private static int Number(IPrefStore store, string key, int fallback)
     {

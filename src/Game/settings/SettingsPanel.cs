@@ -125,7 +125,9 @@ public sealed class SettingsPanel : Behaviour
         PlaySound.instance?.PlayButtonSound();
         var s = PlayerSettings.Current;
         var (min, max, step) = PlayerSettings.Range(key);
-        int value = Math.Clamp(Get(s, key) + (Math.Sign(direction) * step), min, max);
+        int value = key == PlayerSettings.FrameCapKey
+            ? PlayerSettings.StepFrameCap(s.FrameCap, direction)
+            : Math.Clamp(Get(s, key) + (Math.Sign(direction) * step), min, max);
         Set(s, key, value);
         Store1();
         Refresh();
@@ -206,9 +208,12 @@ public sealed class SettingsPanel : Behaviour
         foreach (var stepper in steppers)
         {
             int value = Get(s, stepper.Key);
-            stepper.Value.Text = stepper.Key == PlayerSettings.FieldOfViewKey
-                ? value.ToString(CultureInfo.InvariantCulture) + "°"
-                : value.ToString(CultureInfo.InvariantCulture) + "%";
+            stepper.Value.Text = stepper.Key switch
+            {
+                PlayerSettings.FieldOfViewKey => value.ToString(CultureInfo.InvariantCulture) + "°",
+                PlayerSettings.FrameCapKey => FrameCapText(value),
+                _ => value.ToString(CultureInfo.InvariantCulture) + "%",
+            };
         }
 
         foreach (var toggle in toggles)
@@ -258,6 +263,14 @@ public sealed class SettingsPanel : Behaviour
             : ControlsHelp.KeyName(a) + " / " + ControlsHelp.KeyName(b);
     }
 
+    /// <summary>The cap as the panel shows it: the display's rate, none, or so many frames a second.</summary>
+    public static string FrameCapText(int cap) => cap switch
+    {
+        PlayerSettings.FrameCapDisplay => Text("settings_frame_cap_display"),
+        PlayerSettings.FrameCapOff => Text("settings_frame_cap_off"),
+        _ => Format("settings_frame_cap_fps", cap),
+    };
+
     private static string Text(string key) => (LocalizationManager.GetInstance.GetValue(key) ?? key).Replace("@@", "\n", StringComparison.Ordinal);
 
     private static string Format(string key, params object[] args) => string.Format(CultureInfo.InvariantCulture, Text(key), args);
@@ -276,6 +289,7 @@ public sealed class SettingsPanel : Behaviour
         PlayerSettings.FullscreenKey => s.Fullscreen ? 1 : 0,
         PlayerSettings.PauseOnFocusLossKey => s.PauseOnFocusLoss ? 1 : 0,
         PlayerSettings.SubtitlesKey => s.Subtitles ? 1 : 0,
+        PlayerSettings.FrameCapKey => s.FrameCap,
         _ => throw new ArgumentException($"No setting \"{key}\".", nameof(key)),
     };
 
@@ -295,6 +309,7 @@ public sealed class SettingsPanel : Behaviour
             case PlayerSettings.FullscreenKey: s.Fullscreen = value != 0; break;
             case PlayerSettings.PauseOnFocusLossKey: s.PauseOnFocusLoss = value != 0; break;
             case PlayerSettings.SubtitlesKey: s.Subtitles = value != 0; break;
+            case PlayerSettings.FrameCapKey: s.FrameCap = value; break;
             default: throw new ArgumentException($"No setting \"{key}\".", nameof(key));
         }
     }

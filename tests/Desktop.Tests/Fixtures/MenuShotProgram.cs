@@ -34,6 +34,19 @@ internal static class MenuShotProgram
 
         public void Update(GameWorld world)
         {
+            if (_frames is 150 or 300 && Environment.GetEnvironmentVariable("GULLWING_HIDE") is { } hide)
+            {
+                // A measuring aid: hide the named objects (comma-separated) to see what they cost.
+                var names = hide.Split(',');
+                foreach (var o in world.EnumerateAll())
+                {
+                    if (Array.IndexOf(names, o.Name) >= 0)
+                    {
+                        o.SetActive(false);
+                    }
+                }
+            }
+
             if (++_frames != 20 || Menu_Manager.instance is not { } menu)
             {
                 return;

@@ -162,6 +162,45 @@ public class SettingsTests
     }
 
     [Fact]
+    public void The_frame_limit_steps_from_the_display_rate_to_none_and_is_stored_as_the_desktop_reads_it()
+    {
+        var store = new MemoryPrefStore();
+        var (_, panel) = OpenSettings(store);
+        var shown = panel.steppers.Single(s => s.Key == PlayerSettings.FrameCapKey).Value;
+        Assert.Equal("Display", shown.Text);
+
+        panel.Step(PlayerSettings.FrameCapKey, -1);
+        Assert.Equal("Display", shown.Text);
+        var seen = new List<string>();
+        for (int i = 0; i < 7; i++)
+        {
+            panel.Step(PlayerSettings.FrameCapKey, 1);
+            seen.Add(shown.Text);
+        }
+
+        Assert.Equal(["30 fps", "60 fps", "120 fps", "144 fps", "240 fps", "None", "None"], seen);
+        Assert.Equal(PlayerSettings.FrameCapOff, store.GetInt(PlayerSettings.FrameCapKey, -99));
+        panel.Step(PlayerSettings.FrameCapKey, -1);
+        Assert.Equal(240, store.GetInt(PlayerSettings.FrameCapKey, -99));
+    }
+
+    [Theory]
+    [InlineData(75, 75, 120, 60)]
+    [InlineData(500, 500, PlayerSettings.FrameCapOff, 240)]
+    [InlineData(20, 20, 30, PlayerSettings.FrameCapDisplay)]
+    [InlineData(5, PlayerSettings.FrameCapDisplay, 30, PlayerSettings.FrameCapDisplay)]
+    [InlineData(-7, PlayerSettings.FrameCapDisplay, 30, PlayerSettings.FrameCapDisplay)]
+    [InlineData(5000, PlayerSettings.FrameCapDisplay, 30, PlayerSettings.FrameCapDisplay)]
+    public void A_hand_set_frame_limit_is_kept_when_sound_and_steps_to_the_nearest_choice(int stored, int read, int up, int down)
+    {
+        var store = new MemoryPrefStore();
+        store.SetInt(PlayerSettings.FrameCapKey, stored);
+        var loaded = PlayerSettings.Load(store);
+        Assert.Equal(read, loaded.FrameCap);
+        Assert.Equal((up, down), (PlayerSettings.StepFrameCap(read, 1), PlayerSettings.StepFrameCap(read, -1)));
+    }
+
+    [Fact]
     public void The_help_overlay_lists_the_keys_as_bound()
     {
         var store = new MemoryPrefStore();
