@@ -190,7 +190,8 @@ public sealed partial class GuidanceHud : Behaviour
         ShowTerrainWarning(position);
         if (brakeHint is not null)
         {
-            brakeHint.Enabled = _heightAboveGround < 3f;
+            // Only on the way home: on the take-off roll it would tell a new pilot to stop instead of to go.
+            brakeHint.Enabled = _heightAboveGround < 3f && Phase != GuidancePhase.Rings;
         }
     }
 

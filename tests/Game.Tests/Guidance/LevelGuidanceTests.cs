@@ -112,6 +112,27 @@ public class LevelGuidanceTests
     }
 
     [Fact]
+    public void The_brake_hint_waits_for_the_way_home_and_is_not_shown_on_the_take_off_roll()
+    {
+        var (runtime, hud) = OpenLevelOne();
+        var plane = Game_Manager.instance!.hel!;
+        runtime.Step(3);
+        Assert.False(hud.brakeHint!.Enabled, "parked at the start the player must go, not stop");
+
+        foreach (var marker in Follow_Checkpoints.Chk_instance!.checkpoints)
+        {
+            marker!.GetComponent<destroy_this>()!.play_once = false;
+        }
+
+        // Every ring done, rolling on the landing strip.
+        runtime.Step();
+        var runway = hud.Runway!.Value;
+        plane.Owner.Position = runway.Point + (runway.Forward * 40f) + new Vector3(0f, 1f, 0f);
+        runtime.Step(3);
+        Assert.True(hud.brakeHint.Enabled);
+    }
+
+    [Fact]
     public void Near_the_edge_of_the_mission_area_the_map_warns_before_the_rule_does()
     {
         var (runtime, hud) = OpenLevelOne();

@@ -16,6 +16,16 @@ public static class GuidanceArt
         p.Polygon([new(88, 48), new(30, 14), new(42, 48), new(30, 82)], Color.White);
     }));
 
+    // Seen from above, nose to the right. A bare chevron this small reads either way round on the map; wings and a tail do not.
+    private static readonly Lazy<Sprite> s_mapPlane = new(() => Paint("map-plane", p =>
+    {
+        p.Polygon([new(92, 48), new(80, 41), new(14, 43), new(14, 53), new(80, 55)], Color.White);
+        p.Polygon([new(64, 44), new(46, 6), new(36, 6), new(42, 44)], Color.White);
+        p.Polygon([new(64, 52), new(46, 90), new(36, 90), new(42, 52)], Color.White);
+        p.Polygon([new(26, 44), new(14, 24), new(6, 24), new(12, 44)], Color.White);
+        p.Polygon([new(26, 52), new(14, 72), new(6, 72), new(12, 52)], Color.White);
+    }));
+
     private static readonly Lazy<Sprite> s_frame = new(() => Paint("frame", p =>
     {
         p.Ring(48, 48, 36, 6, Color.White);
@@ -49,6 +59,9 @@ public static class GuidanceArt
 
     /// <summary>A chevron pointing to the right; rotate it to point elsewhere.</summary>
     public static Sprite Pointer => s_pointer.Value;
+
+    /// <summary>The aircraft on the mission-area map, nose to the right.</summary>
+    public static Sprite MapPlane => s_mapPlane.Value;
 
     /// <summary>A ring with four ticks that frames a target in view.</summary>
     public static Sprite Frame => s_frame.Value;

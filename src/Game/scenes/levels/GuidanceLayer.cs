@@ -54,7 +54,7 @@ internal static class GuidanceLayer
         var map = Widgets.Picture(world, layer, "Area Map", GuidanceArt.Map, new Color(255, 255, 255, 150), new Vector2(1f, 0f), new Vector2(-150f, 16f), new Vector2(150f, 150f));
         var mapZone = Widgets.Picture(world, map.Owner, "Zone", UiSprites.Disc, new Color(120, 240, 150), Centre, Vector2.Zero, new Vector2(14f, 14f)).Owner.GetComponent<RectTransform>()!;
         var mapTarget = Widgets.Picture(world, map.Owner, "Target", UiSprites.Disc, Palette.Gold, Centre, Vector2.Zero, new Vector2(12f, 12f)).Owner.GetComponent<RectTransform>()!;
-        var mapPlane = Widgets.Picture(world, map.Owner, "Plane", GuidanceArt.Pointer, Color.White, Centre, Vector2.Zero, new Vector2(26f, 26f)).Owner.GetComponent<RectTransform>()!;
+        var mapPlane = Widgets.Picture(world, map.Owner, "Plane", GuidanceArt.MapPlane, Color.White, Centre, Vector2.Zero, new Vector2(30f, 30f)).Owner.GetComponent<RectTransform>()!;
         Widgets.Text(world, map.Owner, "North", "N", 14f, Palette.Mist, new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(30f, 18f));
 
         var readouts = Widgets.Group(world, layer, "Readouts", new Vector2(1f, 0f), new Vector2(-150f, 172f), new Vector2(150f, 64f));
