@@ -26,7 +26,7 @@ internal static class Level1
         Markers =
         [
             FirstRing(Start, 38f),                   // straight ahead over the north shore, low enough for a first climb-out
-            new Vector3(500f, 48f, 1900f),           // a gentle right turn out over the sea
+            new Vector3(350f, 48f, 2050f),           // a gentle right turn out over the sea, easy on the keys
             new Vector3(1400f, 48f, 2500f),          // far out, then the long turn south
             new Vector3(1360f, 45f, 1700f),          // the gate: lined up with Gull Island's strip
         ],
