@@ -244,12 +244,51 @@ internal static class ShaderSource
         }
         """;
 
-    public const string WaterFragment = """
-        #version 330
+    /// <summary>
+    /// The sea's colour at a point with ripple normal n seen along v over depth metres of water: the
+    /// depth tint, fresnel and the sky's reflection, and the glints; both water programs shade with it.
+    /// </summary>
+    private const string SeaSurfaceFunction = """
+        uniform vec3 sunDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 shallowColor;
+        uniform vec3 deepColor;
+        uniform vec4 waves; // scale, speed, glints, clear depth
+
+        vec3 seaSurface(vec3 n, vec3 v, float depth, out float fresnel)
+        {
+            float shallow = 1.0 - smoothstep(0.0, waves.w * 2.5, depth);
+            vec3 body = mix(deepColor, shallowColor, shallow * shallow);
+            body *= ambientSky * 0.55 + lightColor * (0.45 + 0.25 * max(dot(n, sunDir), 0.0));
+
+            float f = 1.0 - max(dot(n, v), 0.0);
+            float f2 = f * f;
+            fresnel = 0.03 + 0.97 * f2 * f2 * f;
+            vec3 r = reflect(-v, n);
+            vec3 col = mix(body, mix(skyHorizon, skyTop, sqrt(clamp(r.y, 0.0, 1.0))), fresnel * 0.85);
+
+            // A tight glint on each ripple facing the sun, over a broad sheen.
+            float g = max(dot(r, sunDir), 0.0);
+            g *= g;
+            g *= g;
+            g *= g;
+            float g16 = g * g;
+            float g256 = g16 * g16;
+            g256 *= g256;
+            g256 *= g256;
+            g256 *= g256;
+            return col + lightColor * (g256 * 2.5 + g16 * 0.18) * waves.z;
+        }
+
+        """;
+
+    public const string WaterFragment = "#version 330\n" + SeaSurfaceFunction + """
         in vec3 fragWorld;
         in vec3 fragToEye;
         in vec4 fragFog;
-        uniform vec3 sunDir;
 
         // Ripple slopes in rg (0.5 = flat), foam noise in a.
         uniform sampler2D texture0;
@@ -259,14 +298,7 @@ internal static class ShaderSource
         uniform vec4 depthArea;
 
         uniform float time;
-        uniform vec3 lightColor;
-        uniform vec3 ambientSky;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 shallowColor;
-        uniform vec3 deepColor;
         uniform vec3 foamColor;
-        uniform vec4 waves; // scale, speed, glints, clear depth
         uniform float foamDepth;
 
         out vec4 finalColor;
@@ -288,27 +320,8 @@ internal static class ShaderSource
             float depth = mix(40.0, texture(texture1, duv).r * 40.0, inside);
 
             float clearDepth = waves.w;
-            float shallow = 1.0 - smoothstep(0.0, clearDepth * 2.5, depth);
-            vec3 body = mix(deepColor, shallowColor, shallow * shallow);
-            body *= ambientSky * 0.55 + lightColor * (0.45 + 0.25 * max(dot(n, sunDir), 0.0));
-
-            float f = 1.0 - max(dot(n, v), 0.0);
-            float f2 = f * f;
-            float fresnel = 0.03 + 0.97 * f2 * f2 * f;
-            vec3 r = reflect(-v, n);
-            vec3 col = mix(body, mix(skyHorizon, skyTop, sqrt(clamp(r.y, 0.0, 1.0))), fresnel * 0.85);
-
-            // A tight glint on each ripple facing the sun, over a broad sheen.
-            float g = max(dot(r, sunDir), 0.0);
-            g *= g;
-            g *= g;
-            g *= g;
-            float g16 = g * g;
-            float g256 = g16 * g16;
-            g256 *= g256;
-            g256 *= g256;
-            g256 *= g256;
-            col += lightColor * (g256 * 2.5 + g16 * 0.18) * waves.z;
+            float fresnel;
+            vec3 col = seaSurface(n, v, depth, fresnel);
 
             float alpha = mix(0.45, 1.0, smoothstep(0.0, clearDepth, depth));
             alpha = max(alpha, fresnel);
@@ -334,22 +347,13 @@ internal static class ShaderSource
     /// texture reads. Where the sea is opaque (the open sea) it is drawn unblended and before the sky,
     /// so that the sky is not shaded under it.
     /// </summary>
-    public const string OpenWaterFragment = """
-        #version 330
+    public const string OpenWaterFragment = "#version 330\n" + SeaSurfaceFunction + """
         in vec3 fragWorld;
         in vec3 fragToEye;
         in vec4 fragFog;
         in float fragDepth;
-        uniform vec3 sunDir;
         uniform sampler2D texture0;
         uniform float time;
-        uniform vec3 lightColor;
-        uniform vec3 ambientSky;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 shallowColor;
-        uniform vec3 deepColor;
-        uniform vec4 waves; // scale, speed, glints, clear depth
 
         out vec4 finalColor;
 
@@ -363,25 +367,8 @@ internal static class ShaderSource
             vec2 slope = (a.rg + b.rg - 1.0) * (0.7 - 0.5 * fragFog.a);
             vec3 n = normalize(vec3(slope.x, 1.0, slope.y));
 
-            float shallow = 1.0 - smoothstep(0.0, waves.w * 2.5, fragDepth);
-            vec3 body = mix(deepColor, shallowColor, shallow * shallow);
-            body *= ambientSky * 0.55 + lightColor * (0.45 + 0.25 * max(dot(n, sunDir), 0.0));
-            float f = 1.0 - max(dot(n, v), 0.0);
-            float f2 = f * f;
-            float fresnel = 0.03 + 0.97 * f2 * f2 * f;
-            vec3 r = reflect(-v, n);
-            vec3 col = mix(body, mix(skyHorizon, skyTop, sqrt(clamp(r.y, 0.0, 1.0))), fresnel * 0.85);
-
-            float g = max(dot(r, sunDir), 0.0);
-            g *= g;
-            g *= g;
-            g *= g;
-            float g16 = g * g;
-            float g256 = g16 * g16;
-            g256 *= g256;
-            g256 *= g256;
-            g256 *= g256;
-            col += lightColor * (g256 * 2.5 + g16 * 0.18) * waves.z;
+            float fresnel;
+            vec3 col = seaSurface(n, v, fragDepth, fresnel);
             float alpha = max(mix(0.45, 1.0, smoothstep(0.0, waves.w, fragDepth)), fresnel);
             finalColor = vec4(mix(col, fragFog.rgb, fragFog.a), mix(alpha, 1.0, fragFog.a));
         }
