@@ -24,6 +24,18 @@ namespace Gullwing.Game.Flight;
 /// </summary>
 public sealed partial class HeliController : Behaviour
 {
+    /// <summary>The height the ground hold keeps the aircraft at on a strip (the wheels' height).</summary>
+    public const float GroundHeight = 2f;
+
+    /// <summary>Above this height a stopped aircraft stalls and falls.</summary>
+    public const float StallHeight = 2.3f;
+
+    /// <summary>The speed, and the throttle setting, below which an aircraft on its wheels cannot lift its nose (take-off pitch begins at 0.6).</summary>
+    public const float LiftSpeed = 0.3f;
+
+    /// <summary>How fast a slow hop above the strip settles back onto the wheels.</summary>
+    private const float SettleMetresPerSecond = 1.5f;
+
     /// <summary>True until the aircraft has landed in the target zone.</summary>
     public static bool islanded_Success = true;
 
@@ -429,6 +441,14 @@ public sealed partial class HeliController : Behaviour
             HudPose.SetAttitude(angleVal, qx * 250f, rot.Z);
         }
 
+        // Below the speed that lifts it, an aircraft on its wheels cannot raise its nose: held back on
+        // the roll-out it would otherwise climb at walking pace past the stall height and fall.
+        bool onWheels = OnWheels(height);
+        if (onWheels && rot.X < 0f)
+        {
+            rot.X = 0f;
+        }
+
         // 14. Pose.
         Owner.LocalEulerAngles = rot;
 
@@ -444,6 +464,12 @@ public sealed partial class HeliController : Behaviour
         else if (isLandingGear && !rayCast.isWater)
         {
             SetHeight(2f);
+        }
+
+        // A hop off the strip too slow to fly settles back on the wheels instead of stalling from it.
+        if (onWheels && height > GroundHeight)
+        {
+            SetHeight(MathUtil.MoveTowards(height, GroundHeight, SettleMetresPerSecond * dt));
         }
 
         // 16. Read-out and needle.
@@ -718,6 +744,16 @@ public sealed partial class HeliController : Behaviour
             Log.Info(line);
         }
     }
+
+    /// <summary>
+    /// On or just above the strip with the gear down, either slower than <see cref="LiftSpeed"/> or with
+    /// the throttle (boost and brake included) set below it: the wheels carry the aircraft, so a roll-out
+    /// with the power off stays on the strip however the nose is held. Above the stall height, or after a
+    /// fall has begun, the flight model alone decides.
+    /// </summary>
+    private bool OnWheels(float height) =>
+        (speed < LiftSpeed || (Throttle?.Value ?? 0f) * speedBoost < LiftSpeed)
+        && height < StallHeight && isLandingGear && !isGravity && !rayCast.isWater;
 
     private void MoveForward(float distance) => Owner.Translate(new Vector3(0f, 0f, distance), Space.Self);
 

@@ -112,6 +112,10 @@ public class LandingTests
     public void At_exactly_2_1_neither_brake_operation_runs()
     {
         var cockpit = Cockpit.Start(2.1f);
+        // Flying level at that height, fast enough that the wheels do not settle it onto the ground.
+        cockpit.Throttle.Value = 0.5f;
+        cockpit.Heli.speed = 0.5f;
+        cockpit.MoveTo(2.1f);
         cockpit.Runtime.StepSeconds(0.5f);
         Assert.Equal(2.1f, cockpit.Heli.heightVal);
         Assert.Equal((true, true, false), (cockpit.Heli.brake_btn_up_check, cockpit.Heli.brake_btn_down_check, cockpit.Hud("Brake").ActiveSelf));

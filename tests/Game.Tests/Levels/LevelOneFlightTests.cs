@@ -28,6 +28,45 @@ public class LevelOneFlightTests
         Assert.True(pilot.FlyTo(ahead, () => pilot.Position.Y > 25f, 30f), $"no take-off: at {pilot.Position}, speed {pilot.Plane.speed}");
     }
 
+    /// <summary>
+    /// A new player often keeps the nose-up key held from the flare to the stop: the wheels keep the
+    /// aircraft on the strip below lift-off speed, so the roll-out ends in the zone, not in a stall.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.Down)]
+    [InlineData(Key.S)]
+    [InlineData(Key.Up)]
+    public void A_key_held_through_the_roll_out_still_ends_in_an_accepted_landing(Key held)
+    {
+        var (runtime, pilot, plan) = StartLevelOne(new MemoryPrefStore());
+        ParFlight.Fly(runtime, pilot, plan, heldOnRollOut: held);
+        Assert.True(Game_Manager.isComplete, $"{Why()} at {pilot.Position}");
+    }
+
+    [Theory]
+    [InlineData(0.15f)]
+    [InlineData(0.35f)]
+    public void Nose_up_held_while_taxiing_slowly_keeps_the_wheels_on_the_strip(float throttle)
+    {
+        var (runtime, pilot, _) = StartLevelOne(new MemoryPrefStore());
+        pilot.SetThrottle(throttle);
+        runtime.StepSeconds(4f);
+        pilot.SetThrottle(0f);
+        runtime.Input.Press(Key.Down);
+        float highest = 0f;
+        for (int i = 0; i < 20 * 60 && !Game_Manager.isFailed; i++)
+        {
+            runtime.Step();
+            highest = MathF.Max(highest, pilot.Position.Y);
+        }
+
+        Assert.False(Game_Manager.isFailed, Why());
+        Assert.InRange(highest, 2f, HeliController.StallHeight);
+    }
+
+    private static string Why() =>
+        $"failed {Game_Manager.isFailed} (ground {collisionDetect.environment_collision}, sea {collisionDetect.isWaterDetected}, gravity {HeliController.isGravity})";
+
     [Fact]
     public void Ditching_into_the_sea_fails_with_the_water_message()
     {

@@ -20,7 +20,7 @@ internal static class ParFlight
     };
 
     /// <summary>Flies the level; returns the game seconds from the start to the accepted landing.</summary>
-    public static double Fly(HeadlessRuntime runtime, Pilot pilot, LevelPlan plan)
+    public static double Fly(HeadlessRuntime runtime, Pilot pilot, LevelPlan plan, Key? heldOnRollOut = null)
     {
         double started = runtime.World.Clock.Time;
         if (plan.Start.Airborne)
@@ -49,11 +49,11 @@ internal static class ParFlight
             Assert.True(pilot.FlyTo(p, () => pilot.HorizontalDistance(p) < 120f, 120f), $"level {plan.Level}: approach point {p} missed: {pilot.Position}");
         }
 
-        Land(runtime, pilot, plan);
+        Land(runtime, pilot, plan, heldOnRollOut);
         return runtime.World.Clock.Time - started;
     }
 
-    private static void Land(HeadlessRuntime runtime, Pilot pilot, LevelPlan plan)
+    private static void Land(HeadlessRuntime runtime, Pilot pilot, LevelPlan plan, Key? heldOnRollOut)
     {
         var landing = plan.Landing;
         var threshold = landing.Heading == 0f ? landing.Field.South : landing.Field.North;
@@ -78,7 +78,17 @@ internal static class ParFlight
 
         // Roll into the zone, then hold the brake until the aircraft stands.
         pilot.SetThrottle(0f);
-        pilot.FollowCentreline(threshold, landing.Heading, _ => 0f, () => pilot.Past(threshold, landing.Heading) > zoneStart - 30f, 30f, climbLimit: 0f);
+        if (heldOnRollOut is { } held)
+        {
+            // A player who keeps a key down from the flare: the roll-out runs straight on its own.
+            runtime.Input.Press(held);
+            runtime.StepUntil(() => pilot.Past(threshold, landing.Heading) > zoneStart - 30f || Game_Manager.isFailed, 30f);
+        }
+        else
+        {
+            pilot.FollowCentreline(threshold, landing.Heading, _ => 0f, () => pilot.Past(threshold, landing.Heading) > zoneStart - 30f, 30f, climbLimit: 0f);
+        }
+
         runtime.Input.Press(Key.B);
         float braked = pilot.Past(threshold, landing.Heading);
         Assert.True(runtime.StepUntil(() => Game_Manager.isComplete, 15f), $"level {plan.Level}: no landing accepted at {pilot.Position} (braked at {braked:0}, zone {zoneStart:0} to {zoneStart + landing.Length:0}), speed {pilot.Plane.speed}, failed {Game_Manager.isFailed}");
