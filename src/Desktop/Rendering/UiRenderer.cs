@@ -35,7 +35,14 @@ internal sealed class UiRenderer : IRenderPass
     private const int MaxDims = 4;
     private readonly int[] _dimAt = new int[MaxDims];
     private readonly float[] _dimKeep = new float[MaxDims];
+
+    // Per stretch between dims: what of a colour the dims above it leave, and the colour they add.
+    private readonly float[] _segmentKeep = new float[MaxDims + 1];
+    private readonly Vector3[] _segmentLift = new Vector3[MaxDims + 1];
     private int _dimCount;
+    private Shader _liftShader;
+    private int _liftLocation = -1;
+    private bool _liftShaderTried;
     private int _backdropAt = -1;
     private bool _dimsFolded;
 
@@ -114,6 +121,23 @@ internal sealed class UiRenderer : IRenderPass
                 _dimCount++;
             }
         }
+
+        // A colour under dims d, d+1, ... comes out as colour * keep + lift.
+        for (int segment = 0; segment <= _dimCount; segment++)
+        {
+            float keep = 1f;
+            var lift = Vector3.Zero;
+            for (int d = segment; d < _dimCount; d++)
+            {
+                var dim = commands[_dimAt[d]].Color;
+                float a = dim.A / 255f;
+                keep *= 1f - a;
+                lift = (lift * (1f - a)) + (new Vector3(dim.R, dim.G, dim.B) * (a / 255f));
+            }
+
+            _segmentKeep[segment] = keep;
+            _segmentLift[segment] = lift;
+        }
     }
 
     private static bool IsDim(in UiDrawCommand c, Vector2 screen)
@@ -125,24 +149,6 @@ internal sealed class UiRenderer : IRenderPass
 
         var dest = Snap(c.Position - c.Origin, c.Size);
         return dest.X <= 0f && dest.Y <= 0f && dest.X + dest.Width >= screen.X && dest.Y + dest.Height >= screen.Y;
-    }
-
-    /// <summary>What of a colour drawn at command <paramref name="index"/> the folded dims above it leave.</summary>
-    private float ShadeAt(int index)
-    {
-        float keep = 1f;
-        if (_dimsFolded)
-        {
-            for (int d = 0; d < _dimCount; d++)
-            {
-                if (_dimAt[d] > index)
-                {
-                    keep *= _dimKeep[d];
-                }
-            }
-        }
-
-        return keep;
     }
 
     /// <summary>The dims over the backdrop as one: the colour and alpha that blended once give what they give blended in turn.</summary>
@@ -184,13 +190,15 @@ internal sealed class UiRenderer : IRenderPass
         _canvasScale = MathF.Min(screen.X / Canvas.DefaultReference.X, screen.Y / Canvas.DefaultReference.Y);
         _dimsFolded = false;
         int nextDim = 0;
+        float shade = 1f;
         for (int i = _firstShown; i < commands.Count; i++)
         {
             var c = commands[i];
             if (_dimsFolded && nextDim < _dimCount && _dimAt[nextDim] == i)
             {
-                // Already in the backdrop and in the tint of everything drawn since.
+                // Already in the backdrop and in the colours of everything drawn since.
                 nextDim++;
+                shade = BeginSegment(nextDim);
                 continue;
             }
 
@@ -200,16 +208,17 @@ internal sealed class UiRenderer : IRenderPass
                     if (i == _backdropAt && _dimCount > 0 && DrawDimmedBackdrop(in c, CombinedDim(commands)))
                     {
                         _dimsFolded = true;
+                        shade = BeginSegment(0);
                     }
                     else
                     {
-                        DrawImage(in c, ShadeAt(i));
+                        DrawImage(in c, shade);
                     }
 
                     DrawCalls++;
                     break;
                 case UiDrawKind.Text:
-                    DrawText(in c, ShadeAt(i));
+                    DrawText(in c, shade);
                     DrawCalls++;
                     break;
                 case UiDrawKind.PushClip:
@@ -226,7 +235,59 @@ internal sealed class UiRenderer : IRenderPass
             _clips.Clear();
             Raylib.EndScissorMode();
         }
+
+        if (_dimsFolded && nextDim < _dimCount)
+        {
+            Raylib.EndShaderMode();
+        }
     }
+
+    /// <summary>
+    /// Starts drawing what lies under the dims from <paramref name="segment"/> on: colours are scaled
+    /// by what the dims leave (returned) and the dims' own colour is added by the lift program, which
+    /// is exactly what blending them over it would give. Past the last dim, drawing is plain again.
+    /// </summary>
+    private float BeginSegment(int segment)
+    {
+        if (segment >= _dimCount)
+        {
+            Raylib.EndShaderMode();
+            return 1f;
+        }
+
+        if (!_liftShaderTried)
+        {
+            _liftShaderTried = true;
+            _liftShader = Raylib.LoadShaderFromMemory(null, LiftFragment);
+            _liftLocation = Raylib.IsShaderValid(_liftShader) ? Raylib.GetShaderLocation(_liftShader, "lift") : -1;
+        }
+
+        if (_liftLocation >= 0)
+        {
+            Raylib.BeginShaderMode(_liftShader);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SetShaderValue(_liftShader, _liftLocation, _segmentLift[segment], ShaderUniformDataType.Vec3);
+        }
+
+        return _segmentKeep[segment];
+    }
+
+    // raylib's default fragment program with the dims' colour added; the alpha is the picture's own,
+    // so that the blend weighs the lift as it weighs the picture.
+    private const string LiftFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lift;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor = vec4(texel.rgb + lift, texel.a);
+        }
+        """;
 
     public void EndFrame()
     {
@@ -237,6 +298,11 @@ internal sealed class UiRenderer : IRenderPass
 
     public void Dispose()
     {
+        if (_liftShaderTried && Raylib.IsShaderValid(_liftShader))
+        {
+            Raylib.UnloadShader(_liftShader);
+        }
+
         _atlases.Dispose();
         _textures.Dispose();
         _pictures.Dispose();
