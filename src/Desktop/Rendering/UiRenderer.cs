@@ -548,7 +548,26 @@ internal sealed class UiRenderer : IRenderPass
     private void DrawText(in UiDrawCommand c, float shade)
     {
         var label = c.Label!;
-        var layout = _layouts.Get(label, c.FontSize, c.Size, out bool fresh);
+        float zoom = c.TextZoom > 0f ? c.TextZoom : 1f;
+        float fontSize = c.FontSize;
+        var box = c.Size;
+        if (_layouts.IsZooming(label, zoom))
+        {
+            if (zoom < MinTextZoom)
+            {
+                return;
+            }
+
+            // Laid out as it will stand (the same layout and glyphs as before and after), drawn scaled.
+            fontSize = Steady(fontSize / zoom);
+            box = new Vector2(Steady(box.X / zoom), Steady(box.Y / zoom));
+        }
+        else
+        {
+            zoom = 1f;
+        }
+
+        var layout = _layouts.Get(label, fontSize, box, out bool fresh);
         if (layout.GlyphCount == 0)
         {
             return;
@@ -565,14 +584,28 @@ internal sealed class UiRenderer : IRenderPass
         float scale = layout.FontSize / atlasSize;
         if (label.Shadow is { } shadow)
         {
-            float d = MathF.Max(1f, MathF.Round(layout.FontSize / 18f));
-            DrawGlyphs(in c, layout, atlas, scale, new Vector2(d, d), shadow.WithAlphaScaled(c.Color.A / 255f), shade, overrideColor: true);
+            float d = MathF.Max(1f, MathF.Round(layout.FontSize / 18f)) * zoom;
+            DrawGlyphs(in c, layout, atlas, scale, zoom, new Vector2(d, d), shadow.WithAlphaScaled(c.Color.A / 255f), shade, overrideColor: true);
         }
 
-        DrawGlyphs(in c, layout, atlas, scale, Vector2.Zero, c.Color, shade, overrideColor: false);
+        DrawGlyphs(in c, layout, atlas, scale, zoom, Vector2.Zero, c.Color, shade, overrideColor: false);
     }
 
-    private static void DrawGlyphs(in UiDrawCommand c, TextLayout layout, GlyphAtlases.Atlas atlas, float scale, Vector2 offset, EngineColor baseColor, float shade, bool overrideColor)
+    /// <summary>Below this zoom a growing or shrinking text is too small to read and is not drawn.</summary>
+    private const float MinTextZoom = 0.05f;
+
+    /// <summary>
+    /// A length divided back out of a zoom, rounded to a 64th of a pixel: the division's rounding error
+    /// must not make the cache lay the text out again each frame.
+    /// </summary>
+    private static float Steady(float length) => MathF.Round(length * 64f) / 64f;
+
+
+    /// <summary>
+    /// Draws a layout's glyphs: <paramref name="scale"/> takes the atlas's pixels to the layout's,
+    /// <paramref name="zoom"/> the layout to the screen (1 but for a text on the move).
+    /// </summary>
+    private static void DrawGlyphs(in UiDrawCommand c, TextLayout layout, GlyphAtlases.Atlas atlas, float scale, float zoom, Vector2 offset, EngineColor baseColor, float shade, bool overrideColor)
     {
         var codepoints = layout.Codepoints;
         var xs = layout.X;
@@ -608,8 +641,14 @@ internal sealed class UiRenderer : IRenderPass
                 color = Shade(new RlColor(tag.R, tag.G, tag.B, (byte)(tag.A * baseColor.A / 255)), shade);
             }
 
-            var glyphSize = new Vector2(source.Width * scale, source.Height * scale);
-            if (rotation == 0f)
+            var glyphSize = new Vector2(source.Width * scale * zoom, source.Height * scale * zoom);
+            if (zoom != 1f)
+            {
+                var local = (new Vector2(xs[i] + (ox * scale), ys[i] + (oy * scale)) * zoom) - c.Origin + offset;
+                var p = c.Position + new Vector2((local.X * cos) - (local.Y * sin), (local.X * sin) + (local.Y * cos));
+                Raylib.DrawTexturePro(texture, source, new Rectangle(p.X, p.Y, glyphSize.X, glyphSize.Y), Vector2.Zero, rotation, color);
+            }
+            else if (rotation == 0f)
             {
                 float x = MathF.Round(topLeft.X + xs[i]) + (ox * scale);
                 float y = MathF.Round(topLeft.Y + ys[i]) + (oy * scale);
