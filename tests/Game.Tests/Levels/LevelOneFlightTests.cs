@@ -58,8 +58,9 @@ public class LevelOneFlightTests
         plane.Owner.Position = new Vector3(strip.North.X, HeliController.GroundHeight + 2.5f, strip.North.Z - 80f);
         plane.rot = new Vector3(0f, 180f, 0f);
         plane.Owner.LocalEulerAngles = plane.rot;
+        // Power on and faster than lift: the wheels do not take it, it flies on just above the strip.
         plane.speed = 0.45f;
-        pilot.SetThrottle(0f);
+        pilot.SetThrottle(0.6f);
         runtime.StepSeconds(1f);
         float before = plane.speed;
         runtime.Input.Press(Key.Space);
