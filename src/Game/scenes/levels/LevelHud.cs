@@ -153,6 +153,8 @@ internal sealed class LevelHud
         holdLit.SetAsFirstSibling();
         holdLit.SetActive(false);
         var brakeHint = Widgets.LocalText(world, hold.Owner, "BrakeHint", "hud_brake_hint", 18f, Palette.Sand, new Vector2(0.5f, 0f), new Vector2(0f, -56f), new Vector2(260f, 40f)).Owner;
+        // Shadowed: it shows over the runway's paint, where plain sand letters are lost on the yellow edge line.
+        brakeHint.GetComponent<Label>()!.Shadow = new Color(0, 0, 0, 170);
         brakeHint.GetComponent<Label>()!.Enabled = false;
 
         // The flight model shows the brake button once the wheels are on the ground.
