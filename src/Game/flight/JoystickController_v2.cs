@@ -34,6 +34,13 @@ public sealed partial class JoystickController_v2 : Behaviour, IDragHandler, IEn
     /// <summary>The knob.</summary>
     public Image? handle;
 
+    /// <summary>
+    /// A drag's component closer to the centre than this share of the half width reads as 0. The flight
+    /// model takes only the signs, so without it a pull straight down a few pixels off the middle banks
+    /// the aircraft fully over; the knob still follows the pointer exactly.
+    /// </summary>
+    public float axisDeadZone = 0.2f;
+
     /// <summary>Whether the keyboard axes hold the joystick while no drag does (the desktop's choice).</summary>
     public bool followKeyboard = true;
 
@@ -64,7 +71,7 @@ public sealed partial class JoystickController_v2 : Behaviour, IDragHandler, IEn
         }
 
         _dragging = true;
-        inputVector = v;
+        inputVector = new Vector2(MathF.Abs(v.X) < axisDeadZone ? 0f : v.X, MathF.Abs(v.Y) < axisDeadZone ? 0f : v.Y);
         SetKnob(v, rect);
     }
 

@@ -64,6 +64,34 @@ public class DragJoystickTests
         }
     }
 
+    /// <summary>The mouse never lands on the exact middle: a pull down a few pixels to the side must only raise the nose.</summary>
+    [Fact]
+    public void A_drag_a_little_off_an_axis_steers_along_that_axis_only()
+    {
+        var runtime = LevelHud(1280, 720);
+        var disc = Rect(runtime, "Single Joystick");
+        var centre = Centre(disc.ScreenBounds);
+        float radius = disc.ScreenBounds.Width / 2f;
+
+        // (pointer offset in radii, screen y down; the input expected)
+        foreach (var (offset, expected) in new[]
+        {
+            (new Vector2(0.05f, 0.8f), new Vector2(0f, -0.8f)),
+            (new Vector2(-0.1f, -0.7f), new Vector2(0f, 0.7f)),
+            (new Vector2(0.6f, 0.08f), new Vector2(0.6f, 0f)),
+        })
+        {
+            runtime.Input.Touch(0, centre);
+            runtime.Step();
+            runtime.Input.Touch(0, centre + (offset * radius));
+            runtime.Step(2);
+            var v = JoystickController_v2.inputVector;
+            Assert.True(Vector2.Distance(expected, v) < 0.02f, $"{offset}: input {v}, expected {expected}");
+            runtime.Input.Lift(0);
+            runtime.Step(2);
+        }
+    }
+
     [Fact]
     public void Held_keys_push_the_joystick_fully_over_and_a_drag_wins_over_them()
     {
