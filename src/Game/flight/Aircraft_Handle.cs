@@ -381,10 +381,20 @@ public sealed partial class Aircraft_Handle : Behaviour
     /// <summary>The keyboard axes as the handle's deflection, shown by the picture outside touch-pad mode.</summary>
     private Vector2 KeyboardDeflection()
     {
+        float authority = Math.Clamp(keyboardTurnAuthority, 0f, 1f);
         var keys = new Vector2(
             // The raw axis: a key let go lets go of the handle at once, so the turn stops near where it was released.
-            Math.Clamp(Input.GetAxisRaw("Horizontal"), -1f, 1f) * Math.Clamp(keyboardTurnAuthority, 0f, 1f),
+            Math.Clamp(Input.GetAxisRaw("Horizontal"), -1f, 1f) * authority,
             Math.Clamp(Input.GetAxis("Vertical"), -1f, 1f));
+
+        // A drag on the joystick holds the handle over as the keys do: on the joystick alone a mouse
+        // player turned at two thirds of a keyboard player's rate and circled a ring it had just missed.
+        if (keys == Vector2.Zero && JoystickController_v2.dragged)
+        {
+            var drag = JoystickController_v2.inputVector;
+            keys = new Vector2(MathF.Sign(drag.X) * authority, MathF.Sign(drag.Y));
+        }
+
         if (!touchPad)
         {
             SetPicture(new Vector2(defaultRect.X, defaultRect.Y) + (keys * guiTouchOffset));

@@ -28,6 +28,9 @@ public sealed partial class JoystickController_v2 : Behaviour, IDragHandler, IEn
     /// <summary>The joystick's input: length at most 1, (0, 0) when released.</summary>
     public static Vector2 inputVector;
 
+    /// <summary>Whether a drag holds the joystick now (rather than the keys or nothing).</summary>
+    public static bool dragged;
+
     /// <summary>The disc; its rectangle is the drag area.</summary>
     public Image? background;
 
@@ -71,6 +74,7 @@ public sealed partial class JoystickController_v2 : Behaviour, IDragHandler, IEn
         }
 
         _dragging = true;
+        dragged = true;
         inputVector = new Vector2(MathF.Abs(v.X) < axisDeadZone ? 0f : v.X, MathF.Abs(v.Y) < axisDeadZone ? 0f : v.Y);
         SetKnob(v, rect);
     }
@@ -78,6 +82,7 @@ public sealed partial class JoystickController_v2 : Behaviour, IDragHandler, IEn
     public void OnEndDrag(PointerEventData eventData)
     {
         _dragging = false;
+        dragged = false;
         Release();
     }
 
@@ -140,6 +145,7 @@ public sealed partial class JoystickController_v2 : Behaviour, IDragHandler, IEn
     protected override void OnDisable()
     {
         _dragging = false;
+        dragged = false;
         _keysHeld = false;
         _flick[0] = false;
         _flick[1] = false;

@@ -53,6 +53,7 @@ public static class SharedState
         UnlockMoreLevels.Instance = null;
         rayCast.isWater = false;
         JoystickController_v2.inputVector = Vector2.Zero;
+        JoystickController_v2.dragged = false;
         Aircraft_Handle.position = Vector2.Zero;
         Flight.Cameras.AccelerometerCalibrator.FirstInput = Vector3.Zero;
         Flight.Cameras.AccelerometerCalibrator.CalliberatedInput = Vector3.Zero;

@@ -81,6 +81,37 @@ public class FlightFeelTests(ITestOutputHelper output)
         Assert.False(Game_Manager.isFailed);
     }
 
+    /// <summary>The mouse on the drag joystick alone turns as quickly as the keys: slower, a missed ring stays inside the turn.</summary>
+    [Fact]
+    public void A_mouse_drag_held_on_the_joystick_brings_the_aircraft_round_as_quickly_as_the_keys()
+    {
+        var (runtime, pilot) = Airborne(0);
+        var plane = pilot.Plane;
+        var disc = runtime.FindAny("Single Joystick")!.GetComponent<Gullwing.Engine.UI.RectTransform>()!.ScreenBounds;
+        var centre = new Vector2(disc.X + (disc.Width / 2f), disc.Y + (disc.Height / 2f));
+        runtime.Input.Touch(0, centre);
+        runtime.Step();
+        runtime.Input.Touch(0, centre + new Vector2(disc.Width * 0.4f, 0f));
+
+        float turned = 0f;
+        float last = plane.rot.Y;
+        int frames = 0;
+        while (turned < 180f && frames < 20 * 60)
+        {
+            runtime.Step();
+            frames++;
+            turned += Euler.Wrap180(plane.rot.Y - last);
+            last = plane.rot.Y;
+        }
+
+        runtime.Input.Lift(0);
+        output.WriteLine($"180 degrees on the joystick in {frames / 60f:0.00} s");
+        Assert.InRange(frames / 60f, 6f, 8f);
+        runtime.StepSeconds(3f);
+        Assert.InRange(MathF.Abs(plane.rot.Z), 0f, 3f);
+        Assert.False(Game_Manager.isFailed);
+    }
+
     [Fact]
     public void Top_speeds_and_turn_rates_are_ordered_as_the_hangar_bars_say()
     {
