@@ -146,7 +146,13 @@ internal static class ShaderSource
         }
         """;
 
-    /// <summary>Drawn as a screen quad at the far plane: only where nothing else was drawn.</summary>
+    /// <summary>
+    /// The sky, drawn as a grid over the screen at the far plane, so only where nothing else was drawn.
+    /// Its colour is worked out per vertex: the gradient, the haze at the horizon and the sun's broad
+    /// glow are smooth enough to interpolate over cells of a few degrees, and the software renderer
+    /// then fills each sky pixel with no more than the interpolated colour. The sun's disc and tight
+    /// glow, which are not, are drawn over it by <see cref="SunFragment"/>.
+    /// </summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -154,30 +160,16 @@ internal static class ShaderSource
         uniform vec3 camUp;
         uniform vec3 camForward;
         uniform vec2 tanHalf;
-        out vec3 viewDir;
-        void main()
-        {
-            // Linear across the screen, so the corners' directions interpolate exactly.
-            viewDir = camForward + camRight * (vertexPosition.x * tanHalf.x) + camUp * (vertexPosition.y * tanHalf.y);
-            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
-        }
-        """;
-
-    public const string SkyFragment = """
-        #version 330
-        in vec3 viewDir;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 fogColor;
         uniform vec3 sunDir;
         uniform vec3 sunGlowColor;
         uniform float sunGlow;
-
-        out vec4 finalColor;
-
+        out vec3 fragColor;
         void main()
         {
-            vec3 dir = normalize(viewDir);
+            vec3 dir = normalize(camForward + camRight * (vertexPosition.x * tanHalf.x) + camUp * (vertexPosition.y * tanHalf.y));
             float h = dir.y;
             vec3 col = mix(skyHorizon, skyTop, sqrt(clamp(h, 0.0, 1.0)));
 
@@ -186,12 +178,66 @@ internal static class ShaderSource
             float s = max(dot(dir, sunDir), 0.0);
             float s2 = s * s;
             float s8 = s2 * s2 * s2 * s2;
+            fragColor = col + sunGlowColor * (s8 * 0.22) * sunGlow;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(fragColor, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// A screen rectangle round the sun (sunRect: centre and half-size in clip space), at the far plane
+    /// like the sky: the directions under it as the sky's vertex stage makes them.
+    /// </summary>
+    public const string SunVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec3 camForward;
+        uniform vec2 tanHalf;
+        uniform vec4 sunRect;
+        out vec3 viewDir;
+        void main()
+        {
+            vec2 xy = sunRect.xy + vertexPosition.xy * sunRect.zw;
+            viewDir = camForward + camRight * (xy.x * tanHalf.x) + camUp * (xy.y * tanHalf.y);
+            gl_Position = vec4(xy, 1.0, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The sun's disc and its tight glow over the sky, premultiplied (one, one minus alpha): the glow
+    /// is added and the disc covers, as if the sky had been shaded with them.
+    /// </summary>
+    public const string SunFragment = """
+        #version 330
+        in vec3 viewDir;
+        uniform vec3 sunDir;
+        uniform vec3 sunGlowColor;
+        uniform float sunGlow;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            float s = max(dot(normalize(viewDir), sunDir), 0.0);
+            float s2 = s * s;
+            float s8 = s2 * s2 * s2 * s2;
             float s64 = s8 * s8;
             s64 *= s64;
             s64 *= s64;
-            col += sunGlowColor * (s8 * 0.22 + s64 * 0.5) * sunGlow;
-            col = mix(col, vec3(1.0, 0.99, 0.94), smoothstep(0.99935, 0.9997, s));
-            finalColor = vec4(col, 1.0);
+            vec3 glow = sunGlowColor * (s64 * 0.5) * sunGlow;
+            float disc = smoothstep(0.99935, 0.9997, s);
+            finalColor = vec4(glow * (1.0 - disc) + vec3(1.0, 0.99, 0.94) * disc, disc);
         }
         """;
 

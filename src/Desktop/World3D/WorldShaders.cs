@@ -14,6 +14,7 @@ internal sealed class WorldShaders : IDisposable
     // The lit program's eight variants: instanced, textured, flat-shaded (bits 0, 1, 2).
     private readonly Program?[] _lit = new Program?[8];
     private Program? _sky;
+    private Program? _sun;
     private Program? _water;
     private Program? _openWater;
     private Program? _billboard;
@@ -21,6 +22,9 @@ internal sealed class WorldShaders : IDisposable
     private bool _hasScene;
 
     public Program Sky => _sky ??= Shared(new Program(ShaderSource.SkyVertex, ShaderSource.SkyFragment));
+
+    /// <summary>The sun's disc and tight glow, over the sky round the sun.</summary>
+    public Program Sun => _sun ??= Shared(new Program(ShaderSource.SunVertex, ShaderSource.SunFragment));
 
     /// <summary>The sea where it is shallow or near a shore: seabed tint, foam, see-through.</summary>
     public Program Water => _water ??= Shared(new Program(ShaderSource.WaterVertex, ShaderSource.WaterFragment));
@@ -45,6 +49,10 @@ internal sealed class WorldShaders : IDisposable
         if (_sky is null)
         {
             _ = Sky;
+        }
+        else if (_sun is null)
+        {
+            _ = Sun;
         }
         else if (_water is null)
         {
@@ -97,6 +105,11 @@ internal sealed class WorldShaders : IDisposable
         if (_sky is not null)
         {
             SetSky(_sky, u);
+        }
+
+        if (_sun is not null)
+        {
+            SetSky(_sun, u);
         }
     }
 
@@ -161,6 +174,7 @@ internal sealed class WorldShaders : IDisposable
         }
 
         _sky?.Dispose();
+        _sun?.Dispose();
         _water?.Dispose();
         _openWater?.Dispose();
         _billboard?.Dispose();
@@ -196,7 +210,7 @@ internal sealed class WorldShaders : IDisposable
 
         public Program(string vertex, string fragment)
         {
-            IsSky = fragment == ShaderSource.SkyFragment;
+            IsSky = fragment is ShaderSource.SkyFragment or ShaderSource.SunFragment;
             IsWater = fragment == ShaderSource.WaterFragment || fragment == ShaderSource.OpenWaterFragment;
             Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
             if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
