@@ -261,21 +261,29 @@ internal static class ShaderSource
         """;
 
     /// <summary>
-    /// The open sea's vertex stage: as <see cref="WaterVertex"/>, and the seabed's depth read here,
-    /// per vertex, rather than per pixel: where the sea is opaque and has no foam the depth only tints
-    /// it, and the tint is smooth enough to interpolate over the fine cells of the mapped area.
+    /// The vertex stage of the sea away from the foam: as <see cref="WaterVertex"/>, and the seabed's
+    /// depth read here, per vertex, rather than per pixel: where there is no foam the depth only tints
+    /// the water, and the tint is smooth enough to interpolate over the fine cells of the mapped area.
+    /// The deep variant (the open sea, opaque) hands on the tinted colour itself.
     /// </summary>
-    public static string OpenWaterVertex => "#version 330\n" + FogFunction + """
+    public static string OpenWaterVertex(bool deep) => "#version 330\n" + (deep ? "#define DEEP\n" : string.Empty) + FogFunction + """
 
         in vec3 vertexPosition;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform sampler2D texture1;
         uniform vec4 depthArea;
+        uniform vec3 shallowColor;
+        uniform vec3 deepColor;
+        uniform vec4 waves;
         out vec3 fragWorld;
         out vec3 fragToEye;
         out vec4 fragFog;
+        #ifdef DEEP
+        out vec3 fragBody;
+        #else
         out float fragDepth;
+        #endif
         void main()
         {
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
@@ -285,14 +293,21 @@ internal static class ShaderSource
             fragFog = vec4(fogCol, fog);
             vec2 duv = (fragWorld.xz - depthArea.xy) / depthArea.zw;
             float inside = step(0.0, duv.x) * step(duv.x, 1.0) * step(0.0, duv.y) * step(duv.y, 1.0);
-            fragDepth = mix(40.0, texture(texture1, clamp(duv, 0.0, 1.0)).r * 40.0, inside);
+            float depth = mix(40.0, texture(texture1, clamp(duv, 0.0, 1.0)).r * 40.0, inside);
+        #ifdef DEEP
+            float shallow = 1.0 - smoothstep(0.0, waves.w * 2.5, depth);
+            fragBody = mix(deepColor, shallowColor, shallow * shallow);
+        #else
+            fragDepth = depth;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     /// <summary>
-    /// The sea's colour at a point with ripple normal n seen along v over depth metres of water: the
-    /// depth tint, fresnel and the sky's reflection, and the glints; both water programs shade with it.
+    /// The sea's colour at a point with ripple normal n seen along v over water of a body colour (its
+    /// depth tint, <c>seaBody</c>): fresnel and the sky's reflection, and the glints; every water program
+    /// shades with it.
     /// </summary>
     private const string SeaSurfaceFunction = """
         uniform vec3 sunDir;
@@ -304,10 +319,15 @@ internal static class ShaderSource
         uniform vec3 deepColor;
         uniform vec4 waves; // scale, speed, glints, clear depth
 
-        vec3 seaSurface(vec3 n, vec3 v, float depth, out float fresnel)
+        // The water's own colour over depth metres of it, before light.
+        vec3 seaBody(float depth)
         {
             float shallow = 1.0 - smoothstep(0.0, waves.w * 2.5, depth);
-            vec3 body = mix(deepColor, shallowColor, shallow * shallow);
+            return mix(deepColor, shallowColor, shallow * shallow);
+        }
+
+        vec3 seaSurface(vec3 n, vec3 v, vec3 body, out float fresnel)
+        {
             body *= ambientSky * 0.55 + lightColor * (0.45 + 0.25 * max(dot(n, sunDir), 0.0));
 
             float f = 1.0 - max(dot(n, v), 0.0);
@@ -367,7 +387,7 @@ internal static class ShaderSource
 
             float clearDepth = waves.w;
             float fresnel;
-            vec3 col = seaSurface(n, v, depth, fresnel);
+            vec3 col = seaSurface(n, v, seaBody(depth), fresnel);
 
             float alpha = mix(0.45, 1.0, smoothstep(0.0, clearDepth, depth));
             alpha = max(alpha, fresnel);
@@ -390,14 +410,18 @@ internal static class ShaderSource
     /// <summary>
     /// The sea away from the foam: the same ripples, depth tint, see-through, fresnel, sky reflection
     /// and glints as <see cref="WaterFragment"/>, with the depth from the vertex stage, so a third fewer
-    /// texture reads. Where the sea is opaque (the open sea) it is drawn unblended and before the sky,
-    /// so that the sky is not shaded under it.
+    /// texture reads. The deep variant is the open sea: drawn unblended before the sky, so that the
+    /// sky is not shaded under it, with its tint from the vertex stage and no see-through to work out.
     /// </summary>
-    public const string OpenWaterFragment = "#version 330\n" + SeaSurfaceFunction + """
+    public static string OpenWaterFragment(bool deep) => "#version 330\n" + (deep ? "#define DEEP\n" : string.Empty) + SeaSurfaceFunction + """
         in vec3 fragWorld;
         in vec3 fragToEye;
         in vec4 fragFog;
+        #ifdef DEEP
+        in vec3 fragBody;
+        #else
         in float fragDepth;
+        #endif
         uniform sampler2D texture0;
         uniform float time;
 
@@ -414,11 +438,22 @@ internal static class ShaderSource
             vec3 n = normalize(vec3(slope.x, 1.0, slope.y));
 
             float fresnel;
-            vec3 col = seaSurface(n, v, fragDepth, fresnel);
+        #ifdef DEEP
+            vec3 col = seaSurface(n, v, fragBody, fresnel);
+            finalColor = vec4(mix(col, fragFog.rgb, fragFog.a), 1.0);
+        #else
+            vec3 col = seaSurface(n, v, seaBody(fragDepth), fresnel);
             float alpha = max(mix(0.45, 1.0, smoothstep(0.0, waves.w, fragDepth)), fresnel);
             finalColor = vec4(mix(col, fragFog.rgb, fragFog.a), mix(alpha, 1.0, fragFog.a));
+        #endif
         }
         """;
+
+    /// <summary>The deep variant of <see cref="OpenWaterFragment"/>, made once (programs are told apart by their source).</summary>
+    public static readonly string DeepWaterFragment = OpenWaterFragment(deep: true);
+
+    /// <summary>The see-through variant of <see cref="OpenWaterFragment"/>, made once.</summary>
+    public static readonly string ClearWaterFragment = OpenWaterFragment(deep: false);
 
     public static string BillboardVertex => "#version 330\n" + FogFunction + """
 

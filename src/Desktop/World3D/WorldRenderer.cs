@@ -81,7 +81,7 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Whether <see cref="WarmUpDraw"/> has draws left to make.</summary>
     public bool WantsWarmUpDraw => _warmDraws < WarmDrawCount;
 
-    private const int WarmDrawCount = 15;
+    private const int WarmDrawCount = 16;
 
     /// <summary>
     /// Draws one program of the world once, in the states the world draws it with, into a few pixels
@@ -134,11 +134,17 @@ public sealed class WorldRenderer : IDisposable
                     }
                 }
             }
-            else if (n < 11)
+            else if (n < 12)
             {
-                // The sea's programs: opaque open water, see-through water, the sky behind them.
+                // The sea's programs: opaque open water, see-through shore and shallows, the sky behind them.
                 Rlgl.DisableBackfaceCulling();
-                var program = n == 8 ? _shaders.OpenWater : n == 9 ? _shaders.Water : _shaders.Sky;
+                var program = n switch
+                {
+                    8 => _shaders.DeepWater,
+                    9 => _shaders.Water,
+                    10 => _shaders.OpenWater,
+                    _ => _shaders.Sky,
+                };
                 _meshMaterial.Shader = program.Shader;
                 _meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = Sea.Ripples;
                 if (n == 8)
@@ -170,7 +176,7 @@ public sealed class WorldRenderer : IDisposable
                 // Sprites, shadows and particles through raylib's batch, blended and added.
                 Rlgl.DisableBackfaceCulling();
                 Rlgl.DisableDepthMask();
-                Rlgl.SetBlendMode(n == 13 ? BlendMode.Additive : BlendMode.Alpha);
+                Rlgl.SetBlendMode(n == 14 ? BlendMode.Additive : BlendMode.Alpha);
                 Raylib.BeginShaderMode(_shaders.Billboard.Shader);
                 Raylib.DrawTriangle3D(new Vector3(-1f, -1f, 0.5f), new Vector3(-0.99f, -1f, 0.5f), new Vector3(-1f, -0.99f, 0.5f), RlColor.White);
                 Raylib.EndShaderMode();
@@ -847,7 +853,12 @@ public sealed class WorldRenderer : IDisposable
             }
 
             bool open = pass == WaterPass.Open;
-            var program = pass == WaterPass.Shore ? _shaders.Water : _shaders.OpenWater;
+            var program = pass switch
+            {
+                WaterPass.Open => _shaders.DeepWater,
+                WaterPass.Clear => _shaders.OpenWater,
+                _ => _shaders.Water,
+            };
             var area = water.MappedArea();
             program.Set("depthArea", new Vector4(area.X, -area.Y, area.Width, -area.Height));
             program.Set("shallowColor", Linear(water.ShallowColor));

@@ -17,6 +17,7 @@ internal sealed class WorldShaders : IDisposable
     private Program? _sun;
     private Program? _water;
     private Program? _openWater;
+    private Program? _deepWater;
     private Program? _billboard;
     private SceneUniforms _scene;
     private bool _hasScene;
@@ -29,8 +30,11 @@ internal sealed class WorldShaders : IDisposable
     /// <summary>The sea where it is shallow or near a shore: seabed tint, foam, see-through.</summary>
     public Program Water => _water ??= Shared(new Program(ShaderSource.WaterVertex, ShaderSource.WaterFragment));
 
+    /// <summary>The clear shallows: see-through, without the foam.</summary>
+    public Program OpenWater => _openWater ??= Shared(new Program(ShaderSource.OpenWaterVertex(deep: false), ShaderSource.ClearWaterFragment));
+
     /// <summary>The open sea: deep everywhere, so opaque and without the seabed and foam.</summary>
-    public Program OpenWater => _openWater ??= Shared(new Program(ShaderSource.OpenWaterVertex, ShaderSource.OpenWaterFragment));
+    public Program DeepWater => _deepWater ??= Shared(new Program(ShaderSource.OpenWaterVertex(deep: true), ShaderSource.DeepWaterFragment));
 
     public Program Billboard => _billboard ??= Shared(new Program(ShaderSource.BillboardVertex, ShaderSource.BillboardFragment));
 
@@ -61,6 +65,10 @@ internal sealed class WorldShaders : IDisposable
         else if (_openWater is null)
         {
             _ = OpenWater;
+        }
+        else if (_deepWater is null)
+        {
+            _ = DeepWater;
         }
         else if (_billboard is null)
         {
@@ -95,6 +103,11 @@ internal sealed class WorldShaders : IDisposable
         if (_openWater is not null)
         {
             SetWater(_openWater, u);
+        }
+
+        if (_deepWater is not null)
+        {
+            SetWater(_deepWater, u);
         }
 
         if (_billboard is not null)
@@ -177,6 +190,7 @@ internal sealed class WorldShaders : IDisposable
         _sun?.Dispose();
         _water?.Dispose();
         _openWater?.Dispose();
+        _deepWater?.Dispose();
         _billboard?.Dispose();
     }
 
@@ -211,7 +225,7 @@ internal sealed class WorldShaders : IDisposable
         public Program(string vertex, string fragment)
         {
             IsSky = fragment is ShaderSource.SkyFragment or ShaderSource.SunFragment;
-            IsWater = fragment == ShaderSource.WaterFragment || fragment == ShaderSource.OpenWaterFragment;
+            IsWater = fragment == ShaderSource.WaterFragment || fragment == ShaderSource.ClearWaterFragment || fragment == ShaderSource.DeepWaterFragment;
             Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
             if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             {
