@@ -56,11 +56,12 @@ internal sealed class ScreenPictures : IDisposable
 
     /// <summary>
     /// The copy of <paramref name="source"/> of <paramref name="texture"/> at <paramref name="width"/> x
-    /// <paramref name="height"/> pixels; false while the picture has not kept that size for two frames.
+    /// <paramref name="height"/> pixels, with <paramref name="dim"/> blended over it (a pop-up's dim: none
+    /// when its alpha is 0); false while the picture has not kept that size and dim for two frames.
     /// </summary>
-    public bool TryGet(EngineTexture texture, Texture2D gpu, Rectangle source, int width, int height, out RenderTexture2D target)
+    public bool TryGet(EngineTexture texture, Texture2D gpu, Rectangle source, int width, int height, Color dim, out RenderTexture2D target)
     {
-        var key = new Key(texture, texture.Version, source.X, source.Y, source.Width, source.Height, width, height);
+        var key = new Key(texture, texture.Version, source.X, source.Y, source.Width, source.Height, width, height, dim.R, dim.G, dim.B, dim.A);
         if (_copies.TryGetValue(key, out var copy))
         {
             copy.LastUsed = _frame;
@@ -79,12 +80,12 @@ internal sealed class ScreenPictures : IDisposable
             return false;
         }
 
-        target = Make(gpu, source, width, height);
+        target = Make(gpu, source, width, height, dim);
         _copies.Add(key, new Copy { Target = target, LastUsed = _frame });
         return true;
     }
 
-    private static RenderTexture2D Make(Texture2D gpu, Rectangle source, int width, int height)
+    private static RenderTexture2D Make(Texture2D gpu, Rectangle source, int width, int height, Color dim)
     {
         var target = Raylib.LoadRenderTexture(width, height);
         Raylib.BeginTextureMode(target);
@@ -95,6 +96,19 @@ internal sealed class ScreenPictures : IDisposable
         Raylib.DrawTexturePro(gpu, source, new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        if (dim.A > 0)
+        {
+            // Blended as the dim would be on screen, but into the colour only: the copy keeps the
+            // picture's own alpha.
+            const int Zero = 0, One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, Add = 0x8006;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, Zero, One, Add, Add);
+            Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+            Raylib.DrawRectangle(0, 0, width, height, dim);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+
         Raylib.EndTextureMode();
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
         return target;
@@ -143,7 +157,7 @@ internal sealed class ScreenPictures : IDisposable
     private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     // Plain fields: raylib's Rectangle has no equality of its own, and comparing it would box it every frame.
-    private readonly record struct Key(EngineTexture Texture, int Version, float X, float Y, float W, float H, int Width, int Height);
+    private readonly record struct Key(EngineTexture Texture, int Version, float X, float Y, float W, float H, int Width, int Height, byte DimR, byte DimG, byte DimB, byte DimA);
 
     private sealed class Copy
     {

@@ -30,6 +30,22 @@ internal sealed class UiRenderer : IRenderPass
     private readonly float[] _sourceY = new float[4];
     private float _canvasScale = 1f;
 
+    // Pop-up dims over an opaque backdrop: drawn into the backdrop's copy and into the tint of what
+    // lies between, instead of a blend over every pixel of the screen.
+    private const int MaxDims = 4;
+    private readonly int[] _dimAt = new int[MaxDims];
+    private readonly float[] _dimKeep = new float[MaxDims];
+
+    // Per stretch between dims: what of a colour the dims above it leave, and the colour they add.
+    private readonly float[] _segmentKeep = new float[MaxDims + 1];
+    private readonly Vector3[] _segmentLift = new Vector3[MaxDims + 1];
+    private int _dimCount;
+    private Shader _liftShader;
+    private int _liftLocation = -1;
+    private bool _liftShaderTried;
+    private int _backdropAt = -1;
+    private bool _dimsFolded;
+
     public UiRenderer(TextureCache textures, GlyphAtlases atlases, TextLayoutCache layouts)
     {
         _textures = textures;
@@ -68,8 +84,94 @@ internal sealed class UiRenderer : IRenderPass
             }
         }
 
-        return _firstShown > 0 || (commands.Count > 0 && commands[0].Kind == UiDrawKind.Image && CoversScreen(commands[0], screen));
+        bool covered = _firstShown > 0 || (commands.Count > 0 && commands[0].Kind == UiDrawKind.Image && CoversScreen(commands[0], screen));
+        FindDims(commands, covered, screen);
+        return covered;
     }
+
+    /// <summary>
+    /// The pop-up dims over the opaque backdrop: full-screen, see-through, untextured rectangles outside
+    /// any clip. Only over a backdrop of the UI's own can they be folded; over the 3D world they blend.
+    /// </summary>
+    private void FindDims(IReadOnlyList<UiDrawCommand> commands, bool covered, Vector2 screen)
+    {
+        _dimCount = 0;
+        _backdropAt = covered ? _firstShown : -1;
+        if (!covered)
+        {
+            return;
+        }
+
+        int clipDepth = 0;
+        for (int i = _firstShown + 1; i < commands.Count && _dimCount < MaxDims; i++)
+        {
+            var c = commands[i];
+            if (c.Kind == UiDrawKind.PushClip)
+            {
+                clipDepth++;
+            }
+            else if (c.Kind == UiDrawKind.PopClip)
+            {
+                clipDepth--;
+            }
+            else if (clipDepth == 0 && IsDim(in c, screen))
+            {
+                _dimAt[_dimCount] = i;
+                _dimKeep[_dimCount] = 1f - (c.Color.A / 255f);
+                _dimCount++;
+            }
+        }
+
+        // A colour under dims d, d+1, ... comes out as colour * keep + lift.
+        for (int segment = 0; segment <= _dimCount; segment++)
+        {
+            float keep = 1f;
+            var lift = Vector3.Zero;
+            for (int d = segment; d < _dimCount; d++)
+            {
+                var dim = commands[_dimAt[d]].Color;
+                float a = dim.A / 255f;
+                keep *= 1f - a;
+                lift = (lift * (1f - a)) + (new Vector3(dim.R, dim.G, dim.B) * (a / 255f));
+            }
+
+            _segmentKeep[segment] = keep;
+            _segmentLift[segment] = lift;
+        }
+    }
+
+    private static bool IsDim(in UiDrawCommand c, Vector2 screen)
+    {
+        if (c.Kind != UiDrawKind.Image || c.Sprite is not null || c.Rotation != 0f || c.Color.A is 0 or 255 || c.Fill != FillMethod.None)
+        {
+            return false;
+        }
+
+        var dest = Snap(c.Position - c.Origin, c.Size);
+        return dest.X <= 0f && dest.Y <= 0f && dest.X + dest.Width >= screen.X && dest.Y + dest.Height >= screen.Y;
+    }
+
+    /// <summary>The dims over the backdrop as one: the colour and alpha that blended once give what they give blended in turn.</summary>
+    private RlColor CombinedDim(IReadOnlyList<UiDrawCommand> commands)
+    {
+        float keep = 1f;
+        float r = 0f, g = 0f, b = 0f;
+        for (int d = 0; d < _dimCount; d++)
+        {
+            var c = commands[_dimAt[d]].Color;
+            float a = c.A / 255f;
+            keep *= 1f - a;
+            r = (r * (1f - a)) + (c.R * a);
+            g = (g * (1f - a)) + (c.G * a);
+            b = (b * (1f - a)) + (c.B * a);
+        }
+
+        float alpha = 1f - keep;
+        return new RlColor((byte)Math.Clamp(MathF.Round(r / alpha), 0f, 255f), (byte)Math.Clamp(MathF.Round(g / alpha), 0f, 255f), (byte)Math.Clamp(MathF.Round(b / alpha), 0f, 255f), (byte)Math.Clamp(MathF.Round(alpha * 255f), 1f, 255f));
+    }
+
+    private static RlColor Shade(RlColor c, float keep) =>
+        keep >= 1f ? c : new RlColor((byte)((c.R * keep) + 0.5f), (byte)((c.G * keep) + 0.5f), (byte)((c.B * keep) + 0.5f), c.A);
 
     public void Render(GameWorld world, Vector2 screen)
     {
@@ -86,17 +188,37 @@ internal sealed class UiRenderer : IRenderPass
         // pill stays a pill at any window size. The draw list does not carry each canvas's scale;
         // canvases keep the default reference size, whose scale this is.
         _canvasScale = MathF.Min(screen.X / Canvas.DefaultReference.X, screen.Y / Canvas.DefaultReference.Y);
+        _dimsFolded = false;
+        int nextDim = 0;
+        float shade = 1f;
         for (int i = _firstShown; i < commands.Count; i++)
         {
             var c = commands[i];
+            if (_dimsFolded && nextDim < _dimCount && _dimAt[nextDim] == i)
+            {
+                // Already in the backdrop and in the colours of everything drawn since.
+                nextDim++;
+                shade = BeginSegment(nextDim);
+                continue;
+            }
+
             switch (c.Kind)
             {
                 case UiDrawKind.Image:
-                    DrawImage(in c);
+                    if (i == _backdropAt && _dimCount > 0 && DrawDimmedBackdrop(in c, CombinedDim(commands)))
+                    {
+                        _dimsFolded = true;
+                        shade = BeginSegment(0);
+                    }
+                    else
+                    {
+                        DrawImage(in c, shade);
+                    }
+
                     DrawCalls++;
                     break;
                 case UiDrawKind.Text:
-                    DrawText(in c);
+                    DrawText(in c, shade);
                     DrawCalls++;
                     break;
                 case UiDrawKind.PushClip:
@@ -113,7 +235,59 @@ internal sealed class UiRenderer : IRenderPass
             _clips.Clear();
             Raylib.EndScissorMode();
         }
+
+        if (_dimsFolded && nextDim < _dimCount)
+        {
+            Raylib.EndShaderMode();
+        }
     }
+
+    /// <summary>
+    /// Starts drawing what lies under the dims from <paramref name="segment"/> on: colours are scaled
+    /// by what the dims leave (returned) and the dims' own colour is added by the lift program, which
+    /// is exactly what blending them over it would give. Past the last dim, drawing is plain again.
+    /// </summary>
+    private float BeginSegment(int segment)
+    {
+        if (segment >= _dimCount)
+        {
+            Raylib.EndShaderMode();
+            return 1f;
+        }
+
+        if (!_liftShaderTried)
+        {
+            _liftShaderTried = true;
+            _liftShader = Raylib.LoadShaderFromMemory(null, LiftFragment);
+            _liftLocation = Raylib.IsShaderValid(_liftShader) ? Raylib.GetShaderLocation(_liftShader, "lift") : -1;
+        }
+
+        if (_liftLocation >= 0)
+        {
+            Raylib.BeginShaderMode(_liftShader);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SetShaderValue(_liftShader, _liftLocation, _segmentLift[segment], ShaderUniformDataType.Vec3);
+        }
+
+        return _segmentKeep[segment];
+    }
+
+    // raylib's default fragment program with the dims' colour added; the alpha is the picture's own,
+    // so that the blend weighs the lift as it weighs the picture.
+    private const string LiftFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lift;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor = vec4(texel.rgb + lift, texel.a);
+        }
+        """;
 
     public void EndFrame()
     {
@@ -124,6 +298,11 @@ internal sealed class UiRenderer : IRenderPass
 
     public void Dispose()
     {
+        if (_liftShaderTried && Raylib.IsShaderValid(_liftShader))
+        {
+            Raylib.UnloadShader(_liftShader);
+        }
+
         _atlases.Dispose();
         _textures.Dispose();
         _pictures.Dispose();
@@ -197,7 +376,30 @@ internal sealed class UiRenderer : IRenderPass
         return dest.X <= 0f && dest.Y <= 0f && dest.X + dest.Width >= screen.X && dest.Y + dest.Height >= screen.Y;
     }
 
-    private void DrawImage(in UiDrawCommand c)
+    /// <summary>
+    /// The backdrop with the dims over it already blended in, copied straight to the screen; false when
+    /// it is not a picture copied that way or its dimmed copy is not made yet (then all is drawn as it is).
+    /// </summary>
+    private bool DrawDimmedBackdrop(in UiDrawCommand c, RlColor dim)
+    {
+        if (c.Sprite is not { IsSliced: false } sprite || c.Rotation != 0f || c.Color.A != 255 || c.Color.R != 255 || c.Color.G != 255 || c.Color.B != 255
+            || _clips.Count > 0 || !_textures.IsOpaque(sprite.Texture) || !Place(in c, out var dest, out var source, out _, out _))
+        {
+            return false;
+        }
+
+        var gpu = _textures.Get(sprite.Texture);
+        if (!_pictures.TryGet(sprite.Texture, gpu, source, (int)dest.Width, (int)dest.Height, dim, out var target))
+        {
+            return false;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        ScreenPictures.Blit(target, (int)dest.X, (int)dest.Y, (int)_screen.Y);
+        return true;
+    }
+
+    private void DrawImage(in UiDrawCommand c, float shade)
     {
         if (!Place(in c, out var dest, out var source, out var origin, out var size))
         {
@@ -206,7 +408,7 @@ internal sealed class UiRenderer : IRenderPass
 
         var sprite = c.Sprite;
         float rotation = c.Rotation;
-        var color = Rl(c.Color);
+        var color = Shade(Rl(c.Color), shade);
         if (sprite is null)
         {
             Raylib.DrawRectanglePro(dest, origin, rotation, color);
@@ -231,7 +433,7 @@ internal sealed class UiRenderer : IRenderPass
     /// <summary>A backdrop-sized picture: its copy at the drawn size, point-sampled, and unblended when nothing of it is see-through.</summary>
     private void DrawLarge(Gullwing.Engine.Rendering.Texture texture, Texture2D gpu, Rectangle source, Rectangle dest, RlColor color)
     {
-        if (!_pictures.TryGet(texture, gpu, source, (int)dest.Width, (int)dest.Height, out var target))
+        if (!_pictures.TryGet(texture, gpu, source, (int)dest.Width, (int)dest.Height, default, out var target))
         {
             Raylib.DrawTexturePro(gpu, source, dest, Vector2.Zero, 0f, color);
             return;
@@ -343,10 +545,29 @@ internal sealed class UiRenderer : IRenderPass
         }
     }
 
-    private void DrawText(in UiDrawCommand c)
+    private void DrawText(in UiDrawCommand c, float shade)
     {
         var label = c.Label!;
-        var layout = _layouts.Get(label, c.FontSize, c.Size, out bool fresh);
+        float zoom = c.TextZoom > 0f ? c.TextZoom : 1f;
+        float fontSize = c.FontSize;
+        var box = c.Size;
+        if (_layouts.IsZooming(label, zoom))
+        {
+            if (zoom < MinTextZoom)
+            {
+                return;
+            }
+
+            // Laid out as it will stand (the same layout and glyphs as before and after), drawn scaled.
+            fontSize = Steady(fontSize / zoom);
+            box = new Vector2(Steady(box.X / zoom), Steady(box.Y / zoom));
+        }
+        else
+        {
+            zoom = 1f;
+        }
+
+        var layout = _layouts.Get(label, fontSize, box, out bool fresh);
         if (layout.GlyphCount == 0)
         {
             return;
@@ -363,14 +584,28 @@ internal sealed class UiRenderer : IRenderPass
         float scale = layout.FontSize / atlasSize;
         if (label.Shadow is { } shadow)
         {
-            float d = MathF.Max(1f, MathF.Round(layout.FontSize / 18f));
-            DrawGlyphs(in c, layout, atlas, scale, new Vector2(d, d), shadow.WithAlphaScaled(c.Color.A / 255f), overrideColor: true);
+            float d = MathF.Max(1f, MathF.Round(layout.FontSize / 18f)) * zoom;
+            DrawGlyphs(in c, layout, atlas, scale, zoom, new Vector2(d, d), shadow.WithAlphaScaled(c.Color.A / 255f), shade, overrideColor: true);
         }
 
-        DrawGlyphs(in c, layout, atlas, scale, Vector2.Zero, c.Color, overrideColor: false);
+        DrawGlyphs(in c, layout, atlas, scale, zoom, Vector2.Zero, c.Color, shade, overrideColor: false);
     }
 
-    private static void DrawGlyphs(in UiDrawCommand c, TextLayout layout, GlyphAtlases.Atlas atlas, float scale, Vector2 offset, EngineColor baseColor, bool overrideColor)
+    /// <summary>Below this zoom a growing or shrinking text is too small to read and is not drawn.</summary>
+    private const float MinTextZoom = 0.05f;
+
+    /// <summary>
+    /// A length divided back out of a zoom, rounded to a 64th of a pixel: the division's rounding error
+    /// must not make the cache lay the text out again each frame.
+    /// </summary>
+    private static float Steady(float length) => MathF.Round(length * 64f) / 64f;
+
+
+    /// <summary>
+    /// Draws a layout's glyphs: <paramref name="scale"/> takes the atlas's pixels to the layout's,
+    /// <paramref name="zoom"/> the layout to the screen (1 but for a text on the move).
+    /// </summary>
+    private static void DrawGlyphs(in UiDrawCommand c, TextLayout layout, GlyphAtlases.Atlas atlas, float scale, float zoom, Vector2 offset, EngineColor baseColor, float shade, bool overrideColor)
     {
         var codepoints = layout.Codepoints;
         var xs = layout.X;
@@ -383,7 +618,7 @@ internal sealed class UiRenderer : IRenderPass
         float cos = MathF.Cos(radians);
         float sin = MathF.Sin(radians);
         var texture = atlas.Texture;
-        var tint = Rl(baseColor);
+        var tint = Shade(Rl(baseColor), shade);
         for (int i = 0; i < codepoints.Length; i++)
         {
             int cp = codepoints[i];
@@ -403,11 +638,17 @@ internal sealed class UiRenderer : IRenderPass
             if (!overrideColor && colors[i] >= 0)
             {
                 var tag = tags[colors[i]];
-                color = new RlColor(tag.R, tag.G, tag.B, (byte)(tag.A * baseColor.A / 255));
+                color = Shade(new RlColor(tag.R, tag.G, tag.B, (byte)(tag.A * baseColor.A / 255)), shade);
             }
 
-            var glyphSize = new Vector2(source.Width * scale, source.Height * scale);
-            if (rotation == 0f)
+            var glyphSize = new Vector2(source.Width * scale * zoom, source.Height * scale * zoom);
+            if (zoom != 1f)
+            {
+                var local = (new Vector2(xs[i] + (ox * scale), ys[i] + (oy * scale)) * zoom) - c.Origin + offset;
+                var p = c.Position + new Vector2((local.X * cos) - (local.Y * sin), (local.X * sin) + (local.Y * cos));
+                Raylib.DrawTexturePro(texture, source, new Rectangle(p.X, p.Y, glyphSize.X, glyphSize.Y), Vector2.Zero, rotation, color);
+            }
+            else if (rotation == 0f)
             {
                 float x = MathF.Round(topLeft.X + xs[i]) + (ox * scale);
                 float y = MathF.Round(topLeft.Y + ys[i]) + (oy * scale);

@@ -16,6 +16,10 @@ internal sealed class GlyphAtlases : IDisposable
 
     private readonly byte[] _ttf;
     private readonly Dictionary<int, Atlas> _bySize = new();
+
+    // The pixels of the atlas being packed, kept for the next: a pop-in that grows its text meets a new
+    // size every frame or two, and each would otherwise allocate its whole atlas anew.
+    private readonly PixelBuffer _pixels = new();
     private readonly List<int> _idle = new();
     private long _frame;
 
@@ -46,7 +50,7 @@ internal sealed class GlyphAtlases : IDisposable
 
         // Quads already batched may still point at the old texture: draw them before it goes.
         Rlgl.DrawRenderBatchActive();
-        atlas.Rebuild(_ttf);
+        atlas.Rebuild(_ttf, _pixels);
         BuildCount++;
     }
 
@@ -59,7 +63,7 @@ internal sealed class GlyphAtlases : IDisposable
         {
             if (atlas.Dirty)
             {
-                atlas.Rebuild(_ttf);
+                atlas.Rebuild(_ttf, _pixels);
                 BuildCount++;
             }
             else if (_frame - atlas.LastUsed > IdleFrames)
@@ -83,6 +87,27 @@ internal sealed class GlyphAtlases : IDisposable
         }
 
         _bySize.Clear();
+    }
+
+    /// <summary>A byte buffer that only grows.</summary>
+    internal sealed class PixelBuffer
+    {
+        private byte[] _bytes = [];
+
+        /// <summary>At least <paramref name="length"/> bytes, the first <paramref name="length"/> of them zero.</summary>
+        public byte[] Cleared(int length)
+        {
+            if (_bytes.Length < length)
+            {
+                _bytes = new byte[length];
+            }
+            else
+            {
+                Array.Clear(_bytes, 0, length);
+            }
+
+            return _bytes;
+        }
     }
 
     internal sealed class Atlas : IDisposable
@@ -154,7 +179,7 @@ internal sealed class GlyphAtlases : IDisposable
         /// Rasterises every wanted character and packs the glyphs in rows into one texture. Packed here
         /// rather than by raylib's atlas maker, whose size estimate drops glyphs from small, full atlases.
         /// </summary>
-        public unsafe void Rebuild(byte[] ttf)
+        public unsafe void Rebuild(byte[] ttf, PixelBuffer buffer)
         {
             foreach (var cp in _index.Keys)
             {
@@ -177,7 +202,7 @@ internal sealed class GlyphAtlases : IDisposable
 
             try
             {
-                Pack(glyphs, count);
+                Pack(glyphs, count, buffer);
             }
             finally
             {
@@ -188,7 +213,7 @@ internal sealed class GlyphAtlases : IDisposable
             Dirty = false;
         }
 
-        private unsafe void Pack(GlyphInfo* glyphs, int count)
+        private unsafe void Pack(GlyphInfo* glyphs, int count, PixelBuffer buffer)
         {
             long area = 0;
             for (int i = 0; i < count; i++)
@@ -235,7 +260,7 @@ internal sealed class GlyphAtlases : IDisposable
             }
 
             // White with the glyph's coverage as alpha, as raylib's own font textures are.
-            var pixels = new byte[width * height * 2];
+            var pixels = buffer.Cleared(width * height * 2);
             for (int i = 0; i < count; i++)
             {
                 var image = glyphs[i].Image;

@@ -18,17 +18,49 @@ public sealed class TextLayoutCache
     /// <summary>Layouts made since the start (cache misses); steady frames leave it alone.</summary>
     public int LayoutCount { get; private set; }
 
-    /// <summary>The layout of a label in a box; <paramref name="fresh"/> tells that it was laid out just now.</summary>
-    public TextLayout Get(Label label, float fontSize, Vector2 box, out bool fresh)
+    /// <summary>Frames a label's zoom must hold before its text is laid out and rasterised at the zoomed size.</summary>
+    public const int ZoomSettleFrames = 30;
+
+    /// <summary>
+    /// Whether a label's zoom (<see cref="Gullwing.Engine.UI.UiDrawCommand.TextZoom"/>) is on the move: it
+    /// differs from 1 and changed within the last <see cref="ZoomSettleFrames"/> frames. Such text is
+    /// drawn from its unzoomed layout, scaled, so that a pop-in or a pulse does not lay it out and
+    /// rasterise a new size of the font every frame. Call once a frame for each label drawn.
+    /// </summary>
+    public bool IsZooming(Label label, float zoom)
     {
-        var style = TextStyle.Of(label);
-        string text = label.Text;
+        var entry = EntryOf(label);
+        if (zoom != entry.Zoom)
+        {
+            entry.Zoom = zoom;
+            entry.ZoomHeld = 0;
+        }
+        else if (entry.ZoomHeld < ZoomSettleFrames)
+        {
+            entry.ZoomHeld++;
+        }
+
+        return MathF.Abs(zoom - 1f) > 0.001f && entry.ZoomHeld < ZoomSettleFrames;
+    }
+
+    private Entry EntryOf(Label label)
+    {
         if (!_entries.TryGetValue(label, out var entry))
         {
             entry = new Entry();
             _entries.Add(label, entry);
         }
-        else if (entry.FontSize == fontSize && entry.Box == box && entry.Style == style
+
+        return entry;
+    }
+
+    /// <summary>The layout of a label in a box; <paramref name="fresh"/> tells that it was laid out just now.</summary>
+    public TextLayout Get(Label label, float fontSize, Vector2 box, out bool fresh)
+    {
+        var style = TextStyle.Of(label);
+        string text = label.Text;
+        var entry = EntryOf(label);
+        if (entry.Text is not null && entry.FontSize == fontSize && entry.Box == box && entry.Style == style
             && (ReferenceEquals(entry.Text, text) || string.Equals(entry.Text, text, StringComparison.Ordinal)))
         {
             // Keep the newest string so that the next frame's check is a reference compare.
@@ -53,6 +85,8 @@ public sealed class TextLayoutCache
         public float FontSize;
         public Vector2 Box;
         public TextStyle Style;
+        public float Zoom = 1f;
+        public int ZoomHeld = ZoomSettleFrames;
         public readonly TextLayout Layout = new();
     }
 }

@@ -39,5 +39,11 @@ public struct UiDrawCommand
     /// <summary>The label's font size in screen pixels.</summary>
     public float FontSize;
 
+    /// <summary>
+    /// How much the label's own objects scale it, apart from its canvas (kind Text): 1 unless a pop-in,
+    /// a pulse or a carousel scales it. <see cref="FontSize"/> and <see cref="Size"/> include it.
+    /// </summary>
+    public float TextZoom;
+
     public RectangleF Clip;
 }

@@ -18,6 +18,7 @@ public sealed partial class UiSystem
     private readonly List<UiDrawCommand> _draw = new();
     private readonly List<HitEntry> _hits = new();
     private long _layoutStamp;
+    private float _canvasScale = 1f;
 
     internal UiSystem(GameWorld world)
     {
@@ -73,6 +74,7 @@ public sealed partial class UiSystem
             float scale = canvas.ScaleFor(screen);
             var logical = canvas.LogicalSizeFor(screen);
             var rootRect = new RectangleF(0f, 0f, logical.X, logical.Y);
+            _canvasScale = scale;
             LayoutObject(canvas.Owner, rootRect, Matrix3x2.CreateScale(scale), canvas, 1f, interactable: true, blocks: true, collectDraw: true);
         }
 
@@ -243,6 +245,7 @@ public sealed partial class UiSystem
                 cmd.Kind = UiDrawKind.Text;
                 cmd.Label = label;
                 cmd.FontSize = label.FontSize * sy;
+                cmd.TextZoom = _canvasScale > 0f ? sy / _canvasScale : 1f;
                 break;
             default:
                 return;

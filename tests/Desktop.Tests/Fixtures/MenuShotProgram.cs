@@ -34,9 +34,10 @@ internal static class MenuShotProgram
 
         public void Update(GameWorld world)
         {
-            if (_frames is 150 or 300 && Environment.GetEnvironmentVariable("GULLWING_HIDE") is { } hide)
+            if (_frames % 150 == 0 && _frames > 0 && Environment.GetEnvironmentVariable("GULLWING_HIDE") is { } hide)
             {
-                // A measuring aid: hide the named objects (comma-separated) to see what they cost.
+                // A measuring aid: hide the named objects (comma-separated) to see what they cost, again
+                // and again, so that panels opened late are hidden too.
                 var names = hide.Split(',');
                 foreach (var o in world.EnumerateAll())
                 {

@@ -220,4 +220,25 @@ public sealed class TextLayoutTests
         Assert.Equal((true, true, true), (newText, newBox, newStyle));
         Assert.Equal(4, cache.LayoutCount);
     }
+
+    [Fact]
+    public void A_label_is_on_the_move_while_its_zoom_changes_and_for_a_moment_after_unless_it_rests_at_full_size()
+    {
+        var runtime = new HeadlessRuntime(new SceneCatalog());
+        var cache = new TextLayoutCache(new TextLayouter(Font));
+        var popIn = runtime.World.CreateObject("PopIn").AddComponent<Label>();
+        var still = runtime.World.CreateObject("Still").AddComponent<Label>();
+        var shrunk = runtime.World.CreateObject("Shrunk").AddComponent<Label>();
+
+        // A pop-in grows from a tenth to full size over ten frames; the carousel's side item rests at 0.8.
+        var growing = Enumerable.Range(1, 10).Select(i => cache.IsZooming(popIn, i / 10f)).ToArray();
+        var atFullSize = cache.IsZooming(popIn, 1f);
+        var resting = Enumerable.Range(0, TextLayoutCache.ZoomSettleFrames + 1).Select(_ => cache.IsZooming(shrunk, 0.8f)).ToArray();
+
+        Assert.All(growing[..9], Assert.True);
+        Assert.False(atFullSize);
+        Assert.False(cache.IsZooming(still, 1f));
+        Assert.True(resting[0]);
+        Assert.False(resting[^1]);
+    }
 }
