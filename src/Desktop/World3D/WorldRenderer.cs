@@ -701,6 +701,9 @@ public sealed class WorldRenderer : IDisposable
     private void DrawSky(Camera camera, Quaternion rotation, float aspect, Vector3 toSun)
     {
         var sky = _shaders.Sky;
+
+        // Made with the sky, so that the sun coming into view later does not stop a frame to compile it.
+        var sun = _shaders.Sun;
         float tan = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * (MathF.PI / 360f));
         var right = GlSpace.Point(Vector3.Transform(Vector3.UnitX, rotation));
         var up = GlSpace.Point(Vector3.Transform(Vector3.UnitY, rotation));
@@ -722,7 +725,6 @@ public sealed class WorldRenderer : IDisposable
 
         if (SunRect(GlSpace.Point(toSun), right, up, forward, tanHalf) is { } rect)
         {
-            var sun = _shaders.Sun;
             sun.Set("camRight", right);
             sun.Set("camUp", up);
             sun.Set("camForward", forward);
