@@ -8,7 +8,7 @@ namespace Gullwing.Game.Mission;
 /// <summary>
 /// Keyboard use of the flight HUD on the desktop: the gear key (G) lowers or raises the gear, the camera
 /// key (C) switches the camera, the hold keys (Space, B) hold the brake for as long as one is down, and
-/// the pause key (P) pauses; the keys are those bound in <see cref="FlightKeys"/>, and the gamepad's
+/// the pause key (P) pauses and, pressed again on the pause screen, resumes; the keys are those bound in <see cref="FlightKeys"/>, and the gamepad's
 /// buttons of <see cref="FlightPad"/> do the same (its boost button presses the boost toggle). A key acts only while its
 /// button is on screen, so the keyboard can do nothing the player could not do with the mouse.
 /// (Escape is the game's back key and is handled by the mission controller.)
@@ -24,6 +24,9 @@ public sealed class DesktopHudKeys : Behaviour
 
     public Button? pauseButton;
 
+    /// <summary>The pause screen's Resume button: the pause key pressed again resumes, as a toggle should.</summary>
+    public Button? resumeButton;
+
     /// <summary>The boost toggle, pressed by the gamepad's boost button.</summary>
     public Button? boostButton;
 
@@ -37,7 +40,12 @@ public sealed class DesktopHudKeys : Behaviour
     {
         PressOn(FlightKeyAction.Gear, gearButton);
         PressOn(FlightKeyAction.Camera, cameraButton);
-        PressOn(FlightKeyAction.Pause, pauseButton);
+        // One press, one change: the pause screen opened by this press must not take it as a resume too.
+        if (!PressOn(FlightKeyAction.Pause, pauseButton))
+        {
+            PressOn(FlightKeyAction.Pause, resumeButton);
+        }
+
         if (boostButton is not null && Input.GetButtonDown(FlightPad.Boost) && boostButton.Owner.ActiveInHierarchy)
         {
             boostButton.Press();
@@ -60,11 +68,14 @@ public sealed class DesktopHudKeys : Behaviour
         }
     }
 
-    private void PressOn(FlightKeyAction action, Button? button)
+    private bool PressOn(FlightKeyAction action, Button? button)
     {
         if (button is not null && FlightKeys.Pressed(Input, action) && button.Owner.ActiveInHierarchy)
         {
             button.Press();
+            return true;
         }
+
+        return false;
     }
 }

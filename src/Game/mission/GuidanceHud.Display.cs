@@ -17,6 +17,15 @@ public sealed partial class GuidanceHud
     private const float MapRadius = 70f;
     private const float LabelInset = 60f;
     private const float RightColumnWidth = 390f;
+
+    // The throttle and its caption fill the left edge: an arrow there sits right of them.
+    private const float LeftColumnWidth = 200f;
+
+    // How much of the pointer's footprint (frame, caption and distance) each side of its centre.
+    private static readonly Vector2 PointerHalfSize = new(90f, 68f);
+
+    /// <summary>How far the map and the read-outs fade while the pointer sits over them.</summary>
+    public const float YieldAlpha = 0.25f;
     private const float SideEdgeLowest = 0.55f;
     private const float BottomEdgeLowest = 0.6f;
     private const float ReactionSeconds = 2.6f;
@@ -40,6 +49,7 @@ public sealed partial class GuidanceHud
         if (camera is null || Target is not { } target)
         {
             pointer.Owner.SetActive(false);
+            YieldUnder(null, screen);
             return;
         }
 
@@ -59,6 +69,10 @@ public sealed partial class GuidanceHud
         {
             at.X = MathF.Min(at.X, screen.X - RightColumnWidth);
         }
+        else if (placement.Edge == ScreenEdge.Left)
+        {
+            at.X = MathF.Max(at.X, LeftColumnWidth);
+        }
         else if (placement.Edge == ScreenEdge.Bottom)
         {
             // The instruments fill the bottom middle: "turn round" shows above them.
@@ -66,6 +80,7 @@ public sealed partial class GuidanceHud
         }
 
         pointer.AnchoredPosition = at;
+        YieldUnder(at, screen);
         if (pointerArrow is not null)
         {
             pointerArrow.Owner.SetActive(!placement.InView);
@@ -103,9 +118,17 @@ public sealed partial class GuidanceHud
 
         if (pointerDistance is not null)
         {
-            // The landing phases count the distance to the touchdown point, not to the next aim point.
-            var to = Phase == GuidancePhase.Rings || Runway is not { } runway ? target : runway.Point;
-            pointerDistance.Text = NumberTexts.Distance(_metres, _kilometres, Vector3.Distance(_plane!.Owner.Position, to));
+            // The landing phases count the distance to the landing zone, not to the next aim point; once
+            // over the zone there is nothing left to count, and the pointer says so.
+            if (Phase != GuidancePhase.Rings && Runway is { } runway && InZone(_plane!.Owner.Position, runway))
+            {
+                pointerDistance.Text = LocalizationManager.GetInstance.GetValue("hud_in_zone") ?? string.Empty;
+            }
+            else
+            {
+                var to = Phase == GuidancePhase.Rings || Runway is not { } line ? target : ZoneStart(line);
+                pointerDistance.Text = NumberTexts.Distance(_metres, _kilometres, Vector3.Distance(_plane!.Owner.Position, to));
+            }
         }
 
         if (pointerCaptionText is not null)
@@ -118,6 +141,42 @@ public sealed partial class GuidanceHud
             };
         }
     }
+
+    /// <summary>
+    /// The map and the height and heading read-outs make way for the pointer: while its footprint lies
+    /// over one of them that one fades, and the pointer, drawn above them, stays readable.
+    /// </summary>
+    private void YieldUnder(Vector2? pointerAt, Vector2 screen)
+    {
+        var whole = new RectangleF(0f, 0f, screen.X, screen.Y);
+        RectangleF? footprint = pointerAt is { } at ? new RectangleF(at.X - PointerHalfSize.X, at.Y - PointerHalfSize.Y, PointerHalfSize.X * 2f, PointerHalfSize.Y * 2f) : null;
+        Yield(mapGroup, map, whole, footprint);
+        Yield(readoutsGroup, readoutsRect, whole, footprint);
+    }
+
+    private static void Yield(CanvasGroup? group, RectTransform? panel, RectangleF whole, RectangleF? footprint)
+    {
+        if (group is null || panel is null)
+        {
+            return;
+        }
+
+        group.Alpha = footprint is { } f && Overlap(f, panel.RectIn(whole)) ? YieldAlpha : 1f;
+    }
+
+    private static bool Overlap(RectangleF a, RectangleF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    /// <summary>Whether a point lies over the landing zone: past its near end, short of its far end, and within its width.</summary>
+    private bool InZone(Vector3 position, (Vector3 Point, Vector3 Forward, float Length) runway)
+    {
+        var offset = position - ZoneStart(runway);
+        float along = Vector3.Dot(offset, runway.Forward);
+        float across = MathF.Abs(Vector3.Dot(offset, new Vector3(runway.Forward.Z, 0f, -runway.Forward.X)));
+        return along >= 0f && along <= runway.Length && across <= ZoneHalfWidth;
+    }
+
+    /// <summary>The middle of the landing zone's near end, where the distance to the zone is counted to.</summary>
+    private static Vector3 ZoneStart((Vector3 Point, Vector3 Forward, float Length) runway) => runway.Point - (runway.Forward * TouchdownInset);
 
     private void ShowFlightPath(Camera? camera, Vector2 screen, Vector3 position)
     {

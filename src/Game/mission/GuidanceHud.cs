@@ -91,6 +91,13 @@ public sealed partial class GuidanceHud : Behaviour
     public RectTransform? bannerRect;
 
     public RectTransform? map;
+
+    /// <summary>Fades the map while the pointer sits over it.</summary>
+    public CanvasGroup? mapGroup;
+
+    /// <summary>The height and heading read-outs, which fade while the pointer sits over them.</summary>
+    public RectTransform? readoutsRect;
+    public CanvasGroup? readoutsGroup;
     public RectTransform? mapPlane;
     public RectTransform? mapTarget;
     public RectTransform? mapZone;
@@ -127,6 +134,9 @@ public sealed partial class GuidanceHud : Behaviour
     private float _reactionTime = float.MaxValue;
     private float _outsideSeconds;
 
+    // Half the landing zone's width, from its volume when it has one.
+    private float ZoneHalfWidth = 30f;
+
     /// <summary>What the pointer leads to now.</summary>
     public GuidancePhase Phase { get; private set; }
 
@@ -152,6 +162,10 @@ public sealed partial class GuidanceHud : Behaviour
     {
         _zone = World.FindWithTag(HeliController.LandingZoneTag);
         Runway = _zone is null ? null : ZoneLine(_zone);
+        if (_zone?.GetComponent<BoxCollider>() is { } box)
+        {
+            ZoneHalfWidth = box.Size.X * _zone.LossyScale.X * 0.5f;
+        }
         _collected = Game_Manager.sprite_obj_count;
         int total = Follow_Checkpoints.Chk_instance?.checkpoints.Length ?? 0;
         for (int i = 0; i <= total; i++)

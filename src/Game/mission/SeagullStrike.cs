@@ -52,6 +52,7 @@ public sealed class SeagullStrike : Behaviour
         }
 
         HeliController.isPlane_hitted = true;
+        Settings.CameraShake.Bump();
 
         // Away from the bird, across the aircraft's path and level with the sea.
         var right = aircraft.Right;

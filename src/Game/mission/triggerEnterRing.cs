@@ -44,6 +44,7 @@ public sealed class triggerEnterRing : Behaviour
         Schedule(nameof(destroy_seg), 0.8f);
         activate_SmokeTrail?.SetActive(true);
         HeliController.isPlane_hitted = true;
+        Settings.CameraShake.Bump();
         Schedule(nameof(time_scale), 0.5f);
     }
 

@@ -7,12 +7,13 @@ using Gullwing.Engine.UI;
 using Gullwing.Game.Content.Pictures;
 using Gullwing.Game.Frontend;
 using Gullwing.Game.State;
+using Gullwing.Game.Store;
 
 namespace Gullwing.Game.Scenes;
 
 public static partial class MenuScene
 {
-    private static void BuildLevelPanel(GameWorld world, SceneObject parent, Menu_Manager m)
+    private static void BuildLevelPanel(GameWorld world, SceneObject parent, Menu_Manager m, Store_Manager shop)
     {
         var levels = AnimatedPanel(world, parent, "LevelsDialogue", "levels_anim", active: false);
         m.levelsDialogue = levels;
@@ -52,7 +53,7 @@ public static partial class MenuScene
         pages.pageLabel = Widgets.Text(world, list, "PageNumber", "1 / 2", Widgets.Type.Body, Palette.Cream, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(120f, 40f));
 
         levels.AddComponent(new LevelListKeys { menu = m, pages = pages, select = select });
-        BuildLevelInfo(world, levels, m);
+        BuildLevelInfo(world, levels, m, shop);
     }
 
     private static void BuildLevelCard(GameWorld world, SceneObject page, Menu_Manager m, int level, int row, Action select)
@@ -97,11 +98,17 @@ public static partial class MenuScene
         look.AddComponent(new BestResultLine { level = level, stars = stars, line = line });
     }
 
-    private static void BuildLevelInfo(GameWorld world, SceneObject levels, Menu_Manager m)
+    private static void BuildLevelInfo(GameWorld world, SceneObject levels, Menu_Manager m, Store_Manager shop)
     {
         var info = Widgets.Panel(world, levels, "Info", new Vector2(1f, 0.5f), new Vector2(-60f, 30f), new Vector2(660f, 480f));
         Widgets.LocalText(world, info, "Word", "level_word", 20f, Palette.Mist, new Vector2(0f, 0f), new Vector2(40f, 30f), new Vector2(200f, 28f), TextAlign.MiddleLeft);
         m.level_Number_Text = Widgets.Text(world, info, "level_Number_Text", "1", 72f, Palette.Sand, new Vector2(0f, 0f), new Vector2(36f, 58f), new Vector2(140f, 84f), TextAlign.MiddleLeft);
+
+        // What the player has to pay the fee with, beside the level's number.
+        var have = Widgets.Group(world, info, "LifeHave", new Vector2(0f, 0f), new Vector2(190f, 76f), new Vector2(170f, 60f));
+        Widgets.LocalText(world, have, "Word", "life_have", 16f, Palette.Mist, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(170f, 22f), TextAlign.MiddleLeft);
+        Widgets.Picture(world, have, "Heart", Icons.Heart, Color.White, new Vector2(0f, 1f), new Vector2(0f, -2f), new Vector2(30f, 30f));
+        shop.life_cash_Levels = Widgets.Text(world, have, "life_cash_Levels", "0", 24f, Palette.Cream, new Vector2(0f, 1f), new Vector2(38f, 0f), new Vector2(130f, 34f), TextAlign.MiddleLeft);
 
         m.plane_images = new SceneObject[3];
         Color[] tints = [Color.White, Palette.Sand, Palette.Sky];

@@ -48,6 +48,8 @@ public static partial class MenuScene
             static_plane = plane.Owner,
             bg_Menu_Sprite = bgMenu,
             bg_Store_Sprite = bgStore,
+            // About thirty letters a second (a frame and a short pause each): a briefing types in about four seconds, read as it comes.
+            letterPause = 0.01f,
         });
 
         var shop = new Store_Manager();
@@ -55,7 +57,7 @@ public static partial class MenuScene
         var settings = BuildSettings(world, mainMenu, menuManager);
         BuildQuitDialogue(world, mainMenu, menuManager);
         BuildStorePanel(world, mainMenu, menuManager, shop);
-        BuildLevelPanel(world, mainMenu, menuManager);
+        BuildLevelPanel(world, mainMenu, menuManager, shop);
         BuildLifeDialogue(world, mainMenu, menuManager, shop);
         BuildOverlays(world, mainMenu, menuManager);
         settings.coveredBar = BuildCurrencyBar(world, canvas, shop);

@@ -188,8 +188,9 @@ public class MenuTests
         runtime.Call(menu, nameof(Menu_Manager.select_level_dialogue));
         runtime.Call(menu, nameof(Menu_Manager.level2_Button));
         runtime.StepSeconds(1f);
+        // The scene types about thirty letters a second: a frame and a pause of a frame for each.
         var typed = menu.mission[1].Text;
-        Assert.InRange(typed.Length, 3, 6);
+        Assert.InRange(typed.Length, 20, 40);
         Assert.StartsWith(typed, menu.all_objective_text[1], StringComparison.Ordinal);
 
         runtime.Call(menu, nameof(Menu_Manager.level5_Button));

@@ -233,9 +233,11 @@ public class SettingsTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_crash_shakes_a_still_camera_only_with_the_setting_on_and_leaves_it_where_it_was(bool shake)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void A_crash_or_a_bird_strike_shakes_a_still_camera_only_with_the_setting_on_and_leaves_it_where_it_was(bool shake, bool strike)
     {
         var store = new MemoryPrefStore();
         store.SetInt(PlayerSettings.CameraShakeKey, shake ? 1 : 0);
@@ -247,7 +249,15 @@ public class SettingsTests
         camera.AddComponent<Engine.World3D.Camera>();
         var start = camera.Position;
 
-        collisionDetect.environment_collision = true;
+        if (strike)
+        {
+            Game.Settings.CameraShake.Bump();
+        }
+        else
+        {
+            collisionDetect.environment_collision = true;
+        }
+
         float moved = 0f;
         for (int i = 0; i < 20; i++)
         {
@@ -255,7 +265,9 @@ public class SettingsTests
             moved = MathF.Max(moved, System.Numerics.Vector3.Distance(camera.Position, start));
         }
 
-        Assert.Equal(shake, moved > 0.05f);
+        Assert.Equal(shake, moved > 0.02f);
+        // A strike is felt, a crash is felt harder.
+        Assert.True(moved <= (strike ? Game.Settings.CameraShake.StrikeMetres : Game.Settings.CameraShake.Metres) * 1.5f);
         runtime.StepSeconds(1f);
         Assert.True(System.Numerics.Vector3.Distance(camera.Position, start) < 1e-4f);
     }

@@ -27,7 +27,8 @@ public class LifeCashTests
     {
         var h = Hangar.Open(LastRefillAt(Hangar.Start), beforeLoad: x => x.Clock.Now = Hangar.Start.AddSeconds(secondsAway));
         Assert.Equal(lifeAfter, h.Store.GetInt("health_Index"));
-        Assert.Equal(lifeAfter.ToString(CultureInfo.InvariantCulture), h.Shop.life_cash_menu!.Text);
+        // The top bar, the life dialogue and the level panel all show it.
+        Assert.All([h.Shop.life_cash_menu, h.Shop.life_cash_Store, h.Shop.life_cash_Levels], label => Assert.Equal(lifeAfter.ToString(CultureInfo.InvariantCulture), label!.Text));
         var expectedClock = clockMoves ? Hangar.Start.AddSeconds(secondsAway) : Hangar.Start;
         Assert.Equal(expectedClock.ToString(CultureInfo.CurrentCulture), h.Store.GetString("lastTime"));
     }

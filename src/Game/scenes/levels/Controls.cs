@@ -21,6 +21,7 @@ internal static class Controls
             cameraButton = hud.CameraButton,
             holdButton = hud.HoldButton,
             pauseButton = hud.PauseButton,
+            resumeButton = hud.Screens.Resume,
             boostButton = hud.BoostButton,
         });
         hud.FuelCounter.AddComponent(new Fuel_count_down { fuel_counter_bg = hud.FuelCounter, count_down_text = hud.FuelCounterText });

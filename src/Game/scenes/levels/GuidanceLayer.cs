@@ -33,15 +33,6 @@ internal static class GuidanceLayer
         var zoneDistance = Widgets.Text(world, zone.Owner, "Distance", string.Empty, 18f, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, 24f), new Vector2(160f, 24f));
         zoneDistance.Shadow = new Color(0, 0, 0, 160);
 
-        var pointer = world.CreateObject("Pointer", layer);
-        var pointerRect = FloatingRect(pointer, 120f);
-        var frame = Widgets.Picture(world, pointer, "Frame", GuidanceArt.Frame, Palette.Gold, Centre, Vector2.Zero, new Vector2(64f, 64f)).Owner;
-        var arrow = Widgets.Picture(world, pointer, "Arrow", GuidanceArt.Pointer, Palette.Gold, Centre, Vector2.Zero, new Vector2(64f, 64f));
-        var caption = Widgets.LocalText(world, pointer, "Caption", "hud_next_ring", 16f, Palette.Sand, Centre, new Vector2(0f, -46f), new Vector2(180f, 22f));
-        caption.Shadow = new Color(0, 0, 0, 170);
-        var distance = Widgets.Text(world, pointer, "Distance", string.Empty, 20f, Color.White, Centre, new Vector2(0f, 46f), new Vector2(160f, 26f));
-        distance.Shadow = new Color(0, 0, 0, 170);
-
         // The ring counter beside the fuel gauge, out of the line of sight; height and heading beside the map.
         var counterGroup = Widgets.Group(world, layer, "Rings", new Vector2(0f, 0f), new Vector2(400f, 28f), new Vector2(120f, 60f));
         Widgets.LocalText(world, counterGroup, "Caption", "hud_rings", 16f, Palette.Sand, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(120f, 20f)).Shadow = new Color(0, 0, 0, 150);
@@ -64,6 +55,16 @@ internal static class GuidanceLayer
         Widgets.LocalText(world, readouts, "HdgCaption", "hud_hdg", 16f, Palette.Sand, new Vector2(0f, 1f), Vector2.Zero, new Vector2(60f, 30f), TextAlign.MiddleLeft).Shadow = new Color(0, 0, 0, 150);
         var heading = Widgets.Text(world, readouts, "Heading", "000°", 24f, Color.White, new Vector2(1f, 1f), Vector2.Zero, new Vector2(90f, 30f), TextAlign.MiddleRight);
         heading.Shadow = new Color(0, 0, 0, 150);
+
+        // The pointer comes after the map and the read-outs, so that it is drawn above them while they make way.
+        var pointer = world.CreateObject("Pointer", layer);
+        var pointerRect = FloatingRect(pointer, 120f);
+        var frame = Widgets.Picture(world, pointer, "Frame", GuidanceArt.Frame, Palette.Gold, Centre, Vector2.Zero, new Vector2(64f, 64f)).Owner;
+        var arrow = Widgets.Picture(world, pointer, "Arrow", GuidanceArt.Pointer, Palette.Gold, Centre, Vector2.Zero, new Vector2(64f, 64f));
+        var caption = Widgets.LocalText(world, pointer, "Caption", "hud_next_ring", 16f, Palette.Sand, Centre, new Vector2(0f, -46f), new Vector2(180f, 22f));
+        caption.Shadow = new Color(0, 0, 0, 170);
+        var distance = Widgets.Text(world, pointer, "Distance", string.Empty, 20f, Color.White, Centre, new Vector2(0f, 46f), new Vector2(160f, 26f));
+        distance.Shadow = new Color(0, 0, 0, 170);
 
         var edge = Widgets.LocalText(world, layer, "Area Edge", "hud_area_edge", 24f, Palette.Gold, new Vector2(1f, 0f), new Vector2(-20f, 244f), new Vector2(420f, 32f), TextAlign.MiddleRight);
         edge.Shadow = new Color(0, 0, 0, 170);
@@ -104,6 +105,9 @@ internal static class GuidanceLayer
             banner = banner,
             bannerRect = banner.Owner.GetComponent<RectTransform>(),
             map = map.Owner.GetComponent<RectTransform>(),
+            mapGroup = map.Owner.AddComponent<CanvasGroup>(),
+            readoutsRect = readouts.GetComponent<RectTransform>(),
+            readoutsGroup = readouts.AddComponent<CanvasGroup>(),
             mapPlane = mapPlane,
             mapTarget = mapTarget,
             mapZone = mapZone,

@@ -290,11 +290,13 @@ internal static class SceneryPlacement
         root.AddComponent(new animateArrow { Arrow1 = renderers[0], Arrow2 = renderers[1] });
     }
 
-    /// <summary>A short hint at the top of the flight HUD, shown when the HUD comes up and gone after 4 s or at the back key.</summary>
+    /// <summary>A short hint low in the middle of the flight HUD, shown when the HUD comes up and gone after 4 s or at the back key.</summary>
     public static SceneObject AddHint(GameWorld world, LevelHud hud, string textKey)
     {
-        var panel = Widgets.Panel(world, hud.GamePlay, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(620f, 76f));
-        Widgets.LocalText(world, panel, "Text", textKey, 21f, Palette.Cream, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(590f, 70f));
+        // Low in the middle, between the subtitles and the instruments: up top it covered the pointer to the
+        // first ring, which sits on the horizon ahead at the start.
+        var panel = Widgets.Panel(world, hud.GamePlay, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -204f), new Vector2(480f, 64f));
+        Widgets.LocalText(world, panel, "Text", textKey, 20f, Palette.Cream, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 60f));
         panel.AddComponent<disable_this>();
         return panel;
     }

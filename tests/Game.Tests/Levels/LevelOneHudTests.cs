@@ -1,0 +1,168 @@
+using System.Numerics;
+using Gullwing.Engine.Core;
+using Gullwing.Engine.Headless;
+using Gullwing.Engine.Input;
+using Gullwing.Engine.Rendering;
+using Gullwing.Engine.UI;
+using Gullwing.Engine.World3D;
+using Gullwing.Game.Flight;
+using Gullwing.Game.Mission;
+using Gullwing.Game.Scenes;
+
+namespace Gullwing.Game.Tests.Levels;
+
+/// <summary>What a player flying level 1 by hand in the window ran into: the pause key, and HUD parts covering each other.</summary>
+public class LevelOneHudTests
+{
+    private static (HeadlessRuntime Runtime, GuidanceHud Hud) OpenLevelOne(bool still = true)
+    {
+        var runtime = GameRuntime.Start();
+        runtime.Load(SceneList.FirstLevel);
+        runtime.StepSeconds(1f);
+        if (still)
+        {
+            // The aircraft is placed by hand: the flight model keeps still.
+            Game_Manager.instance!.isPlaying = false;
+        }
+
+        return (runtime, runtime.World.FindComponent<GuidanceHud>()!);
+    }
+
+    private static void Tap(HeadlessRuntime runtime, Key key)
+    {
+        runtime.Input.Press(key);
+        runtime.Step();
+        runtime.Input.Release(key);
+        runtime.Step();
+    }
+
+    private static Vector2 Screen(HeadlessRuntime runtime, GuidanceHud hud) => hud.canvas!.LogicalSizeFor(runtime.World.Ui.ScreenSize);
+
+    private static RectangleF RectOf(HeadlessRuntime runtime, GuidanceHud hud, SceneObject obj)
+    {
+        var screen = Screen(runtime, hud);
+        return obj.GetComponent<RectTransform>()!.RectIn(new RectangleF(0f, 0f, screen.X, screen.Y));
+    }
+
+    // The pointer's frame with its caption above and its distance below.
+    private static RectangleF PointerFootprint(GuidanceHud hud)
+    {
+        var at = hud.pointer!.AnchoredPosition;
+        return new RectangleF(at.X - 90f, at.Y - 57f, 180f, 114f);
+    }
+
+    private static bool Overlap(RectangleF a, RectangleF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    [Fact]
+    public void The_pause_key_pauses_and_pressed_again_resumes()
+    {
+        var (runtime, _) = OpenLevelOne(still: false);
+        var pause = runtime.FindAny("PauseDialogue")!;
+
+        Tap(runtime, Key.P);
+        Assert.True(Game_Manager.isPause);
+        Assert.True(pause.ActiveSelf);
+        Assert.Equal(0f, runtime.World.Clock.TimeScale);
+
+        Tap(runtime, Key.P);
+        Assert.False(Game_Manager.isPause);
+        Assert.False(pause.ActiveSelf);
+        Assert.Equal(1f, runtime.World.Clock.TimeScale);
+
+        // And again: one press, one change, every time.
+        Tap(runtime, Key.P);
+        Assert.True(Game_Manager.isPause);
+        Tap(runtime, Key.P);
+        Assert.False(Game_Manager.isPause);
+        Assert.Empty(runtime.Problems);
+    }
+
+    [Fact]
+    public void At_the_start_the_opening_hint_leaves_the_pointer_to_the_first_ring_uncovered()
+    {
+        var (runtime, hud) = OpenLevelOne(still: false);
+        var hint = runtime.Find("GamePlay").Find("Hint")!;
+        Assert.True(hint.ActiveInHierarchy);
+        Assert.True(hud.Placement.InView);
+        Assert.False(Overlap(PointerFootprint(hud), RectOf(runtime, hud, hint)));
+    }
+
+    [Fact]
+    public void A_ring_in_view_over_the_map_or_the_read_outs_is_framed_above_them_while_they_fade()
+    {
+        var (runtime, hud) = OpenLevelOne();
+        var ring = Follow_Checkpoints.Chk_instance!.checkpoints[0]!;
+        var camera = Camera.Current(runtime.World)!;
+        var screen = Screen(runtime, hud);
+        Assert.True(hud.pointer!.Owner.SiblingIndex > hud.map!.Owner.SiblingIndex, "the pointer is drawn above the map");
+        Assert.True(hud.pointer.Owner.SiblingIndex > hud.readoutsRect!.Owner.SiblingIndex, "and above the read-outs");
+
+        void ShowRingAt(Vector2 onScreen)
+        {
+            var ray = camera.ScreenPointToRay(onScreen, screen);
+            ring.Position = ray.Origin + (ray.Direction * 400f);
+            runtime.Step(2);
+            Assert.True(hud.Placement.InView);
+        }
+
+        var map = RectOf(runtime, hud, hud.map.Owner);
+        var readouts = RectOf(runtime, hud, hud.readoutsRect.Owner);
+        ShowRingAt(map.Center);
+        Assert.Equal(GuidanceHud.YieldAlpha, hud.mapGroup!.Alpha);
+
+        ShowRingAt(readouts.Center);
+        Assert.Equal(GuidanceHud.YieldAlpha, hud.readoutsGroup!.Alpha);
+
+        // Clear of them, they are whole again.
+        ShowRingAt(screen * 0.5f);
+        Assert.Equal(1f, hud.mapGroup.Alpha);
+        Assert.Equal(1f, hud.readoutsGroup.Alpha);
+    }
+
+    [Fact]
+    public void A_ring_far_to_the_left_is_pointed_at_clear_of_the_throttle()
+    {
+        var (runtime, hud) = OpenLevelOne();
+        var plane = Game_Manager.instance!.hel!;
+        var ring = Follow_Checkpoints.Chk_instance!.checkpoints[0]!;
+        var left = plane.Owner.TransformDirection(-Vector3.UnitX);
+        ring.Position = plane.Owner.Position + (left * 500f);
+        runtime.Step(2);
+
+        Assert.Equal(ScreenEdge.Left, hud.Placement.Edge);
+        var throttle = RectOf(runtime, hud, runtime.Find("Throttle"));
+        float arrowLeft = hud.pointer!.AnchoredPosition.X - 32f;
+        Assert.True(arrowLeft > throttle.Right + 20f, $"the arrow at {arrowLeft} touches the throttle ending at {throttle.Right}");
+    }
+
+    [Fact]
+    public void The_land_distance_counts_to_the_zone_and_then_says_the_aircraft_is_over_it()
+    {
+        var (runtime, hud) = OpenLevelOne();
+        foreach (var marker in Follow_Checkpoints.Chk_instance!.checkpoints)
+        {
+            marker!.GetComponent<destroy_this>()!.play_once = false;
+        }
+
+        var plane = Game_Manager.instance!.hel!;
+        runtime.Step();
+        var runway = hud.Runway!.Value;
+        var zoneStart = runway.Point - (runway.Forward * GuidanceHud.TouchdownInset);
+        plane.rot = new Vector3(0f, MathF.Atan2(runway.Forward.X, runway.Forward.Z) * 180f / MathF.PI, 0f);
+        plane.Owner.LocalEulerAngles = plane.rot;
+
+        // (metres before the zone's near end, height above it, what the distance reads)
+        foreach (var (before, height, expected) in new[] { (400f, 20f, "400 m"), (60f, 5f, "60 m"), (-5f, 3f, "In the zone"), (-150f, 1f, "In the zone") })
+        {
+            plane.Owner.Position = zoneStart - (runway.Forward * before) + new Vector3(0f, height, 0f);
+            runtime.Step(3);
+            Assert.NotEqual(GuidancePhase.Rings, hud.Phase);
+            Assert.Equal(expected, hud.pointerDistance!.Text);
+        }
+
+        // Floated past its far end, the pointer counts again.
+        plane.Owner.Position = zoneStart + (runway.Forward * (runway.Length + 200f)) + new Vector3(0f, 30f, 0f);
+        runtime.Step(3);
+        Assert.NotEqual("In the zone", hud.pointerDistance!.Text);
+    }
+}
