@@ -36,6 +36,14 @@ public sealed partial class GameWorld
     /// </summary>
     public void Frame(float realDelta)
     {
+        // 0. The frame after an asynchronous load built its scene: only the physics takes the new
+        //    scene's colliders. No time passes for the scene, so its first frame starts where it was built.
+        if (Scenes.TakeSettleFrame())
+        {
+            Physics?.Prepare();
+            return;
+        }
+
         // 1. Time first, then input: everything below reads this frame's clock and devices.
         Clock.BeginFrame(realDelta);
 
@@ -121,6 +129,9 @@ public sealed partial class GameWorld
 public interface IFixedStepSystem
 {
     void Step(float dt);
+
+    /// <summary>Takes in what the scene added since the last step (its colliders) without stepping.</summary>
+    void Prepare();
 
     /// <summary>Delivers the last step's trigger and contact events to behaviours.</summary>
     void DeliverEvents();

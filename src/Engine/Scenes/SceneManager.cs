@@ -29,6 +29,11 @@ public sealed class SceneManager
     // between them shows only what survives loads (the loading overlay).
     private SceneLoadOperation? _unloadedFor;
 
+    // An asynchronous load that built its scene at the end of the last frame: this frame hands the new
+    // scene's colliders to the physics and runs nothing else, so that neither the build nor the
+    // scene's first frame (its starts, its first step and its first drawing) has that work too.
+    private bool _settling;
+
     internal SceneManager(GameWorld world, SceneCatalog catalog)
     {
         _world = world;
@@ -47,7 +52,15 @@ public sealed class SceneManager
     public int ActiveIndex => Active?.BuildIndex ?? -1;
 
     /// <summary>Whether a change of scene is under way: an asynchronous load running, or a load requested for the end of this frame.</summary>
-    public bool IsChanging => _async is not null || _requested is not null || _unloadedFor is not null;
+    public bool IsChanging => _async is not null || _requested is not null || _unloadedFor is not null || _settling;
+
+    /// <summary>Whether this frame is the one after an asynchronous load built its scene (taken once).</summary>
+    internal bool TakeSettleFrame()
+    {
+        bool settling = _settling;
+        _settling = false;
+        return settling;
+    }
 
     /// <summary>Scenes built since the start; a frame loop compares it to see that a frame replaced the scene.</summary>
     public int LoadCount { get; private set; }
@@ -113,6 +126,7 @@ public sealed class SceneManager
                 Build(half.Target);
                 half.Progress = 1f;
                 half.IsDone = true;
+                _settling = true;
                 return;
             }
 

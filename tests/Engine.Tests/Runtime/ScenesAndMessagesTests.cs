@@ -52,7 +52,7 @@ public class ScenesAndMessagesTests
     }
 
     [Fact]
-    public void An_async_load_removes_the_old_scene_a_frame_before_it_builds_the_new_one()
+    public void An_async_load_removes_the_old_scene_a_frame_before_it_builds_the_new_one_and_settles_it_in_a_frame_of_its_own()
     {
         var w = new TestWorld(buildA: b => b.Create("old"), buildB: b => b.Create("new"));
         w.World.Scenes.LoadNow(0);
@@ -75,7 +75,17 @@ public class ScenesAndMessagesTests
         Assert.True(op.IsDone);
         Assert.NotNull(w.World.Find("new"));
         Assert.Equal(loads + 1, w.World.Scenes.LoadCount);
+        Assert.True(w.World.Scenes.IsChanging);
+
+        // The frame after the build hands the new scene to the physics and nothing else: no time
+        // passes for the scene; the frame after it is the scene's first.
+        long frames = w.World.Clock.FrameCount;
+        double time = w.World.Clock.Time;
+        w.Runtime.Step();
+        Assert.Equal((frames, time), (w.World.Clock.FrameCount, w.World.Clock.Time));
         Assert.False(w.World.Scenes.IsChanging);
+        w.Runtime.Step();
+        Assert.Equal(frames + 1, w.World.Clock.FrameCount);
     }
 
     [Fact]
