@@ -36,11 +36,17 @@ public sealed partial class GameWorld
     /// </summary>
     public void Frame(float realDelta)
     {
-        // 0. The frame after an asynchronous load built its scene: only the physics takes the new
-        //    scene's colliders. No time passes for the scene, so its first frame starts where it was built.
-        if (Scenes.TakeSettleFrame())
+        // 0. The frames after an asynchronous load built its scene: the physics takes the new scene's
+        //    colliders, then the backend prepares its drawing. No time passes for the scene, so its
+        //    first frame starts where it was built.
+        int settle = Scenes.TakeSettleFrame();
+        if (settle > 0)
         {
-            Physics?.Prepare();
+            if (settle == 1)
+            {
+                Physics?.Prepare();
+            }
+
             return;
         }
 

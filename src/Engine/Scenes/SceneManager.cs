@@ -29,10 +29,14 @@ public sealed class SceneManager
     // between them shows only what survives loads (the loading overlay).
     private SceneLoadOperation? _unloadedFor;
 
-    // An asynchronous load that built its scene at the end of the last frame: this frame hands the new
-    // scene's colliders to the physics and runs nothing else, so that neither the build nor the
-    // scene's first frame (its starts, its first step and its first drawing) has that work too.
-    private bool _settling;
+    /// <summary>
+    /// Frames after an asynchronous load has built its scene in which the scene does not run yet: in
+    /// the first the physics takes the scene's colliders, in the second the backend prepares its
+    /// drawing unseen. Each would otherwise land in the build's frame or in the scene's first one.
+    /// </summary>
+    public const int SettleFrames = 2;
+
+    private int _settleLeft;
 
     internal SceneManager(GameWorld world, SceneCatalog catalog)
     {
@@ -52,14 +56,16 @@ public sealed class SceneManager
     public int ActiveIndex => Active?.BuildIndex ?? -1;
 
     /// <summary>Whether a change of scene is under way: an asynchronous load running, or a load requested for the end of this frame.</summary>
-    public bool IsChanging => _async is not null || _requested is not null || _unloadedFor is not null || _settling;
+    public bool IsChanging => _async is not null || _requested is not null || _unloadedFor is not null || _settleLeft > 0 || SettleFrame > 0;
 
-    /// <summary>Whether this frame is the one after an asynchronous load built its scene (taken once).</summary>
-    internal bool TakeSettleFrame()
+    /// <summary>Which settling frame this is (1 to <see cref="SettleFrames"/>), 0 when the scene runs.</summary>
+    public int SettleFrame { get; private set; }
+
+    /// <summary>Starts a frame: the number of the settling frame it is, or 0.</summary>
+    internal int TakeSettleFrame()
     {
-        bool settling = _settling;
-        _settling = false;
-        return settling;
+        SettleFrame = _settleLeft > 0 ? SettleFrames - --_settleLeft : 0;
+        return SettleFrame;
     }
 
     /// <summary>Scenes built since the start; a frame loop compares it to see that a frame replaced the scene.</summary>
@@ -126,7 +132,7 @@ public sealed class SceneManager
                 Build(half.Target);
                 half.Progress = 1f;
                 half.IsDone = true;
-                _settling = true;
+                _settleLeft = SettleFrames;
                 return;
             }
 

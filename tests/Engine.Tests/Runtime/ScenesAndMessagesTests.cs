@@ -1,4 +1,5 @@
 using Gullwing.Engine.Core;
+using Gullwing.Engine.Scenes;
 
 namespace Gullwing.Engine.Tests.Runtime;
 
@@ -77,14 +78,23 @@ public class ScenesAndMessagesTests
         Assert.Equal(loads + 1, w.World.Scenes.LoadCount);
         Assert.True(w.World.Scenes.IsChanging);
 
-        // The frame after the build hands the new scene to the physics and nothing else: no time
-        // passes for the scene; the frame after it is the scene's first.
+        // The frames after the build hand the new scene to the physics and the drawing and do nothing
+        // else: no time passes for the scene; the frame after them is the scene's first.
         long frames = w.World.Clock.FrameCount;
         double time = w.World.Clock.Time;
-        w.Runtime.Step();
+        var settling = new List<int>();
+        for (int i = 0; i < SceneManager.SettleFrames; i++)
+        {
+            w.Runtime.Step();
+            settling.Add(w.World.Scenes.SettleFrame);
+            Assert.True(w.World.Scenes.IsChanging);
+        }
+
+        Assert.Equal(Enumerable.Range(1, SceneManager.SettleFrames), settling);
         Assert.Equal((frames, time), (w.World.Clock.FrameCount, w.World.Clock.Time));
-        Assert.False(w.World.Scenes.IsChanging);
         w.Runtime.Step();
+        Assert.False(w.World.Scenes.IsChanging);
+        Assert.Equal(0, w.World.Scenes.SettleFrame);
         Assert.Equal(frames + 1, w.World.Clock.FrameCount);
     }
 
