@@ -127,7 +127,7 @@ public sealed class ExecutableTests : IDisposable
     {
         var run = WindowRun.Run("Gullwing.dll", ["--data-dir", _dataDir, "--screenshot-after", "1", "--screenshot-path", "/proc/gullwing.png"], Timeout);
 
-        Assert.Equal(2, run.ExitCode);
+        Assert.True(run.ExitCode == 2, $"exit {run.ExitCode}: {run.StdErr}");
         Assert.StartsWith("gullwing: the screenshot /proc/gullwing.png could not be written (", run.StdErr, StringComparison.Ordinal);
         Assert.Single(run.StdErr.TrimEnd('\n').Split('\n'));
     }
