@@ -382,7 +382,8 @@ public sealed partial class Aircraft_Handle : Behaviour
     private Vector2 KeyboardDeflection()
     {
         var keys = new Vector2(
-            Math.Clamp(Input.GetAxis("Horizontal"), -1f, 1f) * Math.Clamp(keyboardTurnAuthority, 0f, 1f),
+            // The raw axis: a key let go lets go of the handle at once, so the turn stops near where it was released.
+            Math.Clamp(Input.GetAxisRaw("Horizontal"), -1f, 1f) * Math.Clamp(keyboardTurnAuthority, 0f, 1f),
             Math.Clamp(Input.GetAxis("Vertical"), -1f, 1f));
         if (!touchPad)
         {

@@ -33,7 +33,10 @@ public sealed partial class HeliController : Behaviour
     /// <summary>The speed, and the throttle setting, below which an aircraft on its wheels cannot lift its nose (take-off pitch begins at 0.6).</summary>
     public const float LiftSpeed = 0.3f;
 
-    /// <summary>How fast a slow hop above the strip settles back onto the wheels.</summary>
+    /// <summary>Below this height a slow aircraft with its gear down settles onto its wheels rather than stalling.</summary>
+    public const float SettleHeight = 6f;
+
+    /// <summary>How fast a slow aircraft just above the strip settles onto its wheels (more, the higher it is).</summary>
     private const float SettleMetresPerSecond = 1.5f;
 
     /// <summary>True until the aircraft has landed in the target zone.</summary>
@@ -365,6 +368,10 @@ public sealed partial class HeliController : Behaviour
         float height = Owner.Position.Y;
         var h = Aircraft_Handle.position;
 
+        // Low over the ground with the gear down and the power below what lifts it, the wheels take
+        // over from the stall (see OnWheels): the aircraft settles onto them instead of falling.
+        bool onWheels = OnWheels(height);
+
         // 5. Take-off pitch: on the runway at speed the handle's pitch counts twice.
         if (speed > 0.6f && height <= 3f)
         {
@@ -379,7 +386,7 @@ public sealed partial class HeliController : Behaviour
         }
 
         // 7. Stall: too slow in the air, the aircraft drops its nose and falls.
-        if (speed <= 0.1f && height > 2.3f)
+        if (speed <= 0.1f && height > StallHeight && !onWheels)
         {
             Fall();
             MoveForward(1.5f * isPlane_Exspeed * dt * 2f);
@@ -443,7 +450,6 @@ public sealed partial class HeliController : Behaviour
 
         // Below the speed that lifts it, an aircraft on its wheels cannot raise its nose: held back on
         // the roll-out it would otherwise climb at walking pace past the stall height and fall.
-        bool onWheels = OnWheels(height);
         if (onWheels && rot.X < 0f)
         {
             rot.X = 0f;
@@ -466,10 +472,12 @@ public sealed partial class HeliController : Behaviour
             SetHeight(2f);
         }
 
-        // A hop off the strip too slow to fly settles back on the wheels instead of stalling from it.
+        // Too slow, or with the power too low, to fly: the aircraft settles onto its wheels, faster the
+        // higher it is, and touches down at about 1.7 m/s, a firm landing rather than a stall from it.
         if (onWheels && height > GroundHeight)
         {
-            SetHeight(MathUtil.MoveTowards(height, GroundHeight, SettleMetresPerSecond * dt));
+            float sink = SettleMetresPerSecond + ((height - GroundHeight) * 0.8f);
+            SetHeight(MathUtil.MoveTowards(height, GroundHeight, sink * dt));
         }
 
         // 16. Read-out and needle.
@@ -746,14 +754,15 @@ public sealed partial class HeliController : Behaviour
     }
 
     /// <summary>
-    /// On or just above the strip with the gear down, either slower than <see cref="LiftSpeed"/> or with
-    /// the throttle (boost and brake included) set below it: the wheels carry the aircraft, so a roll-out
-    /// with the power off stays on the strip however the nose is held. Above the stall height, or after a
-    /// fall has begun, the flight model alone decides.
+    /// Within <see cref="SettleHeight"/> of the ground hold with the gear down, over land, either slower
+    /// than <see cref="LiftSpeed"/> or with the throttle (boost and brake included) set below it: the
+    /// wheels carry the aircraft. A roll-out with the power off stays on the strip however the nose is
+    /// held, and an approach flown low with the power cut settles onto the strip instead of stalling
+    /// a few metres above it. Higher up, over water, or after a fall has begun, the flight model alone decides.
     /// </summary>
     private bool OnWheels(float height) =>
         (speed < LiftSpeed || (Throttle?.Value ?? 0f) * speedBoost < LiftSpeed)
-        && height < StallHeight && isLandingGear && !isGravity && !rayCast.isWater;
+        && height < SettleHeight && isLandingGear && !isGravity && !rayCast.isWater;
 
     private void MoveForward(float distance) => Owner.Translate(new Vector3(0f, 0f, distance), Space.Self);
 

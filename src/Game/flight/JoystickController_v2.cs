@@ -38,7 +38,7 @@ public sealed partial class JoystickController_v2 : Behaviour, IDragHandler, IEn
     public bool followKeyboard = true;
 
     /// <summary>The counter-flick after a key stops once the aircraft's stick is this near the centre.</summary>
-    public const float FlickUntil = 0.06f;
+    public const float FlickUntil = 0.02f;
 
     private readonly bool[] _flick = new bool[2];
     private bool _dragging;

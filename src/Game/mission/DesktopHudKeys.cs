@@ -56,7 +56,8 @@ public sealed class DesktopHudKeys : Behaviour
             return;
         }
 
-        if (FlightKeys.Pressed(Input, FlightKeyAction.Hold) && holdButton.Owner.ActiveInHierarchy && !holdButton.IsPressed)
+        // Held, not just pressed: a key held down before the brake button shows (from the flare) brakes as soon as it does.
+        if (!_heldByKey && FlightKeys.Held(Input, FlightKeyAction.Hold) && holdButton.Owner.ActiveInHierarchy && !holdButton.IsPressed)
         {
             _heldByKey = true;
             ((IPointerDownHandler)holdButton).OnPointerDown(_keyPointer);

@@ -412,15 +412,16 @@ public sealed partial class GuidanceHud
         float top = TopSpeed(plane);
         bool fast = groundSpeed > top * FastShare;
         bool slow = groundSpeed < top * SlowShare && _heightAboveGround > 3f;
+        bool powerOff = PowerOffNow(plane, position, runway, gearDown);
         if (speedCheck is not null)
         {
             speedCheck.Text = _speed.Get((int)MathF.Round(groundSpeed * 3.6f));
-            speedCheck.Color = fast || slow ? Bad : Good;
+            speedCheck.Color = fast || slow || powerOff ? Bad : Good;
         }
 
         if (speedCaptionText is not null)
         {
-            speedCaptionText.key = fast ? "hud_too_fast" : slow ? "hud_too_slow" : "hud_ground_speed";
+            speedCaptionText.key = powerOff ? "hud_power_off" : fast ? "hud_too_fast" : slow ? "hud_too_slow" : "hud_ground_speed";
         }
 
         float sink = MathF.Max(0f, -_velocity.Y);
@@ -444,6 +445,25 @@ public sealed partial class GuidanceHud
 
             touchdown.Owner.SetActive(show);
         }
+    }
+
+    /// <summary>
+    /// Low over the strip just before or over the zone with the gear down and the power still up: cutting
+    /// the power now lets the aircraft settle onto its wheels in the zone (see <see cref="HeliController.SettleHeight"/>),
+    /// where with the power on it floats past.
+    /// </summary>
+    private bool PowerOffNow(HeliController plane, Vector3 position, (Vector3 Point, Vector3 Forward, float Length) runway, bool gearDown)
+    {
+        if (!gearDown || Phase != GuidancePhase.Final || _heightAboveGround > PowerOffHeight || _heightAboveGround < 0.3f)
+        {
+            return false;
+        }
+
+        var offset = position - runway.Point;
+        float along = Vector3.Dot(offset, runway.Forward);
+        float across = Vector3.Dot(offset, new Vector3(runway.Forward.Z, 0f, -runway.Forward.X));
+        bool overTheLine = along > -PowerOffLead && along < runway.Length && MathF.Abs(across) < 40f;
+        return overTheLine && (plane.Throttle?.Value ?? 0f) * plane.speedBoost >= HeliController.LiftSpeed;
     }
 
     /// <summary>The aircraft's top speed in m/s at full throttle, from what its scene gives the flight model.</summary>

@@ -55,6 +55,12 @@ public sealed partial class GuidanceHud : Behaviour
     /// <summary>Below this height the touchdown aid asks for a gentle sink, <see cref="FlareSinkLimit"/>.</summary>
     public const float FlareHeight = 10f;
 
+    /// <summary>Below this height above the ground on final over the strip, the aid asks for the power off.</summary>
+    public const float PowerOffHeight = 3.5f;
+
+    /// <summary>How far before the zone the power-off call begins: a settling aircraft floats on about this far.</summary>
+    public const float PowerOffLead = 120f;
+
     /// <summary>Fastest sink, in m/s, that the touchdown aid calls right just before touchdown.</summary>
     public const float FlareSinkLimit = 2.5f;
 

@@ -37,7 +37,7 @@ public static class SettingsOverlay
         countdown.SetActive(false);
         root.AddComponent(new FocusPause { countdown = countdown, number = number });
 
-        var subtitle = Widgets.Group(world, root, "Subtitle", new Vector2(0.5f, 1f), new Vector2(0f, -276f), new Vector2(600f, 50f));
+        var subtitle = Widgets.Group(world, root, "Subtitle", new Vector2(0.5f, 1f), new Vector2(0f, SubtitleBoard.Raised), new Vector2(600f, 50f));
         var plate = subtitle.AddComponent<Image>();
         plate.Sprite = UiSprites.Pill;
         plate.Color = new Color(3, 12, 26, 190);

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Gullwing.Engine.Core;
 using Gullwing.Engine.UI;
+using Gullwing.Game.Mission;
 using Gullwing.Game.State;
 
 namespace Gullwing.Game.Settings;
@@ -18,6 +20,12 @@ public sealed class SubtitleBoard : Behaviour
     public const float Linger = 1f;
 
     public const float Shortest = 2f;
+
+    /// <summary>Where the words sit, from the bottom edge: above the flight instruments.</summary>
+    public const float Raised = -276f;
+
+    /// <summary>Where they sit while a level's pause, completion or failure screen is up: below it, clear of its buttons.</summary>
+    public const float Lowered = -24f;
 
     public SceneObject? panel;
 
@@ -60,6 +68,12 @@ public sealed class SubtitleBoard : Behaviour
         if (ShownKey is null)
         {
             return;
+        }
+
+        if (panel?.GetComponent<RectTransform>() is { } rect)
+        {
+            bool screenUp = Game_Manager.instance is { Owner.ActiveInHierarchy: true } && (Game_Manager.isPause || Game_Manager.isComplete || Game_Manager.isFailed);
+            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, screenUp ? Lowered : Raised);
         }
 
         // Real time: the words stay readable however the game's time runs.

@@ -56,7 +56,7 @@ public class FlightFeelTests(ITestOutputHelper output)
         runtime.StepSeconds(2.5f);
         float overshoot = Euler.Wrap180(plane.rot.Y - released);
         output.WriteLine($"  turned on by {overshoot:0.0} degrees after the key was let go");
-        Assert.InRange(overshoot, 0f, 12f);
+        Assert.InRange(overshoot, 0f, 8f);
         Assert.InRange(MathF.Abs(plane.rot.Z), 0f, 1.5f);
         float heading = plane.rot.Y;
         runtime.StepSeconds(1f);

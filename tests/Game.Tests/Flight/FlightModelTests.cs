@@ -138,6 +138,35 @@ public class FlightModelTests
         Assert.True(cockpit.Plane.Position.Y < 2f);
     }
 
+    /// <summary>
+    /// Slow with the gear down and the power off, a few metres over land the aircraft settles onto its
+    /// wheels at the ground hold; higher up, with the gear up or over water, the stall hands it to gravity.
+    /// </summary>
+    [Theory]
+    [InlineData(5f, true, false, true)]
+    [InlineData(2.2f, true, false, true)]
+    [InlineData(7f, true, false, false)]
+    [InlineData(5f, false, false, false)]
+    [InlineData(5f, true, true, false)]
+    public void A_slow_aircraft_low_with_the_gear_down_settles_on_its_wheels_instead_of_stalling(float height, bool gearDown, bool water, bool settles)
+    {
+        var cockpit = Cockpit.Start(height: height);
+        var heli = cockpit.Heli;
+        heli.isLandingGear = gearDown;
+        rayCast.isWater = water;
+        cockpit.Throttle.Value = 0f;
+        heli.speed = 0.05f;
+        cockpit.MoveTo(height);
+        cockpit.Runtime.StepSeconds(3f);
+
+        Assert.Equal(!settles, HeliController.isGravity);
+        if (settles)
+        {
+            Assert.Equal(HeliController.GroundHeight, cockpit.Plane.Position.Y, 3);
+            Assert.True(heli.rot.X >= 0f, "the nose rose on the wheels");
+        }
+    }
+
     [Theory]
     [InlineData(200f, true, false, 149.999f)]
     [InlineData(150f, true, false, 149.999f)]

@@ -84,6 +84,7 @@ internal sealed class NovicePilot(HeadlessRuntime runtime, bool keyboard)
             // Approach power: less while the aid says too fast, more while it says too slow.
             wanted = _hud.speedCaptionText!.key switch
             {
+                "hud_power_off" => 0f,
                 "hud_too_fast" => slider.Value - 0.1f,
                 "hud_too_slow" => slider.Value + 0.1f,
                 _ => slider.Value,

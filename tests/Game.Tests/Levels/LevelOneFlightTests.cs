@@ -43,6 +43,45 @@ public class LevelOneFlightTests
         Assert.True(Game_Manager.isComplete, $"{Why()} at {pilot.Position}");
     }
 
+    /// <summary>
+    /// A new player holds the brake from the flare, still a metre or two above the strip: braked there
+    /// the aircraft lost its speed in the air and fell onto the runway. The brake button, and so its
+    /// key, waits for the wheels, and a key held down before then brakes as soon as they touch.
+    /// </summary>
+    [Fact]
+    public void The_brake_waits_for_the_wheels_and_a_key_held_from_the_flare_brakes_once_they_touch()
+    {
+        var (runtime, pilot, plan) = StartLevelOne(new MemoryPrefStore());
+        var plane = pilot.Plane;
+        var strip = plan.Landing.Field;
+        var hold = runtime.FindAny("Hold")!;
+        plane.Owner.Position = new Vector3(strip.North.X, HeliController.GroundHeight + 2.5f, strip.North.Z - 80f);
+        plane.rot = new Vector3(0f, 180f, 0f);
+        plane.Owner.LocalEulerAngles = plane.rot;
+        // Power on and faster than lift: the wheels do not take it, it flies on just above the strip.
+        plane.speed = 0.45f;
+        pilot.SetThrottle(0.6f);
+        runtime.StepSeconds(1f);
+        float before = plane.speed;
+        runtime.Input.Press(Key.Space);
+        runtime.StepSeconds(1f);
+
+        Assert.False(hold.ActiveSelf, "no brake button in the air");
+        Assert.False(plane_activator.instance!.buttonHold);
+        Assert.False(Game_Manager.isFailed, Why());
+        Assert.True(plane.speed > before * 0.75f, $"slowed from {before} to {plane.speed} in the air");
+
+        // The wheels touch: the button comes up and the key, still down, brakes.
+        plane.Owner.Position = new Vector3(plane.Owner.Position.X, HeliController.GroundHeight, plane.Owner.Position.Z);
+        runtime.StepSeconds(0.3f);
+        Assert.True(hold.ActiveSelf);
+        Assert.True(plane_activator.instance.buttonHold);
+        float speed = plane.speed;
+        runtime.StepSeconds(1f);
+        Assert.True(plane.speed < speed * 0.6f, $"braking from {speed} only to {plane.speed}");
+        Assert.False(Game_Manager.isFailed, Why());
+    }
+
     [Theory]
     [InlineData(0.15f)]
     [InlineData(0.35f)]

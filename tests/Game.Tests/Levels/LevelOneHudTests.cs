@@ -8,6 +8,8 @@ using Gullwing.Engine.World3D;
 using Gullwing.Game.Flight;
 using Gullwing.Game.Mission;
 using Gullwing.Game.Scenes;
+using Gullwing.Game.Settings;
+using Gullwing.Game.State;
 
 namespace Gullwing.Game.Tests.Levels;
 
@@ -164,5 +166,49 @@ public class LevelOneHudTests
         plane.Owner.Position = zoneStart + (runway.Forward * (runway.Length + 200f)) + new Vector3(0f, 30f, 0f);
         runtime.Step(3);
         Assert.NotEqual("In the zone", hud.pointerDistance!.Text);
+    }
+
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("failure")]
+    public void The_words_of_a_voice_line_sit_below_a_level_screen_not_over_its_buttons(string screen)
+    {
+        var (runtime, hud) = OpenLevelOne(still: false);
+        var board = runtime.Get<SubtitleBoard>();
+        var dialogue = runtime.FindAny(screen == "pause" ? "PauseDialogue" : "FailedDialogue")!;
+        if (screen == "pause")
+        {
+            Tap(runtime, Key.P);
+        }
+        else
+        {
+            collisionDetect.environment_collision = true;
+            Game_Manager.isFailed = true;
+            runtime.StepSeconds(1f);
+        }
+
+        runtime.Call(PlaySound.instance!, nameof(PlaySound.PlayFailedSound));
+        runtime.Step(2);
+        Assert.True(board.panel!.ActiveSelf);
+        Assert.True(dialogue.ActiveInHierarchy);
+        var words = board.panel.GetComponent<RectTransform>()!.ScreenBounds;
+
+        // Every button of the screen is clear of the words.
+        var buttons = new List<Button>();
+        dialogue.GetComponentsInChildren(buttons);
+        Assert.NotEmpty(buttons);
+        foreach (var button in buttons)
+        {
+            Assert.False(Overlap(words, button.Owner.GetComponent<RectTransform>()!.ScreenBounds), $"the words cover {button.Owner.Name}");
+        }
+
+        // Back in flight they return above the instruments.
+        if (screen == "pause")
+        {
+            Tap(runtime, Key.P);
+            runtime.Call(PlaySound.instance!, nameof(PlaySound.PlayFollowRouteSound));
+            runtime.Step(2);
+            Assert.Equal(SubtitleBoard.Raised, board.panel.GetComponent<RectTransform>()!.AnchoredPosition.Y);
+        }
     }
 }

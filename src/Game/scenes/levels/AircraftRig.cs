@@ -125,7 +125,8 @@ internal static class AircraftRig
             x1Btn = hud.BoostOff,
             xxBtn = hud.BoostOn,
             btnHold = hud.HoldLit,
-            brakeObj = hud.BrakeHint,
+            // The brake button shows only on the wheels: braked in the air, an aircraft loses its speed and falls.
+            brakeObj = hud.HoldButton.Owner,
             landingGear = hud.GearButton.Owner,
             landingGearPressed = hud.GearPressed,
             landingGearUnpressed = hud.GearUnpressed,
@@ -133,7 +134,7 @@ internal static class AircraftRig
             center_object = areaCentre,
             player_center_object = root,
             anim_Gear_btn = hud.GearButton.Owner.GetComponent<ClipPlayer>(),
-            anim_Brake_btn = hud.BrakeHint.GetComponent<ClipPlayer>(),
+            anim_Brake_btn = hud.HoldButton.Owner.GetComponent<ClipPlayer>(),
             alert_for_route = hud.RouteAlarm,
             counter_text = hud.RouteAlarmCount,
             alert_for_Altitude = hud.AltitudeAlarm,

@@ -31,7 +31,7 @@ internal static class Controls
         gearClips.Add(AnimationClip.Build("landing_gear_btn", 1f).Position(0f, new System.Numerics.Vector2(-4f, -310f)).Position(0.5f, new System.Numerics.Vector2(-264f, -310f), Curve.EaseInOut).Position(1f, new System.Numerics.Vector2(-264f, -310f)));
         gearClips.Add(AnimationClip.Build("landing_gear_btn_blink", 1.2f).Scale(0f, 1f).Scale(0.3f, 1.15f).Scale(0.6f, 1f).Scale(0.9f, 1.15f).Scale(1.2f, 1f));
         hud.GearButton.Owner.SetActive(false);
-        var brakeClips = hud.BrakeHint.AddComponent<ClipPlayer>();
+        var brakeClips = hud.HoldButton.Owner.AddComponent<ClipPlayer>();
         brakeClips.Add(AnimationClip.Build("brake_anim", 0.67f).Alpha(0f, 0f).Alpha(0.67f, 1f));
 
         hud.GearButton.Clicked += activator.landing_DownGear;

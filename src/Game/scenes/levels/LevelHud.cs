@@ -153,7 +153,12 @@ internal sealed class LevelHud
         holdLit.SetAsFirstSibling();
         holdLit.SetActive(false);
         var brakeHint = Widgets.LocalText(world, hold.Owner, "BrakeHint", "hud_brake_hint", 18f, Palette.Sand, new Vector2(0.5f, 0f), new Vector2(0f, -56f), new Vector2(260f, 40f)).Owner;
-        brakeHint.SetActive(false);
+        // Shadowed: it shows over the runway's paint, where plain sand letters are lost on the yellow edge line.
+        brakeHint.GetComponent<Label>()!.Shadow = new Color(0, 0, 0, 170);
+        brakeHint.GetComponent<Label>()!.Enabled = false;
+
+        // The flight model shows the brake button once the wheels are on the ground.
+        hold.Owner.SetActive(false);
         var boost = HudButton(world, gamePlay, "Boost", HudArt.Boost, Palette.PanelGlass, new Vector2(1f, 1f), new Vector2(-44f, -310f), "hud_boost");
         var boostOff = Widgets.LocalText(world, boost.Owner, "x1", "hud_x1", 16f, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(80f, 22f)).Owner;
         var boostOn = Widgets.LocalText(world, boost.Owner, "xx", "hud_x2", 16f, Palette.Gold, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(80f, 22f)).Owner;
