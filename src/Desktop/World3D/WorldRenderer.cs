@@ -142,7 +142,7 @@ public sealed class WorldRenderer : IDisposable
                 {
                     8 => _shaders.DeepWater,
                     9 => _shaders.Water,
-                    10 => _shaders.OpenWater,
+                    10 => _shaders.ClearWater,
                     _ => _shaders.Sky,
                 };
                 _meshMaterial.Shader = program.Shader;
@@ -858,7 +858,7 @@ public sealed class WorldRenderer : IDisposable
             var program = pass switch
             {
                 WaterPass.Open => _shaders.DeepWater,
-                WaterPass.Clear => _shaders.OpenWater,
+                WaterPass.Clear => _shaders.ClearWater,
                 _ => _shaders.Water,
             };
             var area = water.MappedArea();

@@ -16,7 +16,7 @@ internal sealed class WorldShaders : IDisposable
     private Program? _sky;
     private Program? _sun;
     private Program? _water;
-    private Program? _openWater;
+    private Program? _clearWater;
     private Program? _deepWater;
     private Program? _billboard;
     private SceneUniforms _scene;
@@ -31,7 +31,7 @@ internal sealed class WorldShaders : IDisposable
     public Program Water => _water ??= Shared(new Program(ShaderSource.WaterVertex, ShaderSource.WaterFragment));
 
     /// <summary>The clear shallows: see-through, without the foam.</summary>
-    public Program OpenWater => _openWater ??= Shared(new Program(ShaderSource.OpenWaterVertex(deep: false), ShaderSource.ClearWaterFragment));
+    public Program ClearWater => _clearWater ??= Shared(new Program(ShaderSource.OpenWaterVertex(deep: false), ShaderSource.ClearWaterFragment));
 
     /// <summary>The open sea: deep everywhere, so opaque and without the seabed and foam.</summary>
     public Program DeepWater => _deepWater ??= Shared(new Program(ShaderSource.OpenWaterVertex(deep: true), ShaderSource.DeepWaterFragment));
@@ -62,9 +62,9 @@ internal sealed class WorldShaders : IDisposable
         {
             _ = Water;
         }
-        else if (_openWater is null)
+        else if (_clearWater is null)
         {
-            _ = OpenWater;
+            _ = ClearWater;
         }
         else if (_deepWater is null)
         {
@@ -100,9 +100,9 @@ internal sealed class WorldShaders : IDisposable
             SetWater(_water, u);
         }
 
-        if (_openWater is not null)
+        if (_clearWater is not null)
         {
-            SetWater(_openWater, u);
+            SetWater(_clearWater, u);
         }
 
         if (_deepWater is not null)
@@ -189,7 +189,7 @@ internal sealed class WorldShaders : IDisposable
         _sky?.Dispose();
         _sun?.Dispose();
         _water?.Dispose();
-        _openWater?.Dispose();
+        _clearWater?.Dispose();
         _deepWater?.Dispose();
         _billboard?.Dispose();
     }
