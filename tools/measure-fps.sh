@@ -61,8 +61,8 @@ measure_fps() {
 
 measure_launch() {
   local runs=7 size=1280x720
-  printf '%-4s %12s %12s\n' run "game ms" "bare ms"
-  local gs=() bs=()
+  printf '%-4s %12s %12s %14s\n' run "game ms" "bare ms" "first scene ms"
+  local gs=() bs=() ss=()
   for i in $(seq 1 $runs); do
     local dir="$work/launch-$i"
     mkdir -p "$dir"
@@ -71,13 +71,17 @@ measure_launch() {
     local g b
     g=$(grep -ho 'first frame drawn [0-9]*' "$dir"/logs/*.log | grep -o '[0-9]*$' || echo 0)
     b=$(grep -o 'first frame after [0-9]*' "$dir/bare.txt" | grep -o '[0-9]*$' || echo 0)
-    gs+=("$g"); bs+=("$b")
-    printf '%-4s %12s %12s\n' "$i" "$g" "$b"
+    # The game's first frame is its boot frame; the first scene's own frame follows.
+    s=$(grep -ho 'first scene frame drawn [0-9]*' "$dir"/logs/*.log | grep -o '[0-9]*$' || echo 0)
+    gs+=("$g"); bs+=("$b"); ss+=("$s")
+    printf '%-4s %12s %12s %14s\n' "$i" "$g" "$b" "$s"
   done
   local gm bm
   gm=$(printf '%s\n' "${gs[@]}" | sort -n | sed -n "$(( (runs + 1) / 2 ))p")
   bm=$(printf '%s\n' "${bs[@]}" | sort -n | sed -n "$(( (runs + 1) / 2 ))p")
-  echo "median: game $gm ms, bare $bm ms, ratio $(awk -v g="$gm" -v b="$bm" 'BEGIN { printf "%.2f", g / b }')"
+  local sm
+  sm=$(printf '%s\n' "${ss[@]}" | sort -n | sed -n "$(( (runs + 1) / 2 ))p")
+  echo "median: game $gm ms, bare $bm ms, ratio $(awk -v g="$gm" -v b="$bm" 'BEGIN { printf "%.2f", g / b }'); first scene frame $sm ms, ratio $(awk -v g="$sm" -v b="$bm" 'BEGIN { printf "%.2f", g / b }')"
 }
 
 measure_changes() {

@@ -117,6 +117,9 @@ internal sealed class DesktopApp : IDisposable
             return 1;
         }
 
+        // The window shows the game's colour at once; the renderer, the world and the first scene take
+        // a tenth of a second more, and the first scene's frame follows them.
+        DrawBootFrame(binding.BootColor);
         _renderer = new FrameRenderer(_log, LoadFont());
         _audio.Open(_log, Environment.GetEnvironmentVariable);
 
@@ -142,6 +145,20 @@ internal sealed class DesktopApp : IDisposable
         Loop(_world, _renderer);
         _log.Info(warmUp.IsDone ? $"warm-up: {warmUp.Methods} methods and the first content prepared in {warmUp.Seconds:F1} s off the main thread" : "warm-up: not finished");
         return _exitCode;
+    }
+
+    private void DrawBootFrame(Gullwing.Engine.Rendering.Color color)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(color.R, color.G, color.B, (byte)255));
+        Raylib.EndDrawing();
+        _log.Info($"first frame drawn {MillisecondsSinceLaunch():F0} ms after launch");
+    }
+
+    private static double MillisecondsSinceLaunch()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalMilliseconds;
     }
 
     private bool OpenWindow()
@@ -288,7 +305,7 @@ internal sealed class DesktopApp : IDisposable
             if (firstFrame)
             {
                 firstFrame = false;
-                _log.Info($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after launch");
+                _log.Info($"first scene frame drawn {MillisecondsSinceLaunch():F0} ms after launch");
             }
 
             double mainThread = Stopwatch.GetElapsedTime(frameStart, Math.Max(frameStart, renderer.SubmittedAt)).TotalSeconds;

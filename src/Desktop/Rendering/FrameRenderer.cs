@@ -67,6 +67,29 @@ internal sealed class FrameRenderer : IDisposable
         {
             if (covered && pass is ClearPass or WorldRenderer)
             {
+                // A scene just built and not yet running (the loading overlay over it): its world is
+                // drawn once into a single pixel, so that its meshes, textures and programs are
+                // uploaded here and not in the scene's first frame.
+                if (pass is WorldRenderer && world.Scenes.SettleFrame == Engine.Scenes.SceneManager.SettleFrames)
+                {
+                    try
+                    {
+                        Raylib.BeginScissorMode(0, 0, 1, 1);
+                        pass.Render(world, screen);
+                    }
+                    catch (Exception e)
+                    {
+                        Report(e, "Preparing the world");
+                    }
+                    finally
+                    {
+                        Rlgl.DrawRenderBatchActive();
+                        Raylib.EndScissorMode();
+                    }
+
+                    continue;
+                }
+
                 // What the picture covers is the place to try the world's programs out unseen.
                 if (pass is WorldRenderer && _world.Renderer.WantsWarmUpDraw)
                 {

@@ -19,6 +19,7 @@ internal sealed class GpuTextureTable : IDisposable
 
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> _idle = new();
+    private readonly Stack<Entry> _free = new();
     private long _frame;
 
     public int Count => _entries.Count;
@@ -37,7 +38,15 @@ internal sealed class GpuTextureTable : IDisposable
 
     public Entry Add(EngineTexture texture, Texture2D gpu)
     {
-        var entry = new Entry { Gpu = gpu, Version = texture.Version, LastUsed = _frame };
+        // A picture that comes back after a rest (a ring's frame between rings, a fuel bar) takes a
+        // freed entry: its copy is made again, but the frame allocates nothing.
+        var entry = _free.Count > 0 ? _free.Pop() : new Entry();
+        entry.Gpu = gpu;
+        entry.Version = texture.Version;
+        entry.LastUsed = _frame;
+        entry.Smooth = false;
+        entry.Repeat = false;
+        entry.Opaque = false;
         _entries.Add(texture, entry);
         return entry;
     }
@@ -62,8 +71,10 @@ internal sealed class GpuTextureTable : IDisposable
 
         foreach (var texture in _idle)
         {
-            Raylib.UnloadTexture(_entries[texture].Gpu);
+            var entry = _entries[texture];
+            Raylib.UnloadTexture(entry.Gpu);
             _entries.Remove(texture);
+            _free.Push(entry);
         }
     }
 

@@ -146,7 +146,13 @@ internal static class ShaderSource
         }
         """;
 
-    /// <summary>Drawn as a screen quad at the far plane: only where nothing else was drawn.</summary>
+    /// <summary>
+    /// The sky, drawn as a grid over the screen at the far plane, so only where nothing else was drawn.
+    /// Its colour is worked out per vertex: the gradient, the haze at the horizon and the sun's broad
+    /// glow are smooth enough to interpolate over cells of a few degrees, and the software renderer
+    /// then fills each sky pixel with no more than the interpolated colour. The sun's disc and tight
+    /// glow, which are not, are drawn over it by <see cref="SunFragment"/>.
+    /// </summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -154,30 +160,16 @@ internal static class ShaderSource
         uniform vec3 camUp;
         uniform vec3 camForward;
         uniform vec2 tanHalf;
-        out vec3 viewDir;
-        void main()
-        {
-            // Linear across the screen, so the corners' directions interpolate exactly.
-            viewDir = camForward + camRight * (vertexPosition.x * tanHalf.x) + camUp * (vertexPosition.y * tanHalf.y);
-            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
-        }
-        """;
-
-    public const string SkyFragment = """
-        #version 330
-        in vec3 viewDir;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 fogColor;
         uniform vec3 sunDir;
         uniform vec3 sunGlowColor;
         uniform float sunGlow;
-
-        out vec4 finalColor;
-
+        out vec3 fragColor;
         void main()
         {
-            vec3 dir = normalize(viewDir);
+            vec3 dir = normalize(camForward + camRight * (vertexPosition.x * tanHalf.x) + camUp * (vertexPosition.y * tanHalf.y));
             float h = dir.y;
             vec3 col = mix(skyHorizon, skyTop, sqrt(clamp(h, 0.0, 1.0)));
 
@@ -186,12 +178,66 @@ internal static class ShaderSource
             float s = max(dot(dir, sunDir), 0.0);
             float s2 = s * s;
             float s8 = s2 * s2 * s2 * s2;
+            fragColor = col + sunGlowColor * (s8 * 0.22) * sunGlow;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(fragColor, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// A screen rectangle round the sun (sunRect: centre and half-size in clip space), at the far plane
+    /// like the sky: the directions under it as the sky's vertex stage makes them.
+    /// </summary>
+    public const string SunVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec3 camForward;
+        uniform vec2 tanHalf;
+        uniform vec4 sunRect;
+        out vec3 viewDir;
+        void main()
+        {
+            vec2 xy = sunRect.xy + vertexPosition.xy * sunRect.zw;
+            viewDir = camForward + camRight * (xy.x * tanHalf.x) + camUp * (xy.y * tanHalf.y);
+            gl_Position = vec4(xy, 1.0, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The sun's disc and its tight glow over the sky, premultiplied (one, one minus alpha): the glow
+    /// is added and the disc covers, as if the sky had been shaded with them.
+    /// </summary>
+    public const string SunFragment = """
+        #version 330
+        in vec3 viewDir;
+        uniform vec3 sunDir;
+        uniform vec3 sunGlowColor;
+        uniform float sunGlow;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            float s = max(dot(normalize(viewDir), sunDir), 0.0);
+            float s2 = s * s;
+            float s8 = s2 * s2 * s2 * s2;
             float s64 = s8 * s8;
             s64 *= s64;
             s64 *= s64;
-            col += sunGlowColor * (s8 * 0.22 + s64 * 0.5) * sunGlow;
-            col = mix(col, vec3(1.0, 0.99, 0.94), smoothstep(0.99935, 0.9997, s));
-            finalColor = vec4(col, 1.0);
+            vec3 glow = sunGlowColor * (s64 * 0.5) * sunGlow;
+            float disc = smoothstep(0.99935, 0.9997, s);
+            finalColor = vec4(glow * (1.0 - disc) + vec3(1.0, 0.99, 0.94) * disc, disc);
         }
         """;
 
@@ -215,21 +261,29 @@ internal static class ShaderSource
         """;
 
     /// <summary>
-    /// The open sea's vertex stage: as <see cref="WaterVertex"/>, and the seabed's depth read here,
-    /// per vertex, rather than per pixel: where the sea is opaque and has no foam the depth only tints
-    /// it, and the tint is smooth enough to interpolate over the fine cells of the mapped area.
+    /// The vertex stage of the sea away from the foam: as <see cref="WaterVertex"/>, and the seabed's
+    /// depth read here, per vertex, rather than per pixel: where there is no foam the depth only tints
+    /// the water, and the tint is smooth enough to interpolate over the fine cells of the mapped area.
+    /// The deep variant (the open sea, opaque) hands on the tinted colour itself.
     /// </summary>
-    public static string OpenWaterVertex => "#version 330\n" + FogFunction + """
+    public static string OpenWaterVertex(bool deep) => "#version 330\n" + (deep ? "#define DEEP\n" : string.Empty) + FogFunction + """
 
         in vec3 vertexPosition;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform sampler2D texture1;
         uniform vec4 depthArea;
+        uniform vec3 shallowColor;
+        uniform vec3 deepColor;
+        uniform vec4 waves;
         out vec3 fragWorld;
         out vec3 fragToEye;
         out vec4 fragFog;
+        #ifdef DEEP
+        out vec3 fragBody;
+        #else
         out float fragDepth;
+        #endif
         void main()
         {
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
@@ -239,14 +293,21 @@ internal static class ShaderSource
             fragFog = vec4(fogCol, fog);
             vec2 duv = (fragWorld.xz - depthArea.xy) / depthArea.zw;
             float inside = step(0.0, duv.x) * step(duv.x, 1.0) * step(0.0, duv.y) * step(duv.y, 1.0);
-            fragDepth = mix(40.0, texture(texture1, clamp(duv, 0.0, 1.0)).r * 40.0, inside);
+            float depth = mix(40.0, texture(texture1, clamp(duv, 0.0, 1.0)).r * 40.0, inside);
+        #ifdef DEEP
+            float shallow = 1.0 - smoothstep(0.0, waves.w * 2.5, depth);
+            fragBody = mix(deepColor, shallowColor, shallow * shallow);
+        #else
+            fragDepth = depth;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     /// <summary>
-    /// The sea's colour at a point with ripple normal n seen along v over depth metres of water: the
-    /// depth tint, fresnel and the sky's reflection, and the glints; both water programs shade with it.
+    /// The sea's colour at a point with ripple normal n seen along v over water of a body colour (its
+    /// depth tint, <c>seaBody</c>): fresnel and the sky's reflection, and the glints; every water program
+    /// shades with it.
     /// </summary>
     private const string SeaSurfaceFunction = """
         uniform vec3 sunDir;
@@ -258,10 +319,15 @@ internal static class ShaderSource
         uniform vec3 deepColor;
         uniform vec4 waves; // scale, speed, glints, clear depth
 
-        vec3 seaSurface(vec3 n, vec3 v, float depth, out float fresnel)
+        // The water's own colour over depth metres of it, before light.
+        vec3 seaBody(float depth)
         {
             float shallow = 1.0 - smoothstep(0.0, waves.w * 2.5, depth);
-            vec3 body = mix(deepColor, shallowColor, shallow * shallow);
+            return mix(deepColor, shallowColor, shallow * shallow);
+        }
+
+        vec3 seaSurface(vec3 n, vec3 v, vec3 body, out float fresnel)
+        {
             body *= ambientSky * 0.55 + lightColor * (0.45 + 0.25 * max(dot(n, sunDir), 0.0));
 
             float f = 1.0 - max(dot(n, v), 0.0);
@@ -321,7 +387,7 @@ internal static class ShaderSource
 
             float clearDepth = waves.w;
             float fresnel;
-            vec3 col = seaSurface(n, v, depth, fresnel);
+            vec3 col = seaSurface(n, v, seaBody(depth), fresnel);
 
             float alpha = mix(0.45, 1.0, smoothstep(0.0, clearDepth, depth));
             alpha = max(alpha, fresnel);
@@ -344,14 +410,18 @@ internal static class ShaderSource
     /// <summary>
     /// The sea away from the foam: the same ripples, depth tint, see-through, fresnel, sky reflection
     /// and glints as <see cref="WaterFragment"/>, with the depth from the vertex stage, so a third fewer
-    /// texture reads. Where the sea is opaque (the open sea) it is drawn unblended and before the sky,
-    /// so that the sky is not shaded under it.
+    /// texture reads. The deep variant is the open sea: drawn unblended before the sky, so that the
+    /// sky is not shaded under it, with its tint from the vertex stage and no see-through to work out.
     /// </summary>
-    public const string OpenWaterFragment = "#version 330\n" + SeaSurfaceFunction + """
+    public static string OpenWaterFragment(bool deep) => "#version 330\n" + (deep ? "#define DEEP\n" : string.Empty) + SeaSurfaceFunction + """
         in vec3 fragWorld;
         in vec3 fragToEye;
         in vec4 fragFog;
+        #ifdef DEEP
+        in vec3 fragBody;
+        #else
         in float fragDepth;
+        #endif
         uniform sampler2D texture0;
         uniform float time;
 
@@ -368,11 +438,22 @@ internal static class ShaderSource
             vec3 n = normalize(vec3(slope.x, 1.0, slope.y));
 
             float fresnel;
-            vec3 col = seaSurface(n, v, fragDepth, fresnel);
+        #ifdef DEEP
+            vec3 col = seaSurface(n, v, fragBody, fresnel);
+            finalColor = vec4(mix(col, fragFog.rgb, fragFog.a), 1.0);
+        #else
+            vec3 col = seaSurface(n, v, seaBody(fragDepth), fresnel);
             float alpha = max(mix(0.45, 1.0, smoothstep(0.0, waves.w, fragDepth)), fresnel);
             finalColor = vec4(mix(col, fragFog.rgb, fragFog.a), mix(alpha, 1.0, fragFog.a));
+        #endif
         }
         """;
+
+    /// <summary>The deep variant of <see cref="OpenWaterFragment"/>, made once (programs are told apart by their source).</summary>
+    public static readonly string DeepWaterFragment = OpenWaterFragment(deep: true);
+
+    /// <summary>The see-through variant of <see cref="OpenWaterFragment"/>, made once.</summary>
+    public static readonly string ClearWaterFragment = OpenWaterFragment(deep: false);
 
     public static string BillboardVertex => "#version 330\n" + FogFunction + """
 

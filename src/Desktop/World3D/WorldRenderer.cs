@@ -42,7 +42,8 @@ public sealed class WorldRenderer : IDisposable
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly Action<string> _report;
     private RlMaterial _meshMaterial;
-    private Mesh _skyQuad;
+    private Mesh _skyGrid;
+    private Mesh _sunQuad;
     private IReadOnlyList<StaticBatch>? _uploadedBatches;
     private GameWorld? _world;
     private bool _disposed;
@@ -60,7 +61,8 @@ public sealed class WorldRenderer : IDisposable
         _billboards = new Billboards(_textures);
         _blendedComparison = _blendedOrder.Compare;
         _meshMaterial = Raylib.LoadMaterialDefault();
-        _skyQuad = ScreenQuad();
+        _skyGrid = ScreenGrid(SkyColumns, SkyRows);
+        _sunQuad = ScreenGrid(1, 1);
         _report = message =>
         {
             if (_reported.Add(message))
@@ -79,7 +81,7 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Whether <see cref="WarmUpDraw"/> has draws left to make.</summary>
     public bool WantsWarmUpDraw => _warmDraws < WarmDrawCount;
 
-    private const int WarmDrawCount = 14;
+    private const int WarmDrawCount = 16;
 
     /// <summary>
     /// Draws one program of the world once, in the states the world draws it with, into a few pixels
@@ -132,11 +134,17 @@ public sealed class WorldRenderer : IDisposable
                     }
                 }
             }
-            else if (n < 11)
+            else if (n < 12)
             {
-                // The sea's programs: opaque open water, see-through water, the sky behind them.
+                // The sea's programs: opaque open water, see-through shore and shallows, the sky behind them.
                 Rlgl.DisableBackfaceCulling();
-                var program = n == 8 ? _shaders.OpenWater : n == 9 ? _shaders.Water : _shaders.Sky;
+                var program = n switch
+                {
+                    8 => _shaders.DeepWater,
+                    9 => _shaders.Water,
+                    10 => _shaders.ClearWater,
+                    _ => _shaders.Sky,
+                };
                 _meshMaterial.Shader = program.Shader;
                 _meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = Sea.Ripples;
                 if (n == 8)
@@ -152,12 +160,23 @@ public sealed class WorldRenderer : IDisposable
                     Raylib.DrawMesh(_warmSpeck, _meshMaterial, Matrix4x4.Identity);
                 }
             }
+            else if (n == WarmDrawCount - 1)
+            {
+                // The sun over the sky, premultiplied.
+                Rlgl.DisableBackfaceCulling();
+                Rlgl.DisableDepthMask();
+                Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+                _meshMaterial.Shader = _shaders.Sun.Shader;
+                Raylib.DrawMesh(_warmSpeck, _meshMaterial, Matrix4x4.Identity);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.SetBlendMode(BlendMode.Alpha);
+            }
             else
             {
                 // Sprites, shadows and particles through raylib's batch, blended and added.
                 Rlgl.DisableBackfaceCulling();
                 Rlgl.DisableDepthMask();
-                Rlgl.SetBlendMode(n == 13 ? BlendMode.Additive : BlendMode.Alpha);
+                Rlgl.SetBlendMode(n == 14 ? BlendMode.Additive : BlendMode.Alpha);
                 Raylib.BeginShaderMode(_shaders.Billboard.Shader);
                 Raylib.DrawTriangle3D(new Vector3(-1f, -1f, 0.5f), new Vector3(-0.99f, -1f, 0.5f), new Vector3(-1f, -0.99f, 0.5f), RlColor.White);
                 Raylib.EndShaderMode();
@@ -318,7 +337,8 @@ public sealed class WorldRenderer : IDisposable
         _disposed = true;
         _meshes.Dispose();
         _textures.Dispose();
-        Raylib.UnloadMesh(_skyQuad);
+        Raylib.UnloadMesh(_skyGrid);
+        Raylib.UnloadMesh(_sunQuad);
         if (_warmSpeck.VertexCount > 0)
         {
             Raylib.UnloadMesh(_warmSpeck);
@@ -331,20 +351,50 @@ public sealed class WorldRenderer : IDisposable
         Raylib.MemFree(_meshMaterial.Maps);
     }
 
-    /// <summary>Two triangles covering the screen in clip space, for the sky.</summary>
-    private static unsafe Mesh ScreenQuad()
+    // The sky's grid: cells of 80 by 72 pixels at 1280x720, about six degrees.
+    private const int SkyColumns = 16;
+    private const int SkyRows = 10;
+
+    /// <summary>A grid of columns x rows cells covering the screen in clip space (-1 to 1), for the sky and the sun.</summary>
+    private static unsafe Mesh ScreenGrid(int columns, int rows)
     {
+        int vertices = (columns + 1) * (rows + 1);
         var mesh = new Mesh
         {
-            VertexCount = 4,
-            TriangleCount = 2,
-            Vertices = (float*)Raylib.MemAlloc(4 * 3 * sizeof(float)),
-            Indices = (ushort*)Raylib.MemAlloc(6 * sizeof(ushort)),
+            VertexCount = vertices,
+            TriangleCount = columns * rows * 2,
+            Vertices = (float*)Raylib.MemAlloc((uint)(vertices * 3 * sizeof(float))),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(columns * rows * 6 * sizeof(ushort))),
         };
-        ReadOnlySpan<float> corners = [-1f, -1f, 0f, 1f, -1f, 0f, 1f, 1f, 0f, -1f, 1f, 0f];
-        ReadOnlySpan<ushort> indices = [0, 1, 2, 0, 2, 3];
-        corners.CopyTo(new Span<float>(mesh.Vertices, 12));
-        indices.CopyTo(new Span<ushort>(mesh.Indices, 6));
+        int v = 0;
+        for (int j = 0; j <= rows; j++)
+        {
+            for (int i = 0; i <= columns; i++)
+            {
+                mesh.Vertices[v++] = (2f * i / columns) - 1f;
+                mesh.Vertices[v++] = (2f * j / rows) - 1f;
+                mesh.Vertices[v++] = 0f;
+            }
+        }
+
+        int k = 0;
+        for (int j = 0; j < rows; j++)
+        {
+            for (int i = 0; i < columns; i++)
+            {
+                ushort a = (ushort)((j * (columns + 1)) + i);
+                ushort b = (ushort)(a + 1);
+                ushort c = (ushort)(a + columns + 1);
+                ushort d = (ushort)(c + 1);
+                mesh.Indices[k++] = a;
+                mesh.Indices[k++] = b;
+                mesh.Indices[k++] = d;
+                mesh.Indices[k++] = a;
+                mesh.Indices[k++] = d;
+                mesh.Indices[k++] = c;
+            }
+        }
+
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
@@ -472,14 +522,19 @@ public sealed class WorldRenderer : IDisposable
         DrawStatics(statics, frustum, position, transparent: false);
         DrawDynamics(graphics, frustum, position, transparent: false);
 
+        // The rasteriser fills the scenery while the sea and the sky are sent, and those while the rest is.
+        RasterQueue.Flush();
+
         // The open sea is opaque: drawn before the sky, unblended and into the depth buffer, so that
         // neither the sky nor anything under the surface is shaded beneath it.
         DrawWaters(graphics, frustum, WaterPass.Open);
 
         if (camera.Clear == CameraClear.Sky)
         {
-            DrawSky(camera, rotation, aspect);
+            DrawSky(camera, rotation, aspect, toSun);
         }
+
+        RasterQueue.Flush();
 
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -643,25 +698,100 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
-    private void DrawSky(Camera camera, Quaternion rotation, float aspect)
+    private void DrawSky(Camera camera, Quaternion rotation, float aspect, Vector3 toSun)
     {
         var sky = _shaders.Sky;
-        float tan = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * (MathF.PI / 360f));
-        sky.Set("camRight", GlSpace.Point(Vector3.Transform(Vector3.UnitX, rotation)));
-        sky.Set("camUp", GlSpace.Point(Vector3.Transform(Vector3.UnitY, rotation)));
-        sky.Set("camForward", GlSpace.Point(Vector3.Transform(Vector3.UnitZ, rotation)));
-        sky.Set("tanHalf", new Vector2(tan * aspect, tan));
 
-        // A screen quad at the far plane: the depth test leaves only the pixels nothing covered. It is
-        // a mesh of its own rather than raylib's batch, whose buffer refills would make the software
-        // renderer finish all the scenery drawn so far before going on.
+        // Made with the sky, so that the sun coming into view later does not stop a frame to compile it.
+        var sun = _shaders.Sun;
+        float tan = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * (MathF.PI / 360f));
+        var right = GlSpace.Point(Vector3.Transform(Vector3.UnitX, rotation));
+        var up = GlSpace.Point(Vector3.Transform(Vector3.UnitY, rotation));
+        var forward = GlSpace.Point(Vector3.Transform(Vector3.UnitZ, rotation));
+        var tanHalf = new Vector2(tan * aspect, tan);
+        sky.Set("camRight", right);
+        sky.Set("camUp", up);
+        sky.Set("camForward", forward);
+        sky.Set("tanHalf", tanHalf);
+
+        // A grid at the far plane: the depth test leaves only the pixels nothing covered. It is a mesh
+        // of its own rather than raylib's batch, whose buffer refills would make the software renderer
+        // finish all the scenery drawn so far before going on.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         _meshMaterial.Shader = sky.Shader;
-        Raylib.DrawMesh(_skyQuad, _meshMaterial, Matrix4x4.Identity);
+        Raylib.DrawMesh(_skyGrid, _meshMaterial, Matrix4x4.Identity);
+        MeshDrawCalls++;
+
+        if (SunRect(GlSpace.Point(toSun), right, up, forward, tanHalf) is { } rect)
+        {
+            sun.Set("camRight", right);
+            sun.Set("camUp", up);
+            sun.Set("camForward", forward);
+            sun.Set("tanHalf", tanHalf);
+            sun.Set("sunRect", rect);
+            Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+            _meshMaterial.Shader = sun.Shader;
+            Raylib.DrawMesh(_sunQuad, _meshMaterial, Matrix4x4.Identity);
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            MeshDrawCalls++;
+        }
+
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        MeshDrawCalls++;
+    }
+
+    /// <summary>How far from the sun its tight glow still shows: beyond it, the glow is under a 500th of full.</summary>
+    private const float SunGlowRadians = 26f * (MathF.PI / 180f);
+
+    /// <summary>
+    /// Where the sun's glow falls on the screen, as centre and half-size in clip space, or null when none
+    /// of it is in view. The glow's edge is projected at eight points round the sun.
+    /// </summary>
+    internal static Vector4? SunRect(Vector3 toSun, Vector3 right, Vector3 up, Vector3 forward, Vector2 tanHalf)
+    {
+        toSun = Vector3.Normalize(toSun);
+        if (Vector3.Dot(toSun, forward) < -MathF.Sin(SunGlowRadians))
+        {
+            return null;
+        }
+
+        // Two directions across the sun, perpendicular to it.
+        var across = Vector3.Cross(toSun, MathF.Abs(Vector3.Dot(toSun, up)) < 0.9f ? up : right);
+        across = Vector3.Normalize(across);
+        var across2 = Vector3.Cross(toSun, across);
+        float t = MathF.Tan(SunGlowRadians);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * (MathF.PI / 4f);
+            var p = toSun + (t * 1.08f * ((MathF.Cos(a) * across) + (MathF.Sin(a) * across2)));
+            float depth = Vector3.Dot(p, forward);
+            var side = new Vector2(Vector3.Dot(p, right), Vector3.Dot(p, up));
+            if (depth <= 0.05f)
+            {
+                // Beside or behind the eye: the glow runs off the screen on that side, as far as it goes.
+                min = Vector2.Min(min, new Vector2(side.X < 0f ? float.MinValue : min.X, side.Y < 0f ? float.MinValue : min.Y));
+                max = Vector2.Max(max, new Vector2(side.X > 0f ? float.MaxValue : max.X, side.Y > 0f ? float.MaxValue : max.Y));
+                continue;
+            }
+
+            var xy = side / (depth * tanHalf);
+            min = Vector2.Min(min, xy);
+            max = Vector2.Max(max, xy);
+        }
+
+        min = Vector2.Max(min, new Vector2(-1f));
+        max = Vector2.Min(max, new Vector2(1f));
+        if (min.X >= max.X || min.Y >= max.Y)
+        {
+            return null;
+        }
+
+        var centre = (min + max) * 0.5f;
+        var half = (max - min) * 0.5f;
+        return new Vector4(centre.X, centre.Y, half.X, half.Y);
     }
 
     private void DrawShadows(GraphicsSystem graphics)
@@ -725,7 +855,12 @@ public sealed class WorldRenderer : IDisposable
             }
 
             bool open = pass == WaterPass.Open;
-            var program = pass == WaterPass.Shore ? _shaders.Water : _shaders.OpenWater;
+            var program = pass switch
+            {
+                WaterPass.Open => _shaders.DeepWater,
+                WaterPass.Clear => _shaders.ClearWater,
+                _ => _shaders.Water,
+            };
             var area = water.MappedArea();
             program.Set("depthArea", new Vector4(area.X, -area.Y, area.Width, -area.Height));
             program.Set("shallowColor", Linear(water.ShallowColor));

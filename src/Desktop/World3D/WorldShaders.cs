@@ -14,19 +14,27 @@ internal sealed class WorldShaders : IDisposable
     // The lit program's eight variants: instanced, textured, flat-shaded (bits 0, 1, 2).
     private readonly Program?[] _lit = new Program?[8];
     private Program? _sky;
+    private Program? _sun;
     private Program? _water;
-    private Program? _openWater;
+    private Program? _clearWater;
+    private Program? _deepWater;
     private Program? _billboard;
     private SceneUniforms _scene;
     private bool _hasScene;
 
     public Program Sky => _sky ??= Shared(new Program(ShaderSource.SkyVertex, ShaderSource.SkyFragment));
 
+    /// <summary>The sun's disc and tight glow, over the sky round the sun.</summary>
+    public Program Sun => _sun ??= Shared(new Program(ShaderSource.SunVertex, ShaderSource.SunFragment));
+
     /// <summary>The sea where it is shallow or near a shore: seabed tint, foam, see-through.</summary>
     public Program Water => _water ??= Shared(new Program(ShaderSource.WaterVertex, ShaderSource.WaterFragment));
 
+    /// <summary>The clear shallows: see-through, without the foam.</summary>
+    public Program ClearWater => _clearWater ??= Shared(new Program(ShaderSource.OpenWaterVertex(deep: false), ShaderSource.ClearWaterFragment));
+
     /// <summary>The open sea: deep everywhere, so opaque and without the seabed and foam.</summary>
-    public Program OpenWater => _openWater ??= Shared(new Program(ShaderSource.OpenWaterVertex, ShaderSource.OpenWaterFragment));
+    public Program DeepWater => _deepWater ??= Shared(new Program(ShaderSource.OpenWaterVertex(deep: true), ShaderSource.DeepWaterFragment));
 
     public Program Billboard => _billboard ??= Shared(new Program(ShaderSource.BillboardVertex, ShaderSource.BillboardFragment));
 
@@ -46,13 +54,21 @@ internal sealed class WorldShaders : IDisposable
         {
             _ = Sky;
         }
+        else if (_sun is null)
+        {
+            _ = Sun;
+        }
         else if (_water is null)
         {
             _ = Water;
         }
-        else if (_openWater is null)
+        else if (_clearWater is null)
         {
-            _ = OpenWater;
+            _ = ClearWater;
+        }
+        else if (_deepWater is null)
+        {
+            _ = DeepWater;
         }
         else if (_billboard is null)
         {
@@ -84,9 +100,14 @@ internal sealed class WorldShaders : IDisposable
             SetWater(_water, u);
         }
 
-        if (_openWater is not null)
+        if (_clearWater is not null)
         {
-            SetWater(_openWater, u);
+            SetWater(_clearWater, u);
+        }
+
+        if (_deepWater is not null)
+        {
+            SetWater(_deepWater, u);
         }
 
         if (_billboard is not null)
@@ -97,6 +118,11 @@ internal sealed class WorldShaders : IDisposable
         if (_sky is not null)
         {
             SetSky(_sky, u);
+        }
+
+        if (_sun is not null)
+        {
+            SetSky(_sun, u);
         }
     }
 
@@ -161,8 +187,10 @@ internal sealed class WorldShaders : IDisposable
         }
 
         _sky?.Dispose();
+        _sun?.Dispose();
         _water?.Dispose();
-        _openWater?.Dispose();
+        _clearWater?.Dispose();
+        _deepWater?.Dispose();
         _billboard?.Dispose();
     }
 
@@ -196,8 +224,8 @@ internal sealed class WorldShaders : IDisposable
 
         public Program(string vertex, string fragment)
         {
-            IsSky = fragment == ShaderSource.SkyFragment;
-            IsWater = fragment == ShaderSource.WaterFragment || fragment == ShaderSource.OpenWaterFragment;
+            IsSky = fragment is ShaderSource.SkyFragment or ShaderSource.SunFragment;
+            IsWater = fragment == ShaderSource.WaterFragment || fragment == ShaderSource.ClearWaterFragment || fragment == ShaderSource.DeepWaterFragment;
             Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
             if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             {

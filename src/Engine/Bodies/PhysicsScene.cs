@@ -91,6 +91,8 @@ public sealed class PhysicsScene : IFixedStepSystem, IDisposable
         }
     }
 
+    void IFixedStepSystem.Prepare() => FlushPending();
+
     void IFixedStepSystem.DeliverEvents()
     {
         if (_physics is null)

@@ -162,6 +162,13 @@ public sealed class PhysicsBody
     public Collider AddTriangleMesh(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices) =>
         Native.AddTriangleMesh(vertices, indices);
 
+    /// <summary>Adds a triangle mesh prepared ahead (static bodies only); the same one may go to body after body.</summary>
+    public Collider AddTriangleMesh(PreparedTriangleMesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        return Native.AddTriangleMesh(mesh);
+    }
+
     /// <summary>Removes a collider of this body; the trigger pairs it was in end with an exit on the next step.</summary>
     public void RemoveCollider(Collider collider)
     {

@@ -36,6 +36,20 @@ public sealed partial class GameWorld
     /// </summary>
     public void Frame(float realDelta)
     {
+        // 0. The frames after an asynchronous load built its scene: the physics takes the new scene's
+        //    colliders, then the backend prepares its drawing. No time passes for the scene, so its
+        //    first frame starts where it was built.
+        int settle = Scenes.TakeSettleFrame();
+        if (settle > 0)
+        {
+            if (settle == 1)
+            {
+                Physics?.Prepare();
+            }
+
+            return;
+        }
+
         // 1. Time first, then input: everything below reads this frame's clock and devices.
         Clock.BeginFrame(realDelta);
 
@@ -121,6 +135,9 @@ public sealed partial class GameWorld
 public interface IFixedStepSystem
 {
     void Step(float dt);
+
+    /// <summary>Takes in what the scene added since the last step (its colliders) without stepping.</summary>
+    void Prepare();
 
     /// <summary>Delivers the last step's trigger and contact events to behaviours.</summary>
     void DeliverEvents();

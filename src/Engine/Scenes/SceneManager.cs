@@ -29,6 +29,15 @@ public sealed class SceneManager
     // between them shows only what survives loads (the loading overlay).
     private SceneLoadOperation? _unloadedFor;
 
+    /// <summary>
+    /// Frames after an asynchronous load has built its scene in which the scene does not run yet: in
+    /// the first the physics takes the scene's colliders, in the second the backend prepares its
+    /// drawing unseen. Each would otherwise land in the build's frame or in the scene's first one.
+    /// </summary>
+    public const int SettleFrames = 2;
+
+    private int _settleLeft;
+
     internal SceneManager(GameWorld world, SceneCatalog catalog)
     {
         _world = world;
@@ -47,7 +56,17 @@ public sealed class SceneManager
     public int ActiveIndex => Active?.BuildIndex ?? -1;
 
     /// <summary>Whether a change of scene is under way: an asynchronous load running, or a load requested for the end of this frame.</summary>
-    public bool IsChanging => _async is not null || _requested is not null || _unloadedFor is not null;
+    public bool IsChanging => _async is not null || _requested is not null || _unloadedFor is not null || _settleLeft > 0 || SettleFrame > 0;
+
+    /// <summary>Which settling frame this is (1 to <see cref="SettleFrames"/>), 0 when the scene runs.</summary>
+    public int SettleFrame { get; private set; }
+
+    /// <summary>Starts a frame: the number of the settling frame it is, or 0.</summary>
+    internal int TakeSettleFrame()
+    {
+        SettleFrame = _settleLeft > 0 ? SettleFrames - --_settleLeft : 0;
+        return SettleFrame;
+    }
 
     /// <summary>Scenes built since the start; a frame loop compares it to see that a frame replaced the scene.</summary>
     public int LoadCount { get; private set; }
@@ -113,6 +132,7 @@ public sealed class SceneManager
                 Build(half.Target);
                 half.Progress = 1f;
                 half.IsDone = true;
+                _settleLeft = SettleFrames;
                 return;
             }
 

@@ -40,6 +40,12 @@ public static class GameSetup
     }
 
     /// <summary>
+    /// The colour of the window's very first frame, drawn the moment the window opens, before anything
+    /// else is made: the dark of the boot pictures' sky, out of which the notice or the splash comes up.
+    /// </summary>
+    public static Engine.Rendering.Color BootColor { get; } = new(18, 46, 84);
+
+    /// <summary>
     /// The content worth making before it is first needed, in the order the player meets it: the
     /// notice and splash, the menu, then the flight. Each entry fills a cache its scene reads, so
     /// running them early (off the main thread, while the notice and the splash show) changes nothing

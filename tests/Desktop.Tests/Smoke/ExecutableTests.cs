@@ -55,6 +55,12 @@ public sealed class ExecutableTests : IDisposable
         var log = LogText();
         Assert.Contains("scene loaded: Menu", log, StringComparison.Ordinal);
         Assert.DoesNotContain("[Exception]", log, StringComparison.Ordinal);
+
+        // The boot frame comes first, before the first scene is even loaded; the scene's own frame after.
+        int boot = log.IndexOf("first frame drawn", StringComparison.Ordinal);
+        int firstScene = log.IndexOf("scene loaded: ", StringComparison.Ordinal);
+        int sceneFrame = log.IndexOf("first scene frame drawn", StringComparison.Ordinal);
+        Assert.True(boot >= 0 && boot < firstScene && firstScene < sceneFrame, "the boot frame is not drawn before the first scene");
         var (distinct, _, width, height) = WindowRun.ReadPng(png);
         Assert.Equal((1280, 720), (width, height));
         Assert.True(distinct > 200, $"the screenshot has only {distinct} colours");
@@ -127,7 +133,7 @@ public sealed class ExecutableTests : IDisposable
     {
         var run = WindowRun.Run("Gullwing.dll", ["--data-dir", _dataDir, "--screenshot-after", "1", "--screenshot-path", "/proc/gullwing.png"], Timeout);
 
-        Assert.Equal(2, run.ExitCode);
+        Assert.True(run.ExitCode == 2, $"exit {run.ExitCode}: {run.StdErr}");
         Assert.StartsWith("gullwing: the screenshot /proc/gullwing.png could not be written (", run.StdErr, StringComparison.Ordinal);
         Assert.Single(run.StdErr.TrimEnd('\n').Split('\n'));
     }

@@ -70,6 +70,40 @@ public class PhysicsSceneTests
     }
 
     [Fact]
+    public void A_terrain_mesh_serves_world_after_world_prepared_once_and_a_moved_or_changed_one_is_worked_out_anew()
+    {
+        var mesh = new MeshData("hill");
+        mesh.AddVertex(new Vector3(-50f, 0f, -50f), Vector3.UnitY, Color.White);
+        mesh.AddVertex(new Vector3(-50f, 0f, 50f), Vector3.UnitY, Color.White);
+        mesh.AddVertex(new Vector3(50f, 4f, 50f), Vector3.UnitY, Color.White);
+        mesh.AddVertex(new Vector3(50f, 4f, -50f), Vector3.UnitY, Color.White);
+        mesh.AddTriangle(0, 1, 2);
+        mesh.AddTriangle(0, 2, 3);
+        MeshCollider.PrepareAhead(mesh);
+
+        // Ground height under (40, 40) in a fresh world, the ground placed at a height.
+        float GroundAt(float placedAt)
+        {
+            var w = new TestWorld();
+            var ground = w.Create("ground");
+            ground.Position = new Vector3(0f, placedAt, 0f);
+            ground.AddComponent(new MeshCollider { Mesh = mesh });
+            w.Runtime.Step();
+            Assert.True(w.World.PhysicsScene.RayCast(new Vector3(40f, 50f, 40f), -Vector3.UnitY, 100f, out var hit));
+            Assert.Same(ground, hit.Object);
+            return hit.Point.Y;
+        }
+
+        var heights = new List<float> { GroundAt(0f), GroundAt(0f), GroundAt(10f) };
+        mesh.Positions[2] += new Vector3(0f, 4f, 0f);
+        mesh.Positions[3] += new Vector3(0f, 4f, 0f);
+        mesh.MarkChanged();
+        heights.Add(GroundAt(0f));
+
+        Assert.Equal([3.6f, 3.6f, 13.6f, 7.2f], heights.Select(h => MathF.Round(h, 2)));
+    }
+
+    [Fact]
     public void Deactivating_a_trigger_ends_the_overlap_and_unloading_the_scene_removes_every_body()
     {
         var w = new TestWorld();

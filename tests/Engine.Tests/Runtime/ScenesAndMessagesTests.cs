@@ -1,4 +1,5 @@
 using Gullwing.Engine.Core;
+using Gullwing.Engine.Scenes;
 
 namespace Gullwing.Engine.Tests.Runtime;
 
@@ -52,7 +53,7 @@ public class ScenesAndMessagesTests
     }
 
     [Fact]
-    public void An_async_load_removes_the_old_scene_a_frame_before_it_builds_the_new_one()
+    public void An_async_load_removes_the_old_scene_a_frame_before_it_builds_the_new_one_and_settles_it_in_a_frame_of_its_own()
     {
         var w = new TestWorld(buildA: b => b.Create("old"), buildB: b => b.Create("new"));
         w.World.Scenes.LoadNow(0);
@@ -75,7 +76,26 @@ public class ScenesAndMessagesTests
         Assert.True(op.IsDone);
         Assert.NotNull(w.World.Find("new"));
         Assert.Equal(loads + 1, w.World.Scenes.LoadCount);
+        Assert.True(w.World.Scenes.IsChanging);
+
+        // The frames after the build hand the new scene to the physics and the drawing and do nothing
+        // else: no time passes for the scene; the frame after them is the scene's first.
+        long frames = w.World.Clock.FrameCount;
+        double time = w.World.Clock.Time;
+        var settling = new List<int>();
+        for (int i = 0; i < SceneManager.SettleFrames; i++)
+        {
+            w.Runtime.Step();
+            settling.Add(w.World.Scenes.SettleFrame);
+            Assert.True(w.World.Scenes.IsChanging);
+        }
+
+        Assert.Equal(Enumerable.Range(1, SceneManager.SettleFrames), settling);
+        Assert.Equal((frames, time), (w.World.Clock.FrameCount, w.World.Clock.Time));
+        w.Runtime.Step();
         Assert.False(w.World.Scenes.IsChanging);
+        Assert.Equal(0, w.World.Scenes.SettleFrame);
+        Assert.Equal(frames + 1, w.World.Clock.FrameCount);
     }
 
     [Fact]

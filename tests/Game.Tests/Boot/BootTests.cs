@@ -64,7 +64,9 @@ public class BootTests
         }
 
         Assert.Contains(values, v => v > 0f && v < 1f);
-        runtime.Step(2);
+
+        // The menu settles (its colliders and its drawing prepared) before it runs its first frames.
+        runtime.Step(Engine.Scenes.SceneManager.SettleFrames + 2);
         Assert.Null(runtime.World.Find("SplashScreen"));
         Assert.Equal(1f, runtime.World.Clock.TimeScale);
     }
@@ -98,6 +100,7 @@ public class BootTests
         var overlay = runtime.FindAny("LoadingOverlay")!;
         sliderMgr.Request(runtime.World, n);
         runtime.StepSeconds(0.5f);
+        runtime.Step(Engine.Scenes.SceneManager.SettleFrames);
 
         Assert.Equal(expectedIndex, runtime.World.Scenes.ActiveIndex);
         Assert.Equal(n, sliderMgr.levelIndex);

@@ -277,7 +277,22 @@ internal sealed class JitterBody
             throw new InvalidOperationException("A triangle mesh can only be added to a static body.");
         }
 
-        var mesh = new TriangleMesh(MemoryMarshal.Cast<Vector3, JVector>(vertices), indices, ignoreDegenerated: true);
+        return AddTriangleMesh(new TriangleMesh(MemoryMarshal.Cast<Vector3, JVector>(vertices), indices, ignoreDegenerated: true));
+    }
+
+    public Collider AddTriangleMesh(PreparedTriangleMesh prepared)
+    {
+        _ = Live;
+        if (!IsStatic)
+        {
+            throw new InvalidOperationException("A triangle mesh can only be added to a static body.");
+        }
+
+        return AddTriangleMesh(prepared.Native);
+    }
+
+    private Collider AddTriangleMesh(TriangleMesh mesh)
+    {
         RigidBodyShape[] shapes = [.. TriangleShape.CreateAllShapes(mesh)];
         var shape = new ColliderShape(ColliderKind.TriangleMesh, Vector3.Zero, Quaternion.Identity, Vector3.Zero, 0f, 0f);
         return Attach(shape, shapes, 0f);

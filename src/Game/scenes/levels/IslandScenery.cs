@@ -36,7 +36,7 @@ public static class IslandScenery
     public static void PrepareContent()
     {
         _ = s_terrain.Value;
-        _ = s_collision.Value;
+        Engine.Bodies.MeshCollider.PrepareAhead(s_collision.Value);
         _ = s_welded.Value;
     }
 
