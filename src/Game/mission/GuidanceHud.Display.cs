@@ -79,6 +79,17 @@ public sealed partial class GuidanceHud
             at.Y = MathF.Min(at.Y, screen.Y * BottomEdgeLowest);
         }
 
+        // The touchdown aid fills the lower middle on the way home: an arrow on an edge stays above it, so
+        // that its distance is not hidden under the panel.
+        if (!placement.InView && landingAid is { ActiveSelf: true } && landingAid.GetComponent<RectTransform>() is { } aid)
+        {
+            var panel = aid.RectIn(new RectangleF(0f, 0f, screen.X, screen.Y));
+            if (at.X + PointerHalfSize.X > panel.X && at.X - PointerHalfSize.X < panel.Right)
+            {
+                at.Y = MathF.Min(at.Y, panel.Y - PointerHalfSize.Y);
+            }
+        }
+
         pointer.AnchoredPosition = at;
         YieldUnder(at, screen);
         if (pointerArrow is not null)

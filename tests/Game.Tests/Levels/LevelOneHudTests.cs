@@ -138,6 +138,30 @@ public class LevelOneHudTests
     }
 
     [Fact]
+    public void On_the_way_home_an_arrow_on_the_edge_stays_above_the_touchdown_aid()
+    {
+        var (runtime, hud) = OpenLevelOne();
+        foreach (var marker in Follow_Checkpoints.Chk_instance!.checkpoints)
+        {
+            marker!.GetComponent<destroy_this>()!.play_once = false;
+        }
+
+        // Past the far end of the zone and flying on away from it: the pointer turns the player round from the bottom edge.
+        var plane = Game_Manager.instance!.hel!;
+        runtime.Step();
+        var runway = hud.Runway!.Value;
+        plane.Owner.Position = runway.Point + (runway.Forward * (runway.Length + 500f)) + new Vector3(0f, 60f, 0f);
+        plane.rot = new Vector3(0f, MathF.Atan2(runway.Forward.X, runway.Forward.Z) * 180f / MathF.PI, 0f);
+        plane.Owner.LocalEulerAngles = plane.rot;
+        runtime.Step(3);
+
+        Assert.True(hud.landingAid!.ActiveSelf);
+        Assert.False(hud.Placement.InView);
+        var aid = RectOf(runtime, hud, hud.landingAid);
+        Assert.False(Overlap(PointerFootprint(hud), aid), $"the pointer at {hud.pointer!.AnchoredPosition} is under the aid {aid}");
+    }
+
+    [Fact]
     public void The_land_distance_counts_to_the_zone_and_then_says_the_aircraft_is_over_it()
     {
         var (runtime, hud) = OpenLevelOne();
