@@ -425,16 +425,29 @@ internal static class ShaderSource
         uniform sampler2D texture0;
         uniform float time;
 
+        // Metres of water a pixel spans along the view, per square metre of distance (1 / (pixels
+        // a radian * the eye's height over the water)).
+        uniform float footprint;
+
         out vec4 finalColor;
 
         void main()
         {
             vec2 p = fragWorld.xz;
-            vec3 v = normalize(fragToEye);
+            float dd = dot(fragToEye, fragToEye);
+            vec3 v = fragToEye * inversesqrt(dd);
             float drift = time * waves.y;
             vec4 a = texture(texture0, p * (0.2 / waves.x) + vec2(drift * 0.011, drift * 0.007));
             vec4 b = texture(texture0, p.yx * (0.47 / waves.x) - vec2(drift * 0.019, -drift * 0.013));
-            vec2 slope = (a.rg + b.rg - 1.0) * (0.7 - 0.5 * fragFog.a);
+
+            // The map has no smaller copies: each scale calms down where a pixel spans more than
+            // 0.45 of its finest ripple (a sixth of its tile: 0.83 and 0.35 wave scales), about where
+            // the copies would have blurred it, and is gone at 1.2 of it, so that the far sea does not
+            // shimmer.
+            float span = dd * footprint / waves.x;
+            vec2 calm = clamp(vec2(1.6) - span * vec2(1.6, 3.76), 0.0, 1.0);
+            vec2 slope = (a.rg - 0.5) * calm.x + (b.rg - 0.5) * calm.y;
+            slope *= 0.7 - 0.5 * fragFog.a;
             vec3 n = normalize(vec3(slope.x, 1.0, slope.y));
 
             float fresnel;

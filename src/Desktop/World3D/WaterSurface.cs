@@ -27,10 +27,19 @@ internal sealed class WaterSurface : IDisposable
     {
         Ripples = GpuTextures.LoadPixels(ripples, RippleSize, RippleSize, PixelFormat.UncompressedR8G8B8A8, mipmaps: true, repeat: true);
         Raylib.SetTextureFilter(Ripples, TextureFilter.Bilinear);
+        OpenRipples = GpuTextures.LoadPixels(ripples, RippleSize, RippleSize, PixelFormat.UncompressedR8G8B8A8, mipmaps: false, repeat: true);
+        Raylib.SetTextureFilter(OpenRipples, TextureFilter.Bilinear);
         _material = Raylib.LoadMaterialDefault();
     }
 
     public Texture2D Ripples { get; }
+
+    /// <summary>
+    /// The same map without its smaller copies, for the open sea and the clear shallows: their
+    /// program calms the ripples by how much water a pixel covers itself, so the software renderer
+    /// skips choosing and blending copies at every read.
+    /// </summary>
+    public Texture2D OpenRipples { get; }
 
     /// <summary>The parts of a water's grid (any may be empty), refreshed with its depth map.</summary>
     public WaterParts PartsFor(Water water)
@@ -51,10 +60,10 @@ internal sealed class WaterSurface : IDisposable
     }
 
     /// <summary>The material for one water, with its ripple and depth maps bound (after <see cref="PartsFor"/>).</summary>
-    public unsafe RlMaterial MaterialFor(Water water, Shader shader)
+    public unsafe RlMaterial MaterialFor(Water water, Shader shader, bool open)
     {
         _material.Shader = shader;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = Ripples;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = open ? OpenRipples : Ripples;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _baked.TryGetValue(water, out var baked) ? baked.Texture : default;
         return _material;
@@ -100,6 +109,7 @@ internal sealed class WaterSurface : IDisposable
 
         _baked.Clear();
         Raylib.UnloadTexture(Ripples);
+        Raylib.UnloadTexture(OpenRipples);
 
         // The maps array is ours; its textures and shader belong to others.
         Raylib.MemFree(_material.Maps);

@@ -868,7 +868,12 @@ public sealed class WorldRenderer : IDisposable
             program.Set("foamColor", Linear(water.FoamColor));
             program.Set("waves", new Vector4(MathF.Max(water.WaveScale, 0.1f), water.WaveSpeed, water.Glints, MathF.Max(water.ClearDepth, 0.1f)));
             program.Set("foamDepth", MathF.Max(water.FoamDepth, 0.001f));
-            var material = Sea.MaterialFor(water, program.Shader);
+            if (pass != WaterPass.Shore)
+            {
+                program.Set("footprint", 1f / (_pixelsPerRadian * MathF.Max(MathF.Abs(_eye.Y - origin.Y), 0.5f)));
+            }
+
+            var material = Sea.MaterialFor(water, program.Shader, open: pass != WaterPass.Shore);
 
             // The grid is made in OpenGL space already, so its matrix needs no mirror.
             var transform = GlSpace.ToRaylib(Matrix4x4.CreateScale(size.X, 1f, size.Y) * Matrix4x4.CreateTranslation(GlSpace.Point(origin)));
