@@ -6,6 +6,8 @@
 # Usage:
 #   tools/measure-fps.sh [fps] [MOMENT...]   ratios for each moment at 1280x720 and 1920x1080
 #                                            (SIZES="1280x720" to choose; RUN_SECONDS=10 per run)
+#   tools/measure-fps.sh alone [MOMENT...]  the game's own frame rate in each moment, run alone (no
+#                                            bare loop beside it: what a player of this machine sees)
 #   tools/measure-fps.sh launch             launch to first drawn frame, game / bare, 7 alternating runs
 #   tools/measure-fps.sh changes            longest frame of menu -> level 1, level 1 -> menu and a
 #                                            restart of level 1, five of each
@@ -100,7 +102,27 @@ measure_changes() {
           printf "%-16s longest frame %6.1f ms\n", "all", all }'
 }
 
+measure_alone() {
+  local wanted=("$@")
+  printf '%-10s %-10s %10s %6s\n' moment size "game fps" load
+  for size in $SIZES; do
+    while read -r name args; do
+      [[ -z "$name" ]] && continue
+      if [[ ${#wanted[@]} -gt 0 && ! " ${wanted[*]} " =~ " $name " ]]; then continue; fi
+      local dir="$work/alone-$name-$size"
+      mkdir -p "$dir"
+      # shellcheck disable=SC2086
+      on_display "$size" dotnet "$runner" $args -- --data-dir "$dir" --window "$size" \
+        --frame-cap off --quit-after "$SECONDS_PER_RUN" >/dev/null 2>&1 || true
+      local g
+      g=$(grep -ho 'steady: [0-9]*' "$dir"/logs/*.log | tail -1 | grep -o '[0-9]*$' || echo 0)
+      printf '%-10s %-10s %10s %6s\n' "$name" "$size" "$g" "$(cut -d' ' -f1 /proc/loadavg)"
+    done <<<"$MOMENTS"
+  done
+}
+
 case "${1:-fps}" in
+  alone) shift; measure_alone "$@" ;;
   launch) measure_launch ;;
   changes) measure_changes ;;
   fps) shift || true; measure_fps "$@" ;;
