@@ -146,7 +146,9 @@ public sealed class WorldRenderer : IDisposable
                     _ => _shaders.Sky,
                 };
                 _meshMaterial.Shader = program.Shader;
-                _meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = Sea.Ripples;
+                // With the map each program draws with: the software renderer builds its code for a
+                // program and the sampling of its texture together (open water and shallows read the map without mipmaps).
+                _meshMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = n is 8 or 10 ? Sea.OpenRipples : Sea.Ripples;
                 if (n == 8)
                 {
                     Rlgl.DisableColorBlend();
