@@ -1,16 +1,9 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Gullwing.Desktop.App;
 using Gullwing.Desktop.Rendering;
-using Gullwing.Engine.Diagnostics;
 using Gullwing.Engine.Headless;
-using Gullwing.Engine.Input;
 using Gullwing.Engine.Storage;
-using Gullwing.Game.Boot;
 using Gullwing.Game.Mission;
 using Gullwing.Game.Scenes;
-using Gullwing.Game.State;
-using Raylib_cs;
 
 namespace Gullwing.Bench;
 
@@ -29,29 +22,11 @@ public class DesktopFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "desktop frame benchmark");
-        Raylib.SetTargetFPS(0);
-        using (var stream = typeof(GameSetup).Assembly.GetManifestResourceStream(DesktopApp.FontResource)!)
-        {
-            var font = new byte[stream.Length];
-            stream.ReadExactly(font);
-            _renderer = new FrameRenderer(new Log(), font);
-        }
-
-        SharedState.ResetForNewRun();
+        _renderer = BenchSetup.OpenWindow("desktop frame benchmark");
         var store = new MemoryPrefStore();
         store.SetInt("health_Index", 100000);
-        _runtime = new HeadlessRuntime(GameSetup.CreateScenes(), store, 1f / 60f);
-        GameSetup.Install(_runtime.World, withLaunchHook: false);
-        _runtime.Load(SceneList.FirstLevel);
-        _runtime.StepSeconds(1f);
-        _runtime.Input.Press(Key.LeftShift);
-        _runtime.StepSeconds(3f);
-        _runtime.Input.LeftStick = new Vector2(0f, -0.8f);
-        _runtime.StepSeconds(12f);
-        _runtime.Input.LeftStick = new Vector2(0.6f, -0.1f);
-        _runtime.StepSeconds(5f);
+        _runtime = BenchSetup.StartRuntime(store, SceneList.FirstLevel);
+        BenchSetup.FlyIntoCircle(_runtime, 5f);
 
         // A lap of the circle drawn before the measured frames: everything in view uploaded, every
         // program and glyph in use, every kept buffer grown to its size.
@@ -62,11 +37,7 @@ public class DesktopFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _renderer.Dispose();
-        Raylib.CloseWindow();
-    }
+    public void Cleanup() => BenchSetup.CloseWindow(_renderer);
 
     [Benchmark]
     public void Frame()

@@ -1,13 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Gullwing.Desktop.App;
 using Gullwing.Desktop.Rendering;
-using Gullwing.Engine.Diagnostics;
 using Gullwing.Engine.Headless;
 using Gullwing.Engine.Storage;
-using Gullwing.Game.Boot;
 using Gullwing.Game.Scenes;
-using Gullwing.Game.State;
-using Raylib_cs;
 
 namespace Gullwing.Bench;
 
@@ -26,22 +21,10 @@ public class MenuFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "menu frame benchmark");
-        Raylib.SetTargetFPS(0);
-        using (var stream = typeof(GameSetup).Assembly.GetManifestResourceStream(DesktopApp.FontResource)!)
-        {
-            var font = new byte[stream.Length];
-            stream.ReadExactly(font);
-            _renderer = new FrameRenderer(new Log(), font);
-        }
-
-        SharedState.ResetForNewRun();
+        _renderer = BenchSetup.OpenWindow("menu frame benchmark");
         var host = new RecordingHost();
         host.Answers["getChannel"] = "overseas";
-        _runtime = new HeadlessRuntime(GameSetup.CreateScenes(), new MemoryPrefStore(), 1f / 60f, host);
-        GameSetup.Install(_runtime.World, withLaunchHook: false);
-        _runtime.Load(SceneList.Menu);
+        _runtime = BenchSetup.StartRuntime(new MemoryPrefStore(), SceneList.Menu, host);
 
         // The panel's pop-in, then a few pulses of its button drawn before the measured frames, so that
         // every glyph, picture copy and kept buffer is made.
@@ -57,11 +40,7 @@ public class MenuFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _renderer.Dispose();
-        Raylib.CloseWindow();
-    }
+    public void Cleanup() => BenchSetup.CloseWindow(_renderer);
 
     [Benchmark]
     public void Frame()
