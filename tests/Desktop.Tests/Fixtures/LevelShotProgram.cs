@@ -13,7 +13,8 @@ namespace Gullwing.Desktop.Tests.Fixtures;
 /// Opens a level (1, or the one in GULLWING_LEVEL) in the window and stages a moment of it for a screenshot:
 /// <c>dotnet Gullwing.Desktop.Tests.dll level-shot MOMENT LANG -- OPTIONS</c>, MOMENT one of takeoff,
 /// route, pointer (the next ring behind on the left), landing, approach (the strip seen from the final
-/// approach), landing-aid (every ring collected, on final with the touchdown aid), complete, failed
+/// approach), landing-aid (every ring collected, on final with the touchdown aid), power-off (on final
+/// a few metres over the strip with the power on), complete, failed
 /// (water), failed-area, failed-ground, failed-fuel, failed-time. The aircraft is placed and trimmed directly: these are looks,
 /// not flights (the scripted pilots in the game's tests fly for real).
 /// </summary>
@@ -131,6 +132,22 @@ internal static class LevelShotProgram
                     var aidThreshold = aid.Heading == 0f ? aid.Field.South : aid.Field.North;
                     plane.Owner.Position = aidThreshold + new Vector3(0f, 40f, -700f * (aid.Heading == 0f ? 1f : -1f));
                     plane.rot = new Vector3(2f, aid.Heading, 0f);
+                    break;
+                case "power-off" when _frames == 30:
+                    // Every ring collected, on final a few metres over the strip short of the zone, the gear down and the power still on.
+                    foreach (var marker in Follow_Checkpoints.Chk_instance!.checkpoints)
+                    {
+                        marker!.GetComponent<destroy_this>()!.play_once = false;
+                        marker.SetActive(false);
+                    }
+
+                    Game_Manager.sprite_obj_count = 4;
+                    manager.th_Slider!.Value = manager.th_Slider.MaxValue * 0.5f;
+                    plane.speed = manager.th_Slider.Value;
+                    var low = plan.Landing;
+                    var toward = low.Heading == 0f ? Vector3.UnitZ : -Vector3.UnitZ;
+                    plane.Owner.Position = (low.Centre - (toward * ((low.Length / 2f) + 260f))) with { Y = 5.2f };
+                    plane.rot = new Vector3(0f, low.Heading, 0f);
                     break;
                 case "failed-area" when _frames == 40:
                     plane.boundry_alarming = 5.2f;
