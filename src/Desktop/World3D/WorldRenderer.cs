@@ -475,14 +475,11 @@ public sealed class WorldRenderer : IDisposable
         if (camera.Clear == CameraClear.SolidColor)
         {
             var c = camera.ClearColor;
-            Rlgl.ClearColor(c.R, c.G, c.B, c.A);
-            Rlgl.ClearScreenBuffers();
+            Rendering.FastClear.All(new Raylib_cs.Color(c.R, c.G, c.B, c.A));
         }
         else if (!first)
         {
-            Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
+            Rendering.FastClear.DepthOnly();
         }
 
         float near = MathF.Max(camera.NearClip, 0.01f);
