@@ -26,12 +26,19 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>Frames after start-up before the per-frame allocation count starts (loading is over by then).</summary>
     private const int SteadyAfterFrames = 60;
 
+    /// <summary>
+    /// Processor time a frame behind the loading overlay gives the physics for a new scene's colliders:
+    /// with the overlay's own drawing it keeps such a frame well under a twentieth of a second.
+    /// </summary>
+    private static readonly TimeSpan PhysicsBudgetPerFrame = TimeSpan.FromMilliseconds(12);
+
     /// <summary>The exit status when another game holds the data folder.</summary>
     public const int FolderInUseExitCode = 3;
 
     /// <summary>The folder inside the data folder that raylib takes for its working folder.</summary>
     public const string RaylibFolderName = "raylib";
 
+    private static readonly bool s_trace = Environment.GetEnvironmentVariable("GULLWING_TRACE_CHANGES") == "1";
     private readonly GameOptions _options;
     private readonly Log _log = new();
     private readonly DataFolders _folders;
@@ -133,6 +140,8 @@ internal sealed class DesktopApp : IDisposable
             Input = new HostInputGate(_input = new RaylibInput(), _host),
         });
         _world.Scenes.Loaded += scene => _log.Info($"scene loaded: {scene.Name}");
+        _world.Scenes.Preparation = _renderer;
+        _world.Scenes.PhysicsBudgetPerFrame = PhysicsBudgetPerFrame;
         _host.Attach(_world);
         _statsOverlay = FrameStatsOverlay.Create(_world);
         binding.Install(_world);
@@ -246,6 +255,7 @@ internal sealed class DesktopApp : IDisposable
                 _statsOverlay?.Toggle();
             }
 
+            long tWorld = Stopwatch.GetTimestamp();
             try
             {
                 world.Frame(Raylib.GetFrameTime());
@@ -277,6 +287,7 @@ internal sealed class DesktopApp : IDisposable
                 _faults.Report(e, "Audio");
             }
 
+            long tRender = Stopwatch.GetTimestamp();
             try
             {
                 if (_statsOverlay is { IsShown: true } overlay)
@@ -291,6 +302,7 @@ internal sealed class DesktopApp : IDisposable
                 _faults.Report(e, "Render");
             }
 
+            long tWarm = Stopwatch.GetTimestamp();
             try
             {
                 // What the first frame did not need, made after it, a piece a frame.
@@ -300,6 +312,12 @@ internal sealed class DesktopApp : IDisposable
             {
                 warming = false;
                 _faults.Report(e, "Warm-up");
+            }
+
+            if (s_trace && (changing || world.Scenes.IsChanging || world.Scenes.LoadCount != loads))
+            {
+                long tEnd = Stopwatch.GetTimestamp();
+                _log.Info($"trace: settle {world.Scenes.SettleFrame} world {Stopwatch.GetElapsedTime(tWorld, tRender).TotalMilliseconds:F1} render {Stopwatch.GetElapsedTime(tRender, tWarm).TotalMilliseconds:F1} warm {Stopwatch.GetElapsedTime(tWarm, tEnd).TotalMilliseconds:F1} total {Stopwatch.GetElapsedTime(frameStart, tEnd).TotalMilliseconds:F1} loads {world.Scenes.LoadCount}");
             }
 
             if (firstFrame)
