@@ -127,8 +127,11 @@ internal sealed class DesktopApp : IDisposable
         // The window shows the game's colour at once; the renderer, the world and the first scene take
         // a tenth of a second more, and the first scene's frame follows them.
         DrawBootFrame(binding.BootColor);
+        long tBoot = Stopwatch.GetTimestamp();
         _renderer = new FrameRenderer(_log, LoadFont());
+        long tRenderer = Stopwatch.GetTimestamp();
         _audio.Open(_log, Environment.GetEnvironmentVariable);
+        long tAudio = Stopwatch.GetTimestamp();
 
         _host = new DesktopHost(HostSettings.From(_options, _dataFolder));
         _world = new GameWorld(new WorldServices
@@ -150,7 +153,13 @@ internal sealed class DesktopApp : IDisposable
             Game.Devtools.DebugConsole.Find(_world)?.SetShown(true);
         }
 
+        long tWorld = Stopwatch.GetTimestamp();
         _world.Scenes.LoadNow(binding.FirstScene);
+        if (s_trace)
+        {
+            _log.Info($"trace: start-up renderer {Stopwatch.GetElapsedTime(tBoot, tRenderer).TotalMilliseconds:F1} audio {Stopwatch.GetElapsedTime(tRenderer, tAudio).TotalMilliseconds:F1} world {Stopwatch.GetElapsedTime(tAudio, tWorld).TotalMilliseconds:F1} first scene {Stopwatch.GetElapsedTime(tWorld).TotalMilliseconds:F1}");
+        }
+
         Loop(_world, _renderer);
         _log.Info(warmUp.IsDone ? $"warm-up: {warmUp.Methods} methods and the first content prepared in {warmUp.Seconds:F1} s off the main thread" : "warm-up: not finished");
         return _exitCode;
@@ -314,7 +323,7 @@ internal sealed class DesktopApp : IDisposable
                 _faults.Report(e, "Warm-up");
             }
 
-            if (s_trace && (changing || world.Scenes.IsChanging || world.Scenes.LoadCount != loads))
+            if (s_trace && (firstFrame || changing || world.Scenes.IsChanging || world.Scenes.LoadCount != loads))
             {
                 long tEnd = Stopwatch.GetTimestamp();
                 _log.Info($"trace: settle {world.Scenes.SettleFrame} world {Stopwatch.GetElapsedTime(tWorld, tRender).TotalMilliseconds:F1} render {Stopwatch.GetElapsedTime(tRender, tWarm).TotalMilliseconds:F1} warm {Stopwatch.GetElapsedTime(tWarm, tEnd).TotalMilliseconds:F1} total {Stopwatch.GetElapsedTime(frameStart, tEnd).TotalMilliseconds:F1} loads {world.Scenes.LoadCount}");
