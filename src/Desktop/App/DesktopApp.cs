@@ -112,6 +112,12 @@ internal sealed class DesktopApp : IDisposable
         // The code and content the first scenes need are prepared beside the start-up, which spends
         // most of its time waiting for the window.
         var warmUp = WarmUp.Start(binding.WarmUpContent, [typeof(Game.Boot.GameSetup).Assembly, typeof(GameWorld).Assembly, typeof(Jitter2.World).Assembly, typeof(DesktopApp).Assembly]);
+        // The font is read and measured beside the window's opening, which the main thread waits on.
+        var font = Task.Run(() =>
+        {
+            var data = LoadFont();
+            return (Data: data, Metrics: new Text.FontMetrics(data));
+        });
         _dataFolder = _folderLock.Folder;
         _logFile = new LogFile(_log, _dataFolder);
         _log.Info($"Gullwing starting (process {Environment.ProcessId}); data folder {_dataFolder}");
@@ -128,7 +134,8 @@ internal sealed class DesktopApp : IDisposable
         // a tenth of a second more, and the first scene's frame follows them.
         DrawBootFrame(binding.BootColor);
         long tBoot = Stopwatch.GetTimestamp();
-        _renderer = new FrameRenderer(_log, LoadFont());
+        var (fontData, metrics) = font.GetAwaiter().GetResult();
+        _renderer = new FrameRenderer(_log, fontData, metrics);
         long tRenderer = Stopwatch.GetTimestamp();
         _audio.Open(_log, Environment.GetEnvironmentVariable);
         long tAudio = Stopwatch.GetTimestamp();

@@ -19,9 +19,14 @@ internal sealed class FrameRenderer : IDisposable, Engine.Scenes.IScenePreparati
     private readonly UiRenderer _ui;
 
     public FrameRenderer(Log log, byte[] fontData)
+        : this(log, fontData, new FontMetrics(fontData))
+    {
+    }
+
+    /// <summary>A renderer whose font has been read already (off the main thread, while the window opened).</summary>
+    public FrameRenderer(Log log, byte[] fontData, FontMetrics metrics)
     {
         _log = log;
-        var metrics = new FontMetrics(fontData);
         var layouter = new TextLayouter(metrics);
         layouter.MissingCharacter += cp => _log.Warning($"font: no glyph for U+{cp:X4} \"{char.ConvertFromUtf32(cp)}\"; it shows as a box");
         var world = new WorldRenderer();
