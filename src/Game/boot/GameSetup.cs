@@ -69,6 +69,7 @@ public static class GameSetup
         static () => _ = Content.Pictures.SharedArt.Trainer,
         static () => _ = Content.Sounds.SoundLibrary.Click(),
         static () => _ = Content.Sounds.SoundLibrary.MenuMusic(),
+        static () => Scenes.SoundClips.Assign(new State.PlaySound()),
         static () => Scenes.Levels.IslandScenery.PrepareContent(),
         static () => _ = Scenes.Levels.SeaIslands.All,
         static () => _ = Scenes.Levels.LevelPlan.All,
