@@ -5,6 +5,7 @@ using Gullwing.Engine.UI;
 using Raylib_cs;
 using EngineColor = Gullwing.Engine.Rendering.Color;
 using RlColor = Raylib_cs.Color;
+using RectangleF = Gullwing.Engine.Rendering.RectangleF;
 
 namespace Gullwing.Desktop.Rendering;
 
@@ -45,6 +46,16 @@ internal sealed class UiRenderer : IRenderPass
     private bool _liftShaderTried;
     private int _backdropAt = -1;
     private bool _dimsFolded;
+
+    // Over a backdrop of the UI's own, the finished picture is kept and only what changed since the
+    // last frame is drawn into it again, clipped to the changed rectangles; the copy then goes to the
+    // screen in one blit. A menu's clouds, pulsing button and countdown cost their own rectangles.
+    private readonly UiDirtyRegions _dirty = new();
+    private RenderTexture2D _kept;
+    private RectangleF[] _bounds = new RectangleF[64];
+    private uint _target;
+    private int _baseClips;
+    private bool _redrawNext;
 
     public UiRenderer(TextureCache textures, GlyphAtlases atlases, TextLayoutCache layouts)
     {
@@ -188,6 +199,175 @@ internal sealed class UiRenderer : IRenderPass
         // pill stays a pill at any window size. The draw list does not carry each canvas's scale;
         // canvases keep the default reference size, whose scale this is.
         _canvasScale = MathF.Min(screen.X / Canvas.DefaultReference.X, screen.Y / Canvas.DefaultReference.Y);
+        if (_backdropAt < 0 || !KeepCopy(screen))
+        {
+            // Over the 3D world, which changes every frame, all is drawn every frame.
+            _dirty.Invalidate();
+            DrawPass(commands, null);
+            return;
+        }
+
+        FindChanges(commands);
+        if (_dirty.Everything || _dirty.Regions.Length > 0)
+        {
+            Raylib.BeginTextureMode(_kept);
+            _target = _kept.Id;
+            if (_dirty.Everything)
+            {
+                DrawPass(commands, null);
+            }
+            else
+            {
+                foreach (var region in _dirty.Regions)
+                {
+                    DrawPass(commands, new Rectangle(region.X, region.Y, region.Width, region.Height));
+                }
+            }
+
+            Raylib.EndTextureMode();
+            _target = 0;
+        }
+
+        if (_redrawNext)
+        {
+            // Something was drawn as a stand-in (a glyph not rasterised yet, a picture's copy not made
+            // yet): the kept picture is not what a later frame would draw.
+            _redrawNext = false;
+            _dirty.Invalidate();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        ScreenPictures.Blit(_kept, 0, 0, (int)screen.Y);
+    }
+
+    /// <summary>The kept picture at the screen's size (made again when the window changes size).</summary>
+    private bool KeepCopy(Vector2 screen)
+    {
+        int w = (int)screen.X;
+        int h = (int)screen.Y;
+        if (w <= 0 || h <= 0)
+        {
+            return false;
+        }
+
+        if (_kept.Id != 0 && _kept.Texture.Width == w && _kept.Texture.Height == h)
+        {
+            return true;
+        }
+
+        if (_kept.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_kept);
+        }
+
+        _kept = Raylib.LoadRenderTexture(w, h);
+        _dirty.Invalidate();
+        return _kept.Id != 0;
+    }
+
+    /// <summary>Where each command reaches on screen, and from that what changed since the last frame.</summary>
+    private void FindChanges(IReadOnlyList<UiDrawCommand> commands)
+    {
+        if (_bounds.Length < commands.Count)
+        {
+            Array.Resize(ref _bounds, Math.Max(commands.Count, _bounds.Length * 2));
+        }
+
+        _dirty.Begin(_screen);
+        for (int i = _firstShown; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            bool moving = false;
+            RectangleF bounds = default;
+            if (c.Kind == UiDrawKind.Image)
+            {
+                bounds = ImageBounds(in c);
+            }
+            else if (c.Kind == UiDrawKind.Text)
+            {
+                bounds = TextBounds(in c, out moving);
+            }
+
+            _bounds[i] = bounds;
+            _dirty.Add(in c, bounds, moving);
+        }
+
+        _dirty.End();
+    }
+
+    private static RectangleF ImageBounds(in UiDrawCommand c)
+    {
+        if (!Place(in c, out var dest, out _, out var origin, out var size))
+        {
+            return default;
+        }
+
+        return c.Rotation == 0f
+            ? new RectangleF(dest.X, dest.Y, dest.Width, dest.Height)
+            : UiDirtyRegions.BoundsOf(c.Position, size, origin, c.Rotation);
+    }
+
+    /// <summary>
+    /// Where a text's glyphs and shadow can reach: its box and its laid-out lines (a text that does not
+    /// fit overflows its box). A text growing or shrinking is <paramref name="moving"/>: how it is drawn
+    /// changes from frame to frame, so it is drawn every frame, within a margin of its box.
+    /// </summary>
+    private RectangleF TextBounds(in UiDrawCommand c, out bool moving)
+    {
+        var label = c.Label!;
+        float zoom = c.TextZoom > 0f ? c.TextZoom : 1f;
+        bool zooming = _layouts.PeekZooming(label, zoom, out moving);
+        if (zooming)
+        {
+            // Drawn scaled from the layout it will settle to: about its box, with room for a line
+            // that does not fit.
+            float margin = MathF.Max(c.FontSize, 0.25f * MathF.Max(c.Size.X, c.Size.Y));
+            return UiDirtyRegions.BoundsOf(c.Position, c.Size + new Vector2(2f * margin), c.Origin + new Vector2(margin), c.Rotation);
+        }
+
+        // The same layout the drawing asks for next, so it is laid out (and its glyphs wanted) once.
+        var layout = _layouts.Get(label, c.FontSize, c.Size, out bool fresh);
+        if (fresh && layout.GlyphCount > 0)
+        {
+            _atlases.Get(FontSizes.AtlasSizeFor(layout.FontSize)).Require(layout.Codepoints);
+        }
+
+        float x0 = 0f, y0 = 0f, x1 = c.Size.X, y1 = c.Size.Y;
+        var xs = layout.X;
+        var ys = layout.Y;
+        for (int i = 0; i < xs.Length; i++)
+        {
+            x0 = MathF.Min(x0, xs[i]);
+            y0 = MathF.Min(y0, ys[i]);
+            x1 = MathF.Max(x1, xs[i]);
+            y1 = MathF.Max(y1, ys[i]);
+        }
+
+        // A glyph reaches about a font size right of its pen and a line below its line's top; the
+        // shadow a little further.
+        float size = layout.FontSize;
+        x0 -= size * 0.25f;
+        y0 -= size * 0.25f;
+        x1 += size * 1.5f;
+        y1 += size * (label.LineSpacing + 0.5f);
+        return UiDirtyRegions.BoundsOf(c.Position, new Vector2(x1 - x0, y1 - y0), c.Origin - new Vector2(x0, y0), c.Rotation);
+    }
+
+    /// <summary>
+    /// Draws the list, or with <paramref name="region"/> only the commands that reach into it, clipped
+    /// to it (the clip applies to everything, blits included).
+    /// </summary>
+    private void DrawPass(IReadOnlyList<UiDrawCommand> commands, Rectangle? region)
+    {
+        _baseClips = 0;
+        if (region is { } r)
+        {
+            _clips.Add(r);
+            Scissor(r);
+            _baseClips = 1;
+        }
+
+        var reach = region is { } area ? new RectangleF(area.X, area.Y, area.Width, area.Height) : default;
         _dimsFolded = false;
         int nextDim = 0;
         float shade = 1f;
@@ -205,6 +385,11 @@ internal sealed class UiRenderer : IRenderPass
             switch (c.Kind)
             {
                 case UiDrawKind.Image:
+                    if (region is not null && !UiDirtyRegions.Overlaps(_bounds[i], reach))
+                    {
+                        break;
+                    }
+
                     if (i == _backdropAt && _dimCount > 0 && DrawDimmedBackdrop(in c, CombinedDim(commands)))
                     {
                         _dimsFolded = true;
@@ -218,6 +403,11 @@ internal sealed class UiRenderer : IRenderPass
                     DrawCalls++;
                     break;
                 case UiDrawKind.Text:
+                    if (region is not null && !UiDirtyRegions.Overlaps(_bounds[i], reach))
+                    {
+                        break;
+                    }
+
                     DrawText(in c, shade);
                     DrawCalls++;
                     break;
@@ -225,7 +415,11 @@ internal sealed class UiRenderer : IRenderPass
                     PushClip(c.Clip);
                     break;
                 case UiDrawKind.PopClip:
-                    PopClip();
+                    if (_clips.Count > _baseClips)
+                    {
+                        PopClip();
+                    }
+
                     break;
             }
         }
@@ -236,9 +430,33 @@ internal sealed class UiRenderer : IRenderPass
             Raylib.EndScissorMode();
         }
 
+        _baseClips = 0;
         if (_dimsFolded && nextDim < _dimCount)
         {
             Raylib.EndShaderMode();
+        }
+    }
+
+    /// <summary>
+    /// After a picture's copy was made (which draws into its own target): drawing goes on where it was,
+    /// in the kept picture and its clip, and the kept picture is drawn whole next frame.
+    /// </summary>
+    private void AfterCopyMade(int madeBefore)
+    {
+        if (_pictures.MadeCount == madeBefore)
+        {
+            return;
+        }
+
+        _redrawNext = true;
+        if (_target != 0)
+        {
+            Raylib.BeginTextureMode(_kept);
+        }
+
+        if (_clips.Count > 0)
+        {
+            Scissor(_clips[^1]);
         }
     }
 
@@ -301,6 +519,11 @@ internal sealed class UiRenderer : IRenderPass
         if (_liftShaderTried && Raylib.IsShaderValid(_liftShader))
         {
             Raylib.UnloadShader(_liftShader);
+        }
+
+        if (_kept.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_kept);
         }
 
         _atlases.Dispose();
@@ -383,19 +606,22 @@ internal sealed class UiRenderer : IRenderPass
     private bool DrawDimmedBackdrop(in UiDrawCommand c, RlColor dim)
     {
         if (c.Sprite is not { IsSliced: false } sprite || c.Rotation != 0f || c.Color.A != 255 || c.Color.R != 255 || c.Color.G != 255 || c.Color.B != 255
-            || _clips.Count > 0 || !_textures.IsOpaque(sprite.Texture) || !Place(in c, out var dest, out var source, out _, out _))
+            || _clips.Count > _baseClips || !_textures.IsOpaque(sprite.Texture) || !Place(in c, out var dest, out var source, out _, out _))
         {
             return false;
         }
 
         var gpu = _textures.Get(sprite.Texture);
+        int made = _pictures.MadeCount;
         if (!_pictures.TryGet(sprite.Texture, gpu, source, (int)dest.Width, (int)dest.Height, dim, out var target))
         {
+            _redrawNext = true;
             return false;
         }
 
+        AfterCopyMade(made);
         Rlgl.DrawRenderBatchActive();
-        ScreenPictures.Blit(target, (int)dest.X, (int)dest.Y, (int)_screen.Y);
+        ScreenPictures.Blit(target, (int)dest.X, (int)dest.Y, (int)_screen.Y, _target);
         return true;
     }
 
@@ -433,18 +659,21 @@ internal sealed class UiRenderer : IRenderPass
     /// <summary>A backdrop-sized picture: its copy at the drawn size, point-sampled, and unblended when nothing of it is see-through.</summary>
     private void DrawLarge(Gullwing.Engine.Rendering.Texture texture, Texture2D gpu, Rectangle source, Rectangle dest, RlColor color)
     {
+        int made = _pictures.MadeCount;
         if (!_pictures.TryGet(texture, gpu, source, (int)dest.Width, (int)dest.Height, default, out var target))
         {
+            _redrawNext = true;
             Raylib.DrawTexturePro(gpu, source, dest, Vector2.Zero, 0f, color);
             return;
         }
 
+        AfterCopyMade(made);
         var copy = target.Texture;
         bool opaque = color.A == 255 && _textures.IsOpaque(texture);
-        if (opaque && color.R == 255 && color.G == 255 && color.B == 255 && _clips.Count == 0)
+        if (opaque && color.R == 255 && color.G == 255 && color.B == 255 && _clips.Count <= _baseClips)
         {
             Rlgl.DrawRenderBatchActive();
-            ScreenPictures.Blit(target, (int)dest.X, (int)dest.Y, (int)_screen.Y);
+            ScreenPictures.Blit(target, (int)dest.X, (int)dest.Y, (int)_screen.Y, _target);
             return;
         }
 
@@ -605,7 +834,7 @@ internal sealed class UiRenderer : IRenderPass
     /// Draws a layout's glyphs: <paramref name="scale"/> takes the atlas's pixels to the layout's,
     /// <paramref name="zoom"/> the layout to the screen (1 but for a text on the move).
     /// </summary>
-    private static void DrawGlyphs(in UiDrawCommand c, TextLayout layout, GlyphAtlases.Atlas atlas, float scale, float zoom, Vector2 offset, EngineColor baseColor, float shade, bool overrideColor)
+    private void DrawGlyphs(in UiDrawCommand c, TextLayout layout, GlyphAtlases.Atlas atlas, float scale, float zoom, Vector2 offset, EngineColor baseColor, float shade, bool overrideColor)
     {
         var codepoints = layout.Codepoints;
         var xs = layout.X;
@@ -631,6 +860,7 @@ internal sealed class UiRenderer : IRenderPass
             {
                 // Met while drawing (the atlas was freed and made again): rasterised at the end of the frame.
                 atlas.Want(cp);
+                _redrawNext = true;
                 continue;
             }
 

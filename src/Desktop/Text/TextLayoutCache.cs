@@ -43,6 +43,27 @@ public sealed class TextLayoutCache
         return MathF.Abs(zoom - 1f) > 0.001f && entry.ZoomHeld < ZoomSettleFrames;
     }
 
+    /// <summary>
+    /// What <see cref="IsZooming"/> will say for this zoom this frame, without counting the frame; and
+    /// whether that differs from what it said last frame (the text is then drawn differently though
+    /// nothing about it changed).
+    /// </summary>
+    public bool PeekZooming(Label label, float zoom, out bool turns)
+    {
+        if (!_entries.TryGetValue(label, out var entry))
+        {
+            turns = true;
+            return MathF.Abs(zoom - 1f) > 0.001f;
+        }
+
+        bool offOne = MathF.Abs(zoom - 1f) > 0.001f;
+        int held = zoom != entry.Zoom ? 0 : Math.Min(entry.ZoomHeld + 1, ZoomSettleFrames);
+        bool now = offOne && held < ZoomSettleFrames;
+        bool before = MathF.Abs(entry.Zoom - 1f) > 0.001f && entry.ZoomHeld < ZoomSettleFrames;
+        turns = now != before;
+        return now;
+    }
+
     private Entry EntryOf(Label label)
     {
         if (!_entries.TryGetValue(label, out var entry))
