@@ -509,6 +509,7 @@ internal sealed class UiRenderer : IRenderPass
 
     public void EndFrame()
     {
+        _layouts.NextFrame();
         _atlases.EndFrame();
         _textures.EndFrame();
         _pictures.EndFrame();
