@@ -15,7 +15,7 @@ namespace Gullwing.Desktop.Rendering;
 /// edges and glyphs stay crisp. Steady frames allocate nothing: layouts come from the cache and every
 /// buffer here is kept.
 /// </summary>
-internal sealed class UiRenderer : IRenderPass
+internal sealed partial class UiRenderer : IRenderPass
 {
     private readonly TextureCache _textures;
     private readonly GlyphAtlases _atlases;
@@ -47,15 +47,6 @@ internal sealed class UiRenderer : IRenderPass
     private int _backdropAt = -1;
     private bool _dimsFolded;
 
-    // Over a backdrop of the UI's own, the finished picture is kept and only what changed since the
-    // last frame is drawn into it again, clipped to the changed rectangles; the copy then goes to the
-    // screen in one blit. A menu's clouds, pulsing button and countdown cost their own rectangles.
-    private readonly UiDirtyRegions _dirty = new();
-    private RenderTexture2D _kept;
-    private RectangleF[] _bounds = new RectangleF[64];
-    private uint _target;
-    private int _baseClips;
-    private bool _redrawNext;
 
     public UiRenderer(TextureCache textures, GlyphAtlases atlases, TextLayoutCache layouts)
     {
@@ -97,6 +88,17 @@ internal sealed class UiRenderer : IRenderPass
 
         bool covered = _firstShown > 0 || (commands.Count > 0 && commands[0].Kind == UiDrawKind.Image && CoversScreen(commands[0], screen));
         FindDims(commands, covered, screen);
+
+        // Nine-slice corners are sized in canvas units, like every other length of the UI, so that a
+        // pill stays a pill at any window size. The draw list does not carry each canvas's scale;
+        // canvases keep the default reference size, whose scale this is.
+        _canvasScale = MathF.Min(screen.X / Canvas.DefaultReference.X, screen.Y / Canvas.DefaultReference.Y);
+        DrawCalls = 0;
+
+        // The kept picture is brought up to date here, before the world is drawn: switching to its
+        // target after the world would make the renderer finish the world first.
+        _keptReady = false;
+        _keptReady = KeepCopy(screen) && UpdateKept(commands, covered ? KeptMode.Picture : KeptMode.Layer);
         return covered;
     }
 
@@ -193,164 +195,13 @@ internal sealed class UiRenderer : IRenderPass
 
         var commands = _commands!;
         _commands = null;
-        DrawCalls = 0;
-
-        // Nine-slice corners are sized in canvas units, like every other length of the UI, so that a
-        // pill stays a pill at any window size. The draw list does not carry each canvas's scale;
-        // canvases keep the default reference size, whose scale this is.
-        _canvasScale = MathF.Min(screen.X / Canvas.DefaultReference.X, screen.Y / Canvas.DefaultReference.Y);
-        if (_backdropAt < 0 || !KeepCopy(screen))
+        if (_keptReady)
         {
-            // Over the 3D world, which changes every frame, all is drawn every frame.
-            _dirty.Invalidate();
-            DrawPass(commands, null);
+            ShowKept();
             return;
         }
 
-        FindChanges(commands);
-        if (_dirty.Everything || _dirty.Regions.Length > 0)
-        {
-            Raylib.BeginTextureMode(_kept);
-            _target = _kept.Id;
-            if (_dirty.Everything)
-            {
-                DrawPass(commands, null);
-            }
-            else
-            {
-                foreach (var region in _dirty.Regions)
-                {
-                    DrawPass(commands, new Rectangle(region.X, region.Y, region.Width, region.Height));
-                }
-            }
-
-            Raylib.EndTextureMode();
-            _target = 0;
-        }
-
-        if (_redrawNext)
-        {
-            // Something was drawn as a stand-in (a glyph not rasterised yet, a picture's copy not made
-            // yet): the kept picture is not what a later frame would draw.
-            _redrawNext = false;
-            _dirty.Invalidate();
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        ScreenPictures.Blit(_kept, 0, 0, (int)screen.Y);
-    }
-
-    /// <summary>The kept picture at the screen's size (made again when the window changes size).</summary>
-    private bool KeepCopy(Vector2 screen)
-    {
-        int w = (int)screen.X;
-        int h = (int)screen.Y;
-        if (w <= 0 || h <= 0)
-        {
-            return false;
-        }
-
-        if (_kept.Id != 0 && _kept.Texture.Width == w && _kept.Texture.Height == h)
-        {
-            return true;
-        }
-
-        if (_kept.Id != 0)
-        {
-            Raylib.UnloadRenderTexture(_kept);
-        }
-
-        _kept = Raylib.LoadRenderTexture(w, h);
-        _dirty.Invalidate();
-        return _kept.Id != 0;
-    }
-
-    /// <summary>Where each command reaches on screen, and from that what changed since the last frame.</summary>
-    private void FindChanges(IReadOnlyList<UiDrawCommand> commands)
-    {
-        if (_bounds.Length < commands.Count)
-        {
-            Array.Resize(ref _bounds, Math.Max(commands.Count, _bounds.Length * 2));
-        }
-
-        _dirty.Begin(_screen);
-        for (int i = _firstShown; i < commands.Count; i++)
-        {
-            var c = commands[i];
-            bool moving = false;
-            RectangleF bounds = default;
-            if (c.Kind == UiDrawKind.Image)
-            {
-                bounds = ImageBounds(in c);
-            }
-            else if (c.Kind == UiDrawKind.Text)
-            {
-                bounds = TextBounds(in c, out moving);
-            }
-
-            _bounds[i] = bounds;
-            _dirty.Add(in c, bounds, moving);
-        }
-
-        _dirty.End();
-    }
-
-    private static RectangleF ImageBounds(in UiDrawCommand c)
-    {
-        if (!Place(in c, out var dest, out _, out var origin, out var size))
-        {
-            return default;
-        }
-
-        return c.Rotation == 0f
-            ? new RectangleF(dest.X, dest.Y, dest.Width, dest.Height)
-            : UiDirtyRegions.BoundsOf(c.Position, size, origin, c.Rotation);
-    }
-
-    /// <summary>
-    /// Where a text's glyphs and shadow can reach: its box and its laid-out lines (a text that does not
-    /// fit overflows its box). A text growing or shrinking is <paramref name="moving"/>: how it is drawn
-    /// changes from frame to frame, so it is drawn every frame, within a margin of its box.
-    /// </summary>
-    private RectangleF TextBounds(in UiDrawCommand c, out bool moving)
-    {
-        var label = c.Label!;
-        float zoom = c.TextZoom > 0f ? c.TextZoom : 1f;
-        bool zooming = _layouts.PeekZooming(label, zoom, out moving);
-        if (zooming)
-        {
-            // Drawn scaled from the layout it will settle to: about its box, with room for a line
-            // that does not fit.
-            float margin = MathF.Max(c.FontSize, 0.25f * MathF.Max(c.Size.X, c.Size.Y));
-            return UiDirtyRegions.BoundsOf(c.Position, c.Size + new Vector2(2f * margin), c.Origin + new Vector2(margin), c.Rotation);
-        }
-
-        // The same layout the drawing asks for next, so it is laid out (and its glyphs wanted) once.
-        var layout = _layouts.Get(label, c.FontSize, c.Size, out bool fresh);
-        if (fresh && layout.GlyphCount > 0)
-        {
-            _atlases.Get(FontSizes.AtlasSizeFor(layout.FontSize)).Require(layout.Codepoints);
-        }
-
-        float x0 = 0f, y0 = 0f, x1 = c.Size.X, y1 = c.Size.Y;
-        var xs = layout.X;
-        var ys = layout.Y;
-        for (int i = 0; i < xs.Length; i++)
-        {
-            x0 = MathF.Min(x0, xs[i]);
-            y0 = MathF.Min(y0, ys[i]);
-            x1 = MathF.Max(x1, xs[i]);
-            y1 = MathF.Max(y1, ys[i]);
-        }
-
-        // A glyph reaches about a font size right of its pen and a line below its line's top; the
-        // shadow a little further.
-        float size = layout.FontSize;
-        x0 -= size * 0.25f;
-        y0 -= size * 0.25f;
-        x1 += size * 1.5f;
-        y1 += size * (label.LineSpacing + 0.5f);
-        return UiDirtyRegions.BoundsOf(c.Position, new Vector2(x1 - x0, y1 - y0), c.Origin - new Vector2(x0, y0), c.Rotation);
+        DrawPass(commands, null);
     }
 
     /// <summary>
@@ -438,29 +289,6 @@ internal sealed class UiRenderer : IRenderPass
     }
 
     /// <summary>
-    /// After a picture's copy was made (which draws into its own target): drawing goes on where it was,
-    /// in the kept picture and its clip, and the kept picture is drawn whole next frame.
-    /// </summary>
-    private void AfterCopyMade(int madeBefore)
-    {
-        if (_pictures.MadeCount == madeBefore)
-        {
-            return;
-        }
-
-        _redrawNext = true;
-        if (_target != 0)
-        {
-            Raylib.BeginTextureMode(_kept);
-        }
-
-        if (_clips.Count > 0)
-        {
-            Scissor(_clips[^1]);
-        }
-    }
-
-    /// <summary>
     /// Starts drawing what lies under the dims from <paramref name="segment"/> on: colours are scaled
     /// by what the dims leave (returned) and the dims' own colour is added by the lift program, which
     /// is exactly what blending them over it would give. Past the last dim, drawing is plain again.
@@ -522,11 +350,7 @@ internal sealed class UiRenderer : IRenderPass
             Raylib.UnloadShader(_liftShader);
         }
 
-        if (_kept.Id != 0)
-        {
-            Raylib.UnloadRenderTexture(_kept);
-        }
-
+        DisposeKept();
         _atlases.Dispose();
         _textures.Dispose();
         _pictures.Dispose();
