@@ -32,6 +32,9 @@ internal sealed partial class UiRenderer
 
     private const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, One = 1, Add = 0x8006;
 
+    /// <summary>GULLWING_UI_KEPT=off draws the whole UI every frame: a measuring aid, and what the kept picture is checked against.</summary>
+    private static readonly bool KeepsPicture = Environment.GetEnvironmentVariable("GULLWING_UI_KEPT") != "off";
+
     private readonly UiDirtyRegions _dirty = new();
     private RenderTexture2D _kept;
     private KeptMode _keptMode;
@@ -172,6 +175,7 @@ internal sealed partial class UiRenderer
     private void ShowKept()
     {
         Rlgl.DrawRenderBatchActive();
+        DrawCalls++;
         if (_keptMode == KeptMode.Picture)
         {
             ScreenPictures.Blit(_kept, 0, 0, (int)_screen.Y);

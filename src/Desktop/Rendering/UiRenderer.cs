@@ -98,7 +98,7 @@ internal sealed partial class UiRenderer : IRenderPass
         // The kept picture is brought up to date here, before the world is drawn: switching to its
         // target after the world would make the renderer finish the world first.
         _keptReady = false;
-        _keptReady = KeepCopy(screen) && UpdateKept(commands, covered ? KeptMode.Picture : KeptMode.Layer);
+        _keptReady = KeepsPicture && KeepCopy(screen) && UpdateKept(commands, covered ? KeptMode.Picture : KeptMode.Layer);
         return covered;
     }
 
