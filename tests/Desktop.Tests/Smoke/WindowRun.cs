@@ -159,6 +159,18 @@ internal sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of window tests, skipped as a <see cref="WindowFactAttribute"/> is.</summary>
+internal sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!WindowRun.CanOpenWindow)
+        {
+            Skip = "No display: DISPLAY is unset and xvfb-run is not installed (apt-get install xvfb).";
+        }
+    }
+}
+
 /// <summary>Window tests run one at a time: parallel xvfb-run starts race for display numbers.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class WindowCollection
