@@ -93,9 +93,6 @@ public sealed class SceneManager
     /// <summary>Which settling stage this frame is in (1 to <see cref="SettleFrames"/>), 0 when the scene runs.</summary>
     public int SettleFrame { get; private set; }
 
-    /// <summary>How many frames the settling stage has been held for before this one (0 in its first frame).</summary>
-    public int SettleStageFrame { get; private set; }
-
     /// <summary>Starts a frame: the settling stage it is in, or 0.</summary>
     internal int TakeSettleFrame()
     {
@@ -123,7 +120,6 @@ public sealed class SceneManager
         {
             _stage = 0;
             SettleFrame = 0;
-            SettleStageFrame = 0;
             if (_settling is { } done)
             {
                 _settling = null;
@@ -134,7 +130,6 @@ public sealed class SceneManager
         }
 
         SettleFrame = _stage;
-        SettleStageFrame = _stageFrames;
         if (_settling is { } op)
         {
             op.Report(op.Progress + ((1f - op.Progress) * SettleStep));
