@@ -45,7 +45,8 @@ public sealed class MeshCollider : ColliderComponent
     {
         using var rehearsal = new PhysicsWorld();
         var ground = rehearsal.CreateBody(BodyKind.Static);
-        ground.AddTriangleMesh(mesh);
+        ground.AddTriangleMesh(mesh, inParts: true);
+        rehearsal.TakeInPart();
         var probe = rehearsal.CreateBody(BodyKind.Dynamic);
         probe.AddSphere(0.5f);
         probe.Position = onMesh + new Vector3(0f, 0.4f, 0f);
@@ -84,7 +85,8 @@ public sealed class MeshCollider : ColliderComponent
             }
         }
 
-        return body.AddTriangleMesh(known.Mesh);
+        // In parts: the scene that loads takes them in within its frames' budget.
+        return body.AddTriangleMesh(known.Mesh, inParts: true);
     }
 
     private sealed record Prepared(int Version, PreparedTriangleMesh Mesh);

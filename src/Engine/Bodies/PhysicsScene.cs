@@ -215,12 +215,27 @@ public sealed class PhysicsScene : IFixedStepSystem, IDisposable
     }
 
     /// <summary>
-    /// Hands the colliders added since the last step to the physics, in the order they came; with a
-    /// deadline (a <see cref="System.Diagnostics.Stopwatch"/> timestamp) it stops once that has passed
-    /// and keeps the rest for the next call. True when none is left.
+    /// Hands the colliders added since the last step to the physics, in the order they came, a large
+    /// mesh's triangles a part at a time; with a deadline (a <see cref="System.Diagnostics.Stopwatch"/>
+    /// timestamp) it stops once that has passed, after one piece of work at least, and keeps the rest
+    /// for the next call. True when none is left.
     /// </summary>
     private bool FlushPending(long deadline = long.MaxValue)
     {
+        bool worked = false;
+
+        // A mesh that began to enter in an earlier call goes on first, so the order stays that of one call.
+        while (_physics is { IsTakingIn: true } physics)
+        {
+            if (worked && Past(deadline))
+            {
+                return false;
+            }
+
+            worked = true;
+            TakeInPart(physics);
+        }
+
         if (_pending.Count == 0)
         {
             return true;
@@ -229,7 +244,7 @@ public sealed class PhysicsScene : IFixedStepSystem, IDisposable
         int i = 0;
         for (; i < _pending.Count; i++)
         {
-            if (i > 0 && deadline != long.MaxValue && System.Diagnostics.Stopwatch.GetTimestamp() > deadline)
+            if (worked && Past(deadline))
             {
                 break;
             }
@@ -240,6 +255,7 @@ public sealed class PhysicsScene : IFixedStepSystem, IDisposable
                 continue;
             }
 
+            worked = true;
             var binding = BindingFor(c.Owner);
             try
             {
@@ -254,17 +270,46 @@ public sealed class PhysicsScene : IFixedStepSystem, IDisposable
             catch (Exception e)
             {
                 _world.Log.Exception(e, $"Collider on \"{c.Owner.Name}\"");
+                continue;
+            }
+
+            // Its first part at once; the rest while there is time.
+            while (_physics is { IsTakingIn: true } physics && !TakeInPart(physics) && !Past(deadline))
+            {
+            }
+
+            if (_physics is { IsTakingIn: true })
+            {
+                i++;
+                break;
             }
         }
 
         if (i >= _pending.Count)
         {
             _pending.Clear();
-            return true;
+            return _physics is not { IsTakingIn: true };
         }
 
         _pending.RemoveRange(0, i);
         return false;
+    }
+
+    private static bool Past(long deadline) =>
+        deadline != long.MaxValue && System.Diagnostics.Stopwatch.GetTimestamp() > deadline;
+
+    /// <summary>One part of a mesh entering; a part the physics refuses is logged and that mesh given up.</summary>
+    private bool TakeInPart(PhysicsWorld physics)
+    {
+        try
+        {
+            return physics.TakeInPart();
+        }
+        catch (Exception e)
+        {
+            _world.Log.Exception(e, "Mesh collider");
+            return !physics.IsTakingIn;
+        }
     }
 
     /// <summary>The body a collider on <paramref name="obj"/> belongs to: the nearest rigid body above it, or a static body of its own.</summary>

@@ -162,11 +162,15 @@ public sealed class PhysicsBody
     public Collider AddTriangleMesh(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices) =>
         Native.AddTriangleMesh(vertices, indices);
 
-    /// <summary>Adds a triangle mesh prepared ahead (static bodies only); the same one may go to body after body.</summary>
-    public Collider AddTriangleMesh(PreparedTriangleMesh mesh)
+    /// <summary>
+    /// Adds a triangle mesh prepared ahead (static bodies only); the same one may go to body after body.
+    /// With <paramref name="inParts"/> its triangles wait and enter through <see cref="PhysicsWorld.TakeInPart"/>
+    /// (or all at once before the next step or ray cast): a large terrain need not enter in one frame.
+    /// </summary>
+    public Collider AddTriangleMesh(PreparedTriangleMesh mesh, bool inParts = false)
     {
         ArgumentNullException.ThrowIfNull(mesh);
-        return Native.AddTriangleMesh(mesh);
+        return Native.AddTriangleMesh(mesh, inParts);
     }
 
     /// <summary>Removes a collider of this body; the trigger pairs it was in end with an exit on the next step.</summary>

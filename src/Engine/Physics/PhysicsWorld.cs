@@ -82,6 +82,21 @@ public sealed class PhysicsWorld : IDisposable
         return _simulation.RayCast(origin, direction, maxDistance, out hit, ignore?.Native);
     }
 
+    /// <summary>Whether a mesh collider added in parts still has triangles waiting to enter (see <see cref="TakeInPart"/>).</summary>
+    public bool IsTakingIn => !_disposed && _simulation.IsTakingIn;
+
+    /// <summary>
+    /// Takes the next part of the mesh colliders added in parts into the world (a few hundred triangles,
+    /// oldest collider first); true when none is left waiting. A loading scene calls it within its time
+    /// budget; the next <see cref="Step"/> or <see cref="RayCast"/> takes in whatever is still left first,
+    /// so the simulation is the same as with each collider added whole.
+    /// </summary>
+    public bool TakeInPart()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return _simulation.TakeInPart();
+    }
+
     /// <summary>Releases the simulation's native memory; the world and its bodies are unusable afterwards.</summary>
     public void Dispose()
     {

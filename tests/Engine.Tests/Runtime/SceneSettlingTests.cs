@@ -123,4 +123,52 @@ public class SceneSettlingTests
         Assert.True(w.World.PhysicsScene.RayCast(new System.Numerics.Vector3(9f, 10f, 0f), -System.Numerics.Vector3.UnitY, 20f, out var hit));
         Assert.Equal("crate 3", hit.Collider.Owner.Name);
     }
+
+    [Fact]
+    public void A_large_mesh_enters_a_part_a_frame_on_a_zero_budget_and_the_colliders_after_it_keep_their_turn()
+    {
+        // 40 x 40 cells: 3,200 triangles, seven parts.
+        var mesh = new Gullwing.Engine.Rendering.MeshData("ground");
+        const int cells = 40;
+        for (int z = 0; z <= cells; z++)
+        {
+            for (int x = 0; x <= cells; x++)
+            {
+                mesh.Positions.Add(new System.Numerics.Vector3(x - 20f, 0f, z - 20f));
+            }
+        }
+
+        for (int z = 0; z < cells; z++)
+        {
+            for (int x = 0; x < cells; x++)
+            {
+                int i = (z * (cells + 1)) + x;
+                mesh.Indices.AddRange([i, i + cells + 1, i + 1, i + 1, i + cells + 1, i + cells + 2]);
+            }
+        }
+
+        var w = new TestWorld(buildB: b =>
+        {
+            b.Create("ground").AddComponent(new MeshCollider { Mesh = mesh });
+            var crate = b.Create("crate");
+            crate.Position = new System.Numerics.Vector3(0f, 5f, 0f);
+            crate.AddComponent(new BoxCollider());
+        });
+        w.World.Scenes.PhysicsBudgetPerFrame = TimeSpan.Zero;
+        BuildB(w);
+
+        var stages = new List<int>();
+        while (w.World.Scenes.IsChanging)
+        {
+            w.Runtime.Step();
+            stages.Add(w.World.Scenes.SettleFrame);
+        }
+
+        // Seven frames for the mesh's parts, one for the crate, one for the drawing stage.
+        Assert.Equal([1, 1, 1, 1, 1, 1, 1, 1, 2, 0], stages);
+        Assert.True(w.World.PhysicsScene.RayCast(new System.Numerics.Vector3(0f, 10f, 0f), -System.Numerics.Vector3.UnitY, 20f, out var hit));
+        Assert.Equal("crate", hit.Collider.Owner.Name);
+        Assert.True(w.World.PhysicsScene.RayCast(new System.Numerics.Vector3(15f, 10f, 15f), -System.Numerics.Vector3.UnitY, 20f, out hit));
+        Assert.Equal("ground", hit.Collider.Owner.Name);
+    }
 }

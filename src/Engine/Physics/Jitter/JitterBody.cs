@@ -280,7 +280,7 @@ internal sealed class JitterBody
         return AddTriangleMesh(new TriangleMesh(MemoryMarshal.Cast<Vector3, JVector>(vertices), indices, ignoreDegenerated: true));
     }
 
-    public Collider AddTriangleMesh(PreparedTriangleMesh prepared)
+    public Collider AddTriangleMesh(PreparedTriangleMesh prepared, bool inParts = false)
     {
         _ = Live;
         if (!IsStatic)
@@ -288,14 +288,38 @@ internal sealed class JitterBody
             throw new InvalidOperationException("A triangle mesh can only be added to a static body.");
         }
 
-        return AddTriangleMesh(prepared.Native);
+        return AddTriangleMesh(prepared.Native, inParts);
     }
 
-    private Collider AddTriangleMesh(TriangleMesh mesh)
+    /// <summary>
+    /// Puts the next <paramref name="count"/> waiting triangles of a mesh collider of this body into the
+    /// physics, in the order the mesh has them; true when none is left.
+    /// </summary>
+    public bool AttachPart(Collider collider, int count)
+    {
+        JitterCollider native = collider.Native;
+        int start = native.AttachedCount;
+        int n = Math.Min(count, native.Shapes.Length - start);
+        if (n > 0)
+        {
+            _rigid.AddShapes(new ArraySegment<RigidBodyShape>(native.Shapes, start, n), MassInertiaUpdateMode.Preserve);
+            native.AttachedCount = start + n;
+        }
+
+        return !native.IsEntering;
+    }
+
+    private Collider AddTriangleMesh(TriangleMesh mesh, bool inParts = false)
     {
         RigidBodyShape[] shapes = [.. TriangleShape.CreateAllShapes(mesh)];
         var shape = new ColliderShape(ColliderKind.TriangleMesh, Vector3.Zero, Quaternion.Identity, Vector3.Zero, 0f, 0f);
-        return Attach(shape, shapes, 0f);
+        Collider collider = Attach(shape, shapes, 0f, attachShapes: !inParts);
+        if (collider.Native.IsEntering)
+        {
+            _simulation.Enter(this, collider);
+        }
+
+        return collider;
     }
 
     public void RemoveCollider(Collider collider)
@@ -307,8 +331,9 @@ internal sealed class JitterBody
         }
 
         _simulation.Contacts.Drop(collider, removeArbiters: true);
+        _simulation.Forget(collider);
         RigidBodyShape[] shapes = collider.Native.Shapes;
-        _rigid.RemoveShapes(shapes, MassInertiaUpdateMode.Preserve);
+        _rigid.RemoveShapes(new ArraySegment<RigidBodyShape>(shapes, 0, collider.Native.AttachedCount), MassInertiaUpdateMode.Preserve);
         if (!IsStatic)
         {
             _rigid.SetMassInertia(_mass);
@@ -372,12 +397,19 @@ internal sealed class JitterBody
 
     private void ApplyAllowedMotion() => _rigid.AllowedMotion = _frozen || !_enabled ? MotionAxes.None : MotionAxes.All;
 
-    private Collider Attach(in ColliderShape shape, RigidBodyShape[] shapes, float width)
+    private Collider Attach(in ColliderShape shape, RigidBodyShape[] shapes, float width, bool attachShapes = true)
     {
         var collider = new Collider(Public, _simulation.NextColliderId(), shape, new JitterCollider(shapes, width));
 
         // Our mass, not Jitter's density-1 volume: the inertia keeps the shapes' distribution, scaled.
-        _rigid.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        if (attachShapes)
+        {
+            // A mesh still entering goes in first: the shapes reach the physics in the order they were added.
+            _simulation.FinishEntering();
+            _rigid.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+            collider.Native.AttachedCount = shapes.Length;
+        }
+
         if (!IsStatic)
         {
             _rigid.SetMassInertia(_mass);

@@ -12,4 +12,13 @@ internal sealed class JitterCollider(RigidBodyShape[] shapes, float width)
     /// have jumped over a trigger between two discrete overlap tests.
     /// </summary>
     public float Width { get; } = width;
+
+    /// <summary>
+    /// How many of <see cref="Shapes"/>, from the first, are in the physics. A large mesh enters a part at
+    /// a time; the rest are made but not attached until then.
+    /// </summary>
+    public int AttachedCount { get; set; }
+
+    /// <summary>Whether some of the shapes still wait to enter the physics.</summary>
+    public bool IsEntering => AttachedCount < Shapes.Length;
 }

@@ -26,6 +26,10 @@ internal sealed class JitterSimulation : IDisposable
     private Vector3 _bestTriangleNormal;
     private int _lastColliderId;
 
+    // Mesh colliders whose triangles enter a part at a time, oldest first: they go in in the order
+    // they were added, each part after the one before, so the world ends up as if each was added whole.
+    private readonly List<(JitterBody Body, Collider Collider)> _entering = [];
+
     public JitterSimulation()
     {
         _world.Gravity = new JVector(0f, -9.81f, 0f);
@@ -53,6 +57,64 @@ internal sealed class JitterSimulation : IDisposable
 
     public int NextColliderId() => ++_lastColliderId;
 
+    /// <summary>Triangles a mesh collider that enters in parts takes into the physics at a time.</summary>
+    public const int TrianglesPerPart = 512;
+
+    /// <summary>Whether a mesh collider's triangles still wait to enter.</summary>
+    public bool IsTakingIn => _entering.Count > 0;
+
+    /// <summary>A mesh collider, made with none of its triangles attached, to be taken in a part at a time.</summary>
+    public void Enter(JitterBody body, Collider collider) => _entering.Add((body, collider));
+
+    /// <summary>A collider that is going away: whatever of it still waited to enter never will.</summary>
+    public void Forget(Collider collider)
+    {
+        for (int i = _entering.Count - 1; i >= 0; i--)
+        {
+            if (_entering[i].Collider == collider)
+            {
+                _entering.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>Takes in one part of the oldest collider still entering; true when none is left waiting.</summary>
+    public bool TakeInPart()
+    {
+        if (_entering.Count == 0)
+        {
+            return true;
+        }
+
+        (JitterBody body, Collider collider) = _entering[0];
+        bool done;
+        try
+        {
+            done = body.AttachPart(collider, TrianglesPerPart);
+        }
+        catch
+        {
+            // A part the physics refused: the rest of that collider is not tried again and again.
+            _entering.RemoveAt(0);
+            throw;
+        }
+
+        if (done)
+        {
+            _entering.RemoveAt(0);
+        }
+
+        return _entering.Count == 0;
+    }
+
+    /// <summary>Takes in everything still entering: the step and every query see whole colliders.</summary>
+    public void FinishEntering()
+    {
+        while (!TakeInPart())
+        {
+        }
+    }
+
     public JitterBody CreateBody(PhysicsBody owner, BodyKind kind)
     {
         RigidBody rigid = _world.CreateRigidBody();
@@ -77,6 +139,14 @@ internal sealed class JitterSimulation : IDisposable
         }
 
         Contacts.Drop(body, removeArbiters: false);
+        for (int i = _entering.Count - 1; i >= 0; i--)
+        {
+            if (_entering[i].Body == body)
+            {
+                _entering.RemoveAt(i);
+            }
+        }
+
         if (!body.IsStatic)
         {
             body.Rigid.BeginCollide -= Contacts.OnBegin;
@@ -89,6 +159,7 @@ internal sealed class JitterSimulation : IDisposable
 
     public void Step(float dt)
     {
+        FinishEntering();
         _events.Clear();
         for (int i = 0; i < _dynamicBodies.Count; i++)
         {
@@ -129,6 +200,7 @@ internal sealed class JitterSimulation : IDisposable
             return false;
         }
 
+        FinishEntering();
         Vector3 unit = direction / length;
         _rayIgnore = ignore?.Rigid;
         _rayOrigin = origin;
