@@ -38,6 +38,11 @@ public static class IslandScenery
         _ = s_terrain.Value;
         Engine.Bodies.MeshCollider.PrepareAhead(s_collision.Value);
         _ = s_welded.Value;
+        PropNames.PrepareAll();
+        foreach (var islet in SeaIslands.All)
+        {
+            Engine.Bodies.MeshCollider.PrepareAhead(IsletCollision(islet));
+        }
     }
 
     /// <summary>Builds the scenery into the world under the level's sky and returns the main island's layout.</summary>
@@ -121,23 +126,16 @@ public static class IslandScenery
         var strip = world.CreateObject(islet.Name + " Strip", ground);
         strip.Tag = GroundTag;
         strip.AddComponent(new MeshRenderer(islet.Runway, RunwayMaterial, isStatic: true) { CastsShadow = false });
-        var collision = new MeshData(islet.Name + " collision");
-        foreach (var v in islet.CollisionVertices)
-        {
-            collision.Positions.Add(v);
-        }
-
-        collision.Indices.AddRange(islet.CollisionIndices);
-        ground.AddComponent(new MeshCollider { Mesh = collision });
+        ground.AddComponent(new MeshCollider { Mesh = IsletCollision(islet) });
 
         var props = world.CreateObject("Props", ground);
         props.Tag = GroundTag;
         foreach (var tree in islet.TreeSpots)
         {
-            Place(world, props, Nature.Tree(tree.Kind, tree.Variant).Name, tree.Position, tree.Heading, tree.Scale);
+            Place(world, props, PropNames.Tree(tree.Kind, tree.Variant), tree.Position, tree.Heading, tree.Scale);
         }
 
-        Place(world, props, Buildings.Hangar().Name, islet.Hangar.Position, islet.Hangar.Heading, 1f);
+        Place(world, props, PropNames.Hangar, islet.Hangar.Position, islet.Hangar.Heading, 1f);
     }
 
     private static void Props(GameWorld world, IslandLayout layout)
@@ -149,21 +147,21 @@ public static class IslandScenery
         for (int t = 0; t < layout.TreeSpots.Count; t += 6)
         {
             var tree = layout.TreeSpots[t];
-            Place(world, props, Nature.Tree(tree.Kind, tree.Variant).Name, tree.Position, tree.Heading, tree.Scale);
+            Place(world, props, PropNames.Tree(tree.Kind, tree.Variant), tree.Position, tree.Heading, tree.Scale);
         }
 
-        Place(world, props, Buildings.ControlTower().Name, layout.Tower.Position, layout.Tower.Heading, 1f);
+        Place(world, props, PropNames.ControlTower, layout.Tower.Position, layout.Tower.Heading, 1f);
         foreach (var hangar in layout.Hangars)
         {
-            Place(world, props, Buildings.Hangar().Name, hangar.Position, hangar.Heading, 1f);
+            Place(world, props, PropNames.Hangar, hangar.Position, hangar.Heading, 1f);
         }
 
-        Place(world, props, Buildings.Lighthouse().Name, layout.Lighthouse.Position, layout.Lighthouse.Heading, 1f);
-        Place(world, props, Harbour.Jetty().Name, layout.Jetty.Position, layout.Jetty.Heading, 1f);
+        Place(world, props, PropNames.Lighthouse, layout.Lighthouse.Position, layout.Lighthouse.Heading, 1f);
+        Place(world, props, PropNames.Jetty, layout.Jetty.Position, layout.Jetty.Heading, 1f);
         for (int b = 0; b < Harbour.BoatVariants; b++)
         {
             var at = layout.Jetty.Position + new Vector3(14f + (b * 12f), -layout.Jetty.Position.Y, 10f + (b * 9f));
-            Place(world, props, Harbour.Boat(b).Name, at, layout.Jetty.Heading + 20f + (b * 35f), 1f, collide: false);
+            Place(world, props, PropNames.Boat(b), at, layout.Jetty.Heading + 20f + (b * 35f), 1f, collide: false);
         }
 
         Town(world, props, layout);
@@ -186,8 +184,8 @@ public static class IslandScenery
 
                 bool block = random.NextDouble() < 0.18;
                 var name = block
-                    ? Buildings.Apartment(random.Next(Buildings.ApartmentVariants)).Name
-                    : Buildings.House(random.Next(Buildings.HouseVariants)).Name;
+                    ? PropNames.Apartment(random.Next(Buildings.ApartmentVariants))
+                    : PropNames.House(random.Next(Buildings.HouseVariants));
                 var at = new Vector3(x + ((float)random.NextDouble() * 6f) - 3f, 0f, z + ((float)random.NextDouble() * 6f) - 3f);
                 at.Y = Terrain.HeightAt(at.X, at.Z);
                 Place(world, parent, name, at, random.Next(4) * 90f, 1f);
@@ -216,6 +214,24 @@ public static class IslandScenery
     // scenery back from the renderer without merging or uploading it anew.
     private static readonly Material GroundMaterial = new("terrain") { FlatShaded = true };
     private static readonly Material RunwayMaterial = new("runway");
+
+    /// <summary>
+    /// An islet's collision mesh, made once and kept like the main island's, so that the physics' form
+    /// of it is prepared once too instead of on every visit.
+    /// </summary>
+    private static MeshData IsletCollision(Islet islet) => s_isletCollision.GetOrAdd(islet.Name, static (_, i) =>
+    {
+        var collision = new MeshData(i.Name + " collision");
+        foreach (var v in i.CollisionVertices)
+        {
+            collision.Positions.Add(v);
+        }
+
+        collision.Indices.AddRange(i.CollisionIndices);
+        return collision;
+    }, islet);
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, MeshData> s_isletCollision = new(StringComparer.Ordinal);
 
     private static MeshData BuildCollisionMesh()
     {

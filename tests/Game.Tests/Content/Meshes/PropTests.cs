@@ -84,4 +84,27 @@ public sealed class PropTests
         Assert.InRange(max.Z, 23.8f, 24.2f);
         Assert.True(jetty.Size.X < 4f);
     }
+
+    [Fact]
+    public void The_scenery_places_each_prop_by_the_name_its_own_model_has_variants_wrapping_round()
+    {
+        foreach (TreeKind kind in Enum.GetValues<TreeKind>())
+        {
+            for (int v = 0; v < Nature.Variants + 2; v++)
+            {
+                Assert.Equal(Nature.Tree(kind, v).Name, Scenes.Levels.PropNames.Tree(kind, v));
+            }
+        }
+
+        for (int v = 0; v < 6; v++)
+        {
+            Assert.Equal(Buildings.House(v).Name, Scenes.Levels.PropNames.House(v));
+            Assert.Equal(Buildings.Apartment(v).Name, Scenes.Levels.PropNames.Apartment(v));
+            Assert.Equal(Harbour.Boat(v).Name, Scenes.Levels.PropNames.Boat(v));
+        }
+
+        Assert.Equal(
+            [Buildings.Hangar().Name, Buildings.ControlTower().Name, Buildings.Lighthouse().Name, Harbour.Jetty().Name],
+            [Scenes.Levels.PropNames.Hangar, Scenes.Levels.PropNames.ControlTower, Scenes.Levels.PropNames.Lighthouse, Scenes.Levels.PropNames.Jetty]);
+    }
 }
