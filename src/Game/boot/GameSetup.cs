@@ -76,6 +76,7 @@ public static class GameSetup
         static () => Engine.UI.NumberText.Prepare(3),
         static () => Engine.UI.NumberText.Prepare(2),
         static () => PrepareFlightHud(),
+        static () => PrepareAircraft(),
         static () => _ = Content.Sounds.SoundLibrary.FlightMusic(),
         static () => _ = Content.Sounds.SoundLibrary.EngineProp(),
         static () => _ = Content.Sounds.SoundLibrary.EngineJet(),
@@ -85,6 +86,15 @@ public static class GameSetup
         static () => _ = Content.Sounds.SoundLibrary.Splash(),
         static () => _ = Content.Sounds.SoundLibrary.Collect(),
     ];
+
+    /// <summary>The seven aircraft a level places at its start, each built once and shared by every level.</summary>
+    private static void PrepareAircraft()
+    {
+        for (int n = 0; n < Content.Meshes.AircraftCatalog.Count; n++)
+        {
+            _ = Content.Meshes.AircraftCatalog.Shared(n);
+        }
+    }
 
     /// <summary>The pictures of the flight's instruments and guidance, made the first time a level's HUD is built.</summary>
     private static void PrepareFlightHud()

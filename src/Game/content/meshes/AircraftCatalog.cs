@@ -27,6 +27,23 @@ public static class AircraftCatalog
         _ => throw new ArgumentOutOfRangeException(nameof(number), number, $"Aircraft are numbered 0 to {Count - 1}."),
     };
 
+    /// <summary>
+    /// Aircraft <paramref name="number"/>'s model built once and shared by every level that shows it
+    /// (levels only read it): a level used to build all seven anew on every visit, a third of its build
+    /// the first time, and the renderer then took them for new meshes to upload.
+    /// </summary>
+    public static AircraftModel Shared(int number)
+    {
+        if (number is < 0 or >= Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(number), number, $"Aircraft are numbered 0 to {Count - 1}.");
+        }
+
+        return s_shared[number].Value;
+    }
+
+    private static readonly Lazy<AircraftModel>[] s_shared = Enumerable.Range(0, Count).Select(n => new Lazy<AircraftModel>(() => Build(n))).ToArray();
+
     public static IReadOnlyList<AircraftModel> All()
     {
         var all = new AircraftModel[Count];

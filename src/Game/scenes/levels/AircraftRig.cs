@@ -26,7 +26,7 @@ internal static class AircraftRig
 
     public static HeliController Build(GameWorld world, int number, Vector3 position, float heading, LevelHud hud, SceneObject areaCentre, SceneObject explosion, SceneObject splash)
     {
-        var model = AircraftCatalog.Build(number);
+        var model = AircraftCatalog.Shared(number);
         var flight = AircraftFlight.For(number);
         var root = world.CreateObject($"Aircraft {number}");
         root.Tag = PlayerTag;
