@@ -309,8 +309,9 @@ public sealed class WorldRenderer : IDisposable
 
     /// <summary>Draws this frame's immediate-mode pictures; call after the UI.</summary>
     /// <summary>
-    /// Makes one part of the uploads a new scene's first draw would make, without drawing: part 0 the
-    /// static scenery and the renderers' meshes and textures, part 1 the waters' depth maps and grids.
+    /// Makes one part of the uploads a new scene's first draw would make, without drawing: part 0 merges
+    /// the static scenery, part 1 uploads its meshes and textures, part 2 the renderers' (the aircraft,
+    /// the route's markers), part 3 the waters' depth maps and grids.
     /// The frames a scene settles in take a part each, so that no one frame makes them all.
     /// </summary>
     public void PrepareUploads(GameWorld world, int part)
@@ -321,12 +322,23 @@ public sealed class WorldRenderer : IDisposable
         var graphics = world.Graphics;
         if (part == 0)
         {
+            _ = graphics.StaticBatches;
+            return;
+        }
+
+        if (part == 1)
+        {
             var statics = PrepareStatics(graphics);
             for (int i = 0; i < statics.Count; i++)
             {
                 _ = _textures.Get(statics[i].Material.Texture, mipmaps: true);
             }
 
+            return;
+        }
+
+        if (part == 2)
+        {
             var renderers = graphics.DynamicRenderers;
             for (int i = 0; i < renderers.Count; i++)
             {
@@ -351,7 +363,7 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>The parts of <see cref="PrepareUploads"/>.</summary>
-    public const int UploadParts = 2;
+    public const int UploadParts = 4;
 
     public void DrawImmediate(GameWorld world, int w, int h)
     {
