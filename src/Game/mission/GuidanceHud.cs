@@ -58,6 +58,13 @@ public sealed partial class GuidanceHud : Behaviour
     /// <summary>Below this height above the ground on final over the strip, the aid asks for the power off.</summary>
     public const float PowerOffHeight = 3.5f;
 
+    /// <summary>
+    /// Below this height above the ground on final over the strip, a slow aircraft with the power off is
+    /// settling onto its wheels (<see cref="HeliController.SettleHeight"/> counts from the sea, the wheels
+    /// stand at <see cref="HeliController.GroundHeight"/>), so the aid does not ask for more power.
+    /// </summary>
+    public const float SettlingHeight = HeliController.SettleHeight - HeliController.GroundHeight;
+
     /// <summary>How far before the zone the power-off call begins: a settling aircraft floats on about this far.</summary>
     public const float PowerOffLead = 120f;
 

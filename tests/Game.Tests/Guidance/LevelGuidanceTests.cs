@@ -111,6 +111,42 @@ public class LevelGuidanceTests
         Assert.Equal("hud_gear_lower", hud.gearCheckText.key);
     }
 
+    /// <summary>
+    /// Slow on final with the gear down: over the strip with the power cut the aircraft is settling onto
+    /// its wheels, so the aid does not ask for power there; with the power up a few metres over the strip
+    /// it asks for the power off; short of the strip, slow is too slow.
+    /// </summary>
+    [Theory]
+    [InlineData(40f, 7f, 0f, "hud_ground_speed")]
+    [InlineData(40f, 7f, 0.5f, "hud_too_slow")]
+    [InlineData(40f, 3f, 0.5f, "hud_power_off")]
+    [InlineData(-600f, 7f, 0f, "hud_too_slow")]
+    public void Slow_over_the_strip_with_the_power_off_is_settling_not_too_slow(float along, float height, float throttle, string caption)
+    {
+        var (runtime, hud) = OpenLevelOne();
+        foreach (var marker in Follow_Checkpoints.Chk_instance!.checkpoints)
+        {
+            marker!.GetComponent<destroy_this>()!.play_once = false;
+        }
+
+        var plane = Game_Manager.instance!.hel!;
+        runtime.Step();
+        var runway = hud.Runway!.Value;
+        plane.isLandingGear = true;
+        plane.Throttle!.Value = throttle;
+        plane.rot = new Vector3(0f, MathF.Atan2(runway.Forward.X, runway.Forward.Z) * 180f / MathF.PI, 0f);
+        plane.Owner.LocalEulerAngles = plane.rot;
+
+        // Onto final well out, then to the spot, held there until the measured speed has died away.
+        plane.Owner.Position = runway.Point - (runway.Forward * 600f) + new Vector3(0f, 30f, 0f);
+        runtime.Step(3);
+        plane.Owner.Position = runway.Point + (runway.Forward * along) + new Vector3(0f, height, 0f);
+        runtime.StepSeconds(2f);
+
+        Assert.Equal(GuidancePhase.Final, hud.Phase);
+        Assert.Equal(caption, hud.speedCaptionText!.key);
+    }
+
     [Fact]
     public void The_brake_hint_waits_for_the_way_home_and_is_not_shown_on_the_take_off_roll()
     {
