@@ -166,6 +166,13 @@ public class LevelGuidanceTests
         plane.Owner.Position = runway.Point + (runway.Forward * 40f) + new Vector3(0f, 1f, 0f);
         runtime.Step(3);
         Assert.True(hud.brakeHint.Enabled);
+        Assert.Equal("hud_brake_hint", hud.brakeHintText!.key);
+
+        // Down short of the zone: a stop there would stand before it, so the hint says to roll on.
+        plane.Owner.Position = runway.Point - (runway.Forward * 90f) + new Vector3(0f, 1f, 0f);
+        runtime.StepSeconds(1f);
+        Assert.True(hud.brakeHint.Enabled);
+        Assert.Equal("hud_roll_on", hud.brakeHintText.key);
     }
 
     [Fact]
