@@ -112,6 +112,38 @@ public class LevelGuidanceTests
     }
 
     /// <summary>
+    /// Far out and well off to one side but heading in, an aircraft let onto final stays on it frame
+    /// after frame (the pointer does not flick between APPROACH and LAND); much further off it goes round.
+    /// </summary>
+    [Theory]
+    [InlineData(250f, GuidancePhase.Final)]
+    [InlineData(450f, GuidancePhase.Approach)]
+    public void Far_out_the_final_approach_holds_as_wide_as_it_was_let_on(float across, GuidancePhase expected)
+    {
+        var (runtime, hud) = OpenLevelOne();
+        foreach (var marker in Follow_Checkpoints.Chk_instance!.checkpoints)
+        {
+            marker!.GetComponent<destroy_this>()!.play_once = false;
+        }
+
+        var plane = Game_Manager.instance!.hel!;
+        runtime.Step();
+        var runway = hud.Runway!.Value;
+        var side = new Vector3(runway.Forward.Z, 0f, -runway.Forward.X);
+        plane.rot = new Vector3(0f, MathF.Atan2(runway.Forward.X, runway.Forward.Z) * 180f / MathF.PI, 0f);
+        plane.Owner.LocalEulerAngles = plane.rot;
+        plane.Owner.Position = runway.Point - (runway.Forward * 1300f) + (side * across) + new Vector3(0f, 50f, 0f);
+        var seen = new HashSet<GuidancePhase>();
+        for (int i = 0; i < 10; i++)
+        {
+            runtime.Step();
+            seen.Add(hud.Phase);
+        }
+
+        Assert.Equal([expected], seen);
+    }
+
+    /// <summary>
     /// Slow on final with the gear down: over the strip with the power cut the aircraft is settling onto
     /// its wheels, so the aid does not ask for power there; with the power up a few metres over the strip
     /// it asks for the power off; short of the strip, slow is too slow.
