@@ -47,7 +47,6 @@ internal sealed partial class UiRenderer : IRenderPass
     private int _backdropAt = -1;
     private bool _dimsFolded;
 
-
     public UiRenderer(TextureCache textures, GlyphAtlases atlases, TextLayoutCache layouts)
     {
         _textures = textures;
@@ -96,7 +95,8 @@ internal sealed partial class UiRenderer : IRenderPass
         DrawCalls = 0;
 
         // The kept picture is brought up to date here, before the world is drawn: switching to its
-        // target after the world would make the renderer finish the world first.
+        // target after the world would make the renderer finish the world first. A fault on the way
+        // leaves it off, and the UI is drawn straight to the screen.
         _keptReady = false;
         _keptReady = KeepsPicture && KeepCopy(screen) && UpdateKept(commands, covered ? KeptMode.Picture : KeptMode.Layer);
         return covered;
