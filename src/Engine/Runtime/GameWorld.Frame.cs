@@ -37,14 +37,14 @@ public sealed partial class GameWorld
     public void Frame(float realDelta)
     {
         // 0. The frames after an asynchronous load built its scene: the physics takes the new scene's
-        //    colliders, then the backend prepares its drawing. No time passes for the scene, so its
-        //    first frame starts where it was built.
+        //    colliders, then the backend prepares its drawing, each a share a frame for as many frames
+        //    as it needs. No time passes for the scene, so its first frame starts where it was built.
         int settle = Scenes.TakeSettleFrame();
         if (settle > 0)
         {
-            if (settle == 1)
+            if (settle == Engine.Scenes.SceneManager.PhysicsSettleFrame)
             {
-                Physics?.Prepare();
+                Scenes.PhysicsPrepared(Physics?.Prepare(Scenes.PhysicsBudgetPerFrame) ?? true);
             }
 
             return;
@@ -136,8 +136,13 @@ public interface IFixedStepSystem
 {
     void Step(float dt);
 
-    /// <summary>Takes in what the scene added since the last step (its colliders) without stepping.</summary>
-    void Prepare();
+    /// <summary>
+    /// Takes in what the scene added since the last step (its colliders) without stepping, for about
+    /// <paramref name="budget"/> of processor time at most (at least one collider; an infinite
+    /// <see cref="Timeout.InfiniteTimeSpan"/> takes all); true when nothing is left. The next step
+    /// takes in whatever is still left.
+    /// </summary>
+    bool Prepare(TimeSpan budget);
 
     /// <summary>Delivers the last step's trigger and contact events to behaviours.</summary>
     void DeliverEvents();
