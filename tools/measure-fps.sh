@@ -8,7 +8,10 @@
 #                                            (SIZES="1280x720" to choose; RUN_SECONDS=10 per run)
 #   tools/measure-fps.sh alone [MOMENT...]  the game's own frame rate in each moment, run alone (no
 #                                            bare loop beside it: what a player of this machine sees)
-#   tools/measure-fps.sh launch             launch to first drawn frame, game / bare, 7 alternating runs
+#   tools/measure-fps.sh launch             launch to first drawn frame, game / bare, 7 alternating runs:
+#                                            the game's boot frame (its colour, drawn as the window
+#                                            opens) and its first scene's own frame, each against the
+#                                            bare loop's first frame
 #   tools/measure-fps.sh changes            longest frame of menu -> level 1, level 1 -> menu and a
 #                                            restart of level 1, five of each
 #
@@ -23,6 +26,8 @@ takeoff   level-shot takeoff en
 sea       level-shot route en
 landing   level-shot landing en
 hangar    menu-shot store1 en
+settings  menu-shot settings en
+levels    menu-shot levels en
 "
 
 SECONDS_PER_RUN=${RUN_SECONDS:-10}
@@ -63,7 +68,7 @@ measure_fps() {
 
 measure_launch() {
   local runs=7 size=1280x720
-  printf '%-4s %12s %12s %14s\n' run "game ms" "bare ms" "first scene ms"
+  printf '%-4s %15s %15s %12s %6s\n' run "boot frame ms" "scene frame ms" "bare ms" load
   local gs=() bs=() ss=()
   for i in $(seq 1 $runs); do
     local dir="$work/launch-$i"
@@ -76,14 +81,16 @@ measure_launch() {
     # The game's first frame is its boot frame; the first scene's own frame follows.
     s=$(grep -ho 'first scene frame drawn [0-9]*' "$dir"/logs/*.log | grep -o '[0-9]*$' || echo 0)
     gs+=("$g"); bs+=("$b"); ss+=("$s")
-    printf '%-4s %12s %12s %14s\n' "$i" "$g" "$b" "$s"
+    printf '%-4s %15s %15s %12s %6s\n' "$i" "$g" "$s" "$b" "$(cut -d' ' -f1 /proc/loadavg)"
   done
   local gm bm
   gm=$(printf '%s\n' "${gs[@]}" | sort -n | sed -n "$(( (runs + 1) / 2 ))p")
   bm=$(printf '%s\n' "${bs[@]}" | sort -n | sed -n "$(( (runs + 1) / 2 ))p")
   local sm
   sm=$(printf '%s\n' "${ss[@]}" | sort -n | sed -n "$(( (runs + 1) / 2 ))p")
-  echo "median: game $gm ms, bare $bm ms, ratio $(awk -v g="$gm" -v b="$bm" 'BEGIN { printf "%.2f", g / b }'); first scene frame $sm ms, ratio $(awk -v g="$sm" -v b="$bm" 'BEGIN { printf "%.2f", g / b }')"
+  echo "median of $runs: bare loop's first frame $bm ms"
+  echo "  game's boot frame (first drawn frame)  $gm ms, $(awk -v g="$gm" -v b="$bm" 'BEGIN { printf "%.2f", g / b }') times the bare loop's"
+  echo "  game's first scene frame               $sm ms, $(awk -v g="$sm" -v b="$bm" 'BEGIN { printf "%.2f", g / b }') times the bare loop's"
 }
 
 measure_changes() {

@@ -26,12 +26,19 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>Frames after start-up before the per-frame allocation count starts (loading is over by then).</summary>
     private const int SteadyAfterFrames = 60;
 
+    /// <summary>
+    /// Processor time a frame behind the loading overlay gives the physics for a new scene's colliders:
+    /// with the overlay's own drawing it keeps such a frame well under a twentieth of a second.
+    /// </summary>
+    private static readonly TimeSpan PhysicsBudgetPerFrame = TimeSpan.FromMilliseconds(12);
+
     /// <summary>The exit status when another game holds the data folder.</summary>
     public const int FolderInUseExitCode = 3;
 
     /// <summary>The folder inside the data folder that raylib takes for its working folder.</summary>
     public const string RaylibFolderName = "raylib";
 
+    private static readonly bool s_trace = Environment.GetEnvironmentVariable("GULLWING_TRACE_CHANGES") == "1";
     private readonly GameOptions _options;
     private readonly Log _log = new();
     private readonly DataFolders _folders;
@@ -105,6 +112,12 @@ internal sealed class DesktopApp : IDisposable
         // The code and content the first scenes need are prepared beside the start-up, which spends
         // most of its time waiting for the window.
         var warmUp = WarmUp.Start(binding.WarmUpContent, [typeof(Game.Boot.GameSetup).Assembly, typeof(GameWorld).Assembly, typeof(Jitter2.World).Assembly, typeof(DesktopApp).Assembly]);
+        // The font is read and measured beside the window's opening, which the main thread waits on.
+        var font = Task.Run(() =>
+        {
+            var data = LoadFont();
+            return (Data: data, Metrics: new Text.FontMetrics(data));
+        });
         _dataFolder = _folderLock.Folder;
         _logFile = new LogFile(_log, _dataFolder);
         _log.Info($"Gullwing starting (process {Environment.ProcessId}); data folder {_dataFolder}");
@@ -120,8 +133,12 @@ internal sealed class DesktopApp : IDisposable
         // The window shows the game's colour at once; the renderer, the world and the first scene take
         // a tenth of a second more, and the first scene's frame follows them.
         DrawBootFrame(binding.BootColor);
-        _renderer = new FrameRenderer(_log, LoadFont());
+        long tBoot = Stopwatch.GetTimestamp();
+        var (fontData, metrics) = font.GetAwaiter().GetResult();
+        _renderer = new FrameRenderer(_log, fontData, metrics);
+        long tRenderer = Stopwatch.GetTimestamp();
         _audio.Open(_log, Environment.GetEnvironmentVariable);
+        long tAudio = Stopwatch.GetTimestamp();
 
         _host = new DesktopHost(HostSettings.From(_options, _dataFolder));
         _world = new GameWorld(new WorldServices
@@ -133,6 +150,8 @@ internal sealed class DesktopApp : IDisposable
             Input = new HostInputGate(_input = new RaylibInput(), _host),
         });
         _world.Scenes.Loaded += scene => _log.Info($"scene loaded: {scene.Name}");
+        _world.Scenes.Preparation = _renderer;
+        _world.Scenes.PhysicsBudgetPerFrame = PhysicsBudgetPerFrame;
         _host.Attach(_world);
         _statsOverlay = FrameStatsOverlay.Create(_world);
         binding.Install(_world);
@@ -141,7 +160,13 @@ internal sealed class DesktopApp : IDisposable
             Game.Devtools.DebugConsole.Find(_world)?.SetShown(true);
         }
 
+        long tWorld = Stopwatch.GetTimestamp();
         _world.Scenes.LoadNow(binding.FirstScene);
+        if (s_trace)
+        {
+            _log.Info($"trace: start-up renderer {Stopwatch.GetElapsedTime(tBoot, tRenderer).TotalMilliseconds:F1} audio {Stopwatch.GetElapsedTime(tRenderer, tAudio).TotalMilliseconds:F1} world {Stopwatch.GetElapsedTime(tAudio, tWorld).TotalMilliseconds:F1} first scene {Stopwatch.GetElapsedTime(tWorld).TotalMilliseconds:F1}");
+        }
+
         Loop(_world, _renderer);
         _log.Info(warmUp.IsDone ? $"warm-up: {warmUp.Methods} methods and the first content prepared in {warmUp.Seconds:F1} s off the main thread" : "warm-up: not finished");
         return _exitCode;
@@ -246,6 +271,7 @@ internal sealed class DesktopApp : IDisposable
                 _statsOverlay?.Toggle();
             }
 
+            long tWorld = Stopwatch.GetTimestamp();
             try
             {
                 world.Frame(Raylib.GetFrameTime());
@@ -277,6 +303,7 @@ internal sealed class DesktopApp : IDisposable
                 _faults.Report(e, "Audio");
             }
 
+            long tRender = Stopwatch.GetTimestamp();
             try
             {
                 if (_statsOverlay is { IsShown: true } overlay)
@@ -291,6 +318,7 @@ internal sealed class DesktopApp : IDisposable
                 _faults.Report(e, "Render");
             }
 
+            long tWarm = Stopwatch.GetTimestamp();
             try
             {
                 // What the first frame did not need, made after it, a piece a frame.
@@ -300,6 +328,12 @@ internal sealed class DesktopApp : IDisposable
             {
                 warming = false;
                 _faults.Report(e, "Warm-up");
+            }
+
+            if (s_trace && (firstFrame || changing || world.Scenes.IsChanging || world.Scenes.LoadCount != loads))
+            {
+                long tEnd = Stopwatch.GetTimestamp();
+                _log.Info($"trace: settle {world.Scenes.SettleFrame} world {Stopwatch.GetElapsedTime(tWorld, tRender).TotalMilliseconds:F1} render {Stopwatch.GetElapsedTime(tRender, tWarm).TotalMilliseconds:F1} warm {Stopwatch.GetElapsedTime(tWarm, tEnd).TotalMilliseconds:F1} total {Stopwatch.GetElapsedTime(frameStart, tEnd).TotalMilliseconds:F1} loads {world.Scenes.LoadCount}");
             }
 
             if (firstFrame)

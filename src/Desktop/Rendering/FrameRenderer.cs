@@ -10,7 +10,7 @@ namespace Gullwing.Desktop.Rendering;
 /// Draws a frame as an ordered list of passes: the clear, the 3D world, the UI on top, then the immediate-mode pictures. A pass that
 /// throws is logged (once per distinct fault) and the rest of the frame is still drawn and presented.
 /// </summary>
-internal sealed class FrameRenderer : IDisposable
+internal sealed class FrameRenderer : IDisposable, Engine.Scenes.IScenePreparation
 {
     private readonly List<IRenderPass> _passes;
     private readonly Log _log;
@@ -19,9 +19,14 @@ internal sealed class FrameRenderer : IDisposable
     private readonly UiRenderer _ui;
 
     public FrameRenderer(Log log, byte[] fontData)
+        : this(log, fontData, new FontMetrics(fontData))
+    {
+    }
+
+    /// <summary>A renderer whose font has been read already (off the main thread, while the window opened).</summary>
+    public FrameRenderer(Log log, byte[] fontData, FontMetrics metrics)
     {
         _log = log;
-        var metrics = new FontMetrics(fontData);
         var layouter = new TextLayouter(metrics);
         layouter.MissingCharacter += cp => _log.Warning($"font: no glyph for U+{cp:X4} \"{char.ConvertFromUtf32(cp)}\"; it shows as a box");
         var world = new WorldRenderer();
@@ -42,6 +47,19 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Draw calls of the last frame: the world's meshes and the UI's pictures and texts.</summary>
     public int DrawCalls => _world.Renderer.MeshDrawCalls + _ui.DrawCalls;
 
+    /// <summary>
+    /// The frames of a new scene's drawing stage behind the loading overlay: first its uploads, a part
+    /// a frame, then one draw of its world into a single pixel (the programs' first use in its states).
+    /// </summary>
+    public const int PreparingFrames = World3D.WorldRenderer.UploadParts + 1;
+
+    // How many of the preparing frames the scene built last (by load count) has had.
+    private int _preparedFor = -1;
+    private int _preparedFrames;
+
+    /// <inheritdoc/>
+    public bool HasPreparationLeft { get; private set; }
+
     /// <summary>Prepares one more thing for the 3D world (between frames); false when nothing is left.</summary>
     public bool WarmUpStep() => _world.Renderer.WarmUpStep();
 
@@ -49,6 +67,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Render(GameWorld world, Action? beforePresent)
     {
         var screen = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        HasPreparationLeft = false;
         Raylib.BeginDrawing();
 
         // A full-screen opaque picture in the UI (a menu's backdrop) hides the clear and the world.
@@ -67,13 +86,27 @@ internal sealed class FrameRenderer : IDisposable
         {
             if (covered && pass is ClearPass or WorldRenderer)
             {
-                // A scene just built and not yet running (the loading overlay over it): its world is
-                // drawn once into a single pixel, so that its meshes, textures and programs are
-                // uploaded here and not in the scene's first frame.
-                if (pass is WorldRenderer && world.Scenes.SettleFrame == Engine.Scenes.SceneManager.SettleFrames)
+                // A scene just built and not yet running (the loading overlay over it): its meshes,
+                // textures and maps are uploaded, a part a frame, then its world is drawn once into a
+                // single pixel, so that none of it falls on the scene's first frame.
+                if (pass is WorldRenderer && world.Scenes.SettleFrame == Engine.Scenes.SceneManager.DrawSettleFrame)
                 {
+                    if (_preparedFor != world.Scenes.LoadCount)
+                    {
+                        _preparedFor = world.Scenes.LoadCount;
+                        _preparedFrames = 0;
+                    }
+
+                    int step = _preparedFrames++;
+                    HasPreparationLeft = _preparedFrames < PreparingFrames;
                     try
                     {
+                        if (step < World3D.WorldRenderer.UploadParts)
+                        {
+                            _world.Renderer.PrepareUploads(world, step);
+                            continue;
+                        }
+
                         Raylib.BeginScissorMode(0, 0, 1, 1);
                         pass.Render(world, screen);
                     }

@@ -33,12 +33,16 @@ internal sealed class ScreenPictures : IDisposable
 
     public int Count => _copies.Count;
 
+    /// <summary>Copies made since the start: making one draws into its own target and leaves the screen bound.</summary>
+    public int MadeCount { get; private set; }
+
     /// <summary>
     /// Copies a picture's pixels straight onto the screen with its top left at (<paramref name="x"/>,
     /// <paramref name="y"/>), without shading a pixel: the cheapest way to put an opaque, untinted
-    /// backdrop down. Call with raylib's batch flushed.
+    /// backdrop down. Call with raylib's batch flushed. <paramref name="into"/> is the framebuffer drawn
+    /// into (0, the screen, or a kept copy's), bound again afterwards; the scissor rectangle applies.
     /// </summary>
-    public static void Blit(RenderTexture2D copy, int x, int y, int screenHeight)
+    public static void Blit(RenderTexture2D copy, int x, int y, int screenHeight, uint into = 0)
     {
         const uint ReadFramebuffer = 0x8CA8;
         const uint DrawFramebuffer = 0x8CA9;
@@ -47,11 +51,11 @@ internal sealed class ScreenPictures : IDisposable
         int w = copy.Texture.Width;
         int h = copy.Texture.Height;
         Rlgl.BindFramebuffer(ReadFramebuffer, copy.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, into);
 
         // Corners, not sizes, whatever the names say; OpenGL counts rows from the bottom.
         BlitFramebuffer(0, 0, w, h, x, screenHeight - y - h, x + w, screenHeight - y, ColorBuffer);
-        Rlgl.BindFramebuffer(Framebuffer, 0);
+        Rlgl.BindFramebuffer(Framebuffer, into);
     }
 
     /// <summary>
@@ -81,6 +85,7 @@ internal sealed class ScreenPictures : IDisposable
         }
 
         target = Make(gpu, source, width, height, dim);
+        MadeCount++;
         _copies.Add(key, new Copy { Target = target, LastUsed = _frame });
         return true;
     }
@@ -89,6 +94,10 @@ internal sealed class ScreenPictures : IDisposable
     {
         var target = Raylib.LoadRenderTexture(width, height);
         Raylib.BeginTextureMode(target);
+
+        // The copy is whole whatever clip the caller draws in (the caller sets its clip again).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
 
         // Copied as it is, alpha and all: blending would darken the edges of a see-through picture.

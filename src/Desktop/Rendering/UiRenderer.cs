@@ -5,6 +5,7 @@ using Gullwing.Engine.UI;
 using Raylib_cs;
 using EngineColor = Gullwing.Engine.Rendering.Color;
 using RlColor = Raylib_cs.Color;
+using RectangleF = Gullwing.Engine.Rendering.RectangleF;
 
 namespace Gullwing.Desktop.Rendering;
 
@@ -14,7 +15,7 @@ namespace Gullwing.Desktop.Rendering;
 /// edges and glyphs stay crisp. Steady frames allocate nothing: layouts come from the cache and every
 /// buffer here is kept.
 /// </summary>
-internal sealed class UiRenderer : IRenderPass
+internal sealed partial class UiRenderer : IRenderPass
 {
     private readonly TextureCache _textures;
     private readonly GlyphAtlases _atlases;
@@ -86,6 +87,18 @@ internal sealed class UiRenderer : IRenderPass
 
         bool covered = _firstShown > 0 || (commands.Count > 0 && commands[0].Kind == UiDrawKind.Image && CoversScreen(commands[0], screen));
         FindDims(commands, covered, screen);
+
+        // Nine-slice corners are sized in canvas units, like every other length of the UI, so that a
+        // pill stays a pill at any window size. The draw list does not carry each canvas's scale;
+        // canvases keep the default reference size, whose scale this is.
+        _canvasScale = MathF.Min(screen.X / Canvas.DefaultReference.X, screen.Y / Canvas.DefaultReference.Y);
+        DrawCalls = 0;
+
+        // The kept picture is brought up to date here, before the world is drawn: switching to its
+        // target after the world would make the renderer finish the world first. A fault on the way
+        // leaves it off, and the UI is drawn straight to the screen.
+        _keptReady = false;
+        _keptReady = KeepsPicture && KeepCopy(screen) && UpdateKept(commands, covered ? KeptMode.Picture : KeptMode.Layer);
         return covered;
     }
 
@@ -182,12 +195,30 @@ internal sealed class UiRenderer : IRenderPass
 
         var commands = _commands!;
         _commands = null;
-        DrawCalls = 0;
+        if (_keptReady)
+        {
+            ShowKept();
+            return;
+        }
 
-        // Nine-slice corners are sized in canvas units, like every other length of the UI, so that a
-        // pill stays a pill at any window size. The draw list does not carry each canvas's scale;
-        // canvases keep the default reference size, whose scale this is.
-        _canvasScale = MathF.Min(screen.X / Canvas.DefaultReference.X, screen.Y / Canvas.DefaultReference.Y);
+        DrawPass(commands, null);
+    }
+
+    /// <summary>
+    /// Draws the list, or with <paramref name="region"/> only the commands that reach into it, clipped
+    /// to it (the clip applies to everything, blits included).
+    /// </summary>
+    private void DrawPass(IReadOnlyList<UiDrawCommand> commands, Rectangle? region)
+    {
+        _baseClips = 0;
+        if (region is { } r)
+        {
+            _clips.Add(r);
+            Scissor(r);
+            _baseClips = 1;
+        }
+
+        var reach = region is { } area ? new RectangleF(area.X, area.Y, area.Width, area.Height) : default;
         _dimsFolded = false;
         int nextDim = 0;
         float shade = 1f;
@@ -205,6 +236,11 @@ internal sealed class UiRenderer : IRenderPass
             switch (c.Kind)
             {
                 case UiDrawKind.Image:
+                    if (region is not null && !UiDirtyRegions.Overlaps(_bounds[i], reach))
+                    {
+                        break;
+                    }
+
                     if (i == _backdropAt && _dimCount > 0 && DrawDimmedBackdrop(in c, CombinedDim(commands)))
                     {
                         _dimsFolded = true;
@@ -218,6 +254,11 @@ internal sealed class UiRenderer : IRenderPass
                     DrawCalls++;
                     break;
                 case UiDrawKind.Text:
+                    if (region is not null && !UiDirtyRegions.Overlaps(_bounds[i], reach))
+                    {
+                        break;
+                    }
+
                     DrawText(in c, shade);
                     DrawCalls++;
                     break;
@@ -225,7 +266,11 @@ internal sealed class UiRenderer : IRenderPass
                     PushClip(c.Clip);
                     break;
                 case UiDrawKind.PopClip:
-                    PopClip();
+                    if (_clips.Count > _baseClips)
+                    {
+                        PopClip();
+                    }
+
                     break;
             }
         }
@@ -236,6 +281,7 @@ internal sealed class UiRenderer : IRenderPass
             Raylib.EndScissorMode();
         }
 
+        _baseClips = 0;
         if (_dimsFolded && nextDim < _dimCount)
         {
             Raylib.EndShaderMode();
@@ -291,6 +337,7 @@ internal sealed class UiRenderer : IRenderPass
 
     public void EndFrame()
     {
+        _layouts.NextFrame();
         _atlases.EndFrame();
         _textures.EndFrame();
         _pictures.EndFrame();
@@ -303,6 +350,7 @@ internal sealed class UiRenderer : IRenderPass
             Raylib.UnloadShader(_liftShader);
         }
 
+        DisposeKept();
         _atlases.Dispose();
         _textures.Dispose();
         _pictures.Dispose();
@@ -383,19 +431,21 @@ internal sealed class UiRenderer : IRenderPass
     private bool DrawDimmedBackdrop(in UiDrawCommand c, RlColor dim)
     {
         if (c.Sprite is not { IsSliced: false } sprite || c.Rotation != 0f || c.Color.A != 255 || c.Color.R != 255 || c.Color.G != 255 || c.Color.B != 255
-            || _clips.Count > 0 || !_textures.IsOpaque(sprite.Texture) || !Place(in c, out var dest, out var source, out _, out _))
+            || _clips.Count > _baseClips || !_textures.IsOpaque(sprite.Texture) || !Place(in c, out var dest, out var source, out _, out _))
         {
             return false;
         }
 
         var gpu = _textures.Get(sprite.Texture);
+        int made = _pictures.MadeCount;
         if (!_pictures.TryGet(sprite.Texture, gpu, source, (int)dest.Width, (int)dest.Height, dim, out var target))
         {
+            _redrawNext = true;
             return false;
         }
 
-        Rlgl.DrawRenderBatchActive();
-        ScreenPictures.Blit(target, (int)dest.X, (int)dest.Y, (int)_screen.Y);
+        AfterCopyMade(made);
+        PutCopy(target, dest);
         return true;
     }
 
@@ -433,18 +483,20 @@ internal sealed class UiRenderer : IRenderPass
     /// <summary>A backdrop-sized picture: its copy at the drawn size, point-sampled, and unblended when nothing of it is see-through.</summary>
     private void DrawLarge(Gullwing.Engine.Rendering.Texture texture, Texture2D gpu, Rectangle source, Rectangle dest, RlColor color)
     {
+        int made = _pictures.MadeCount;
         if (!_pictures.TryGet(texture, gpu, source, (int)dest.Width, (int)dest.Height, default, out var target))
         {
+            _redrawNext = true;
             Raylib.DrawTexturePro(gpu, source, dest, Vector2.Zero, 0f, color);
             return;
         }
 
+        AfterCopyMade(made);
         var copy = target.Texture;
         bool opaque = color.A == 255 && _textures.IsOpaque(texture);
-        if (opaque && color.R == 255 && color.G == 255 && color.B == 255 && _clips.Count == 0)
+        if (opaque && color.R == 255 && color.G == 255 && color.B == 255 && _clips.Count <= _baseClips)
         {
-            Rlgl.DrawRenderBatchActive();
-            ScreenPictures.Blit(target, (int)dest.X, (int)dest.Y, (int)_screen.Y);
+            PutCopy(target, dest);
             return;
         }
 
@@ -459,6 +511,28 @@ internal sealed class UiRenderer : IRenderPass
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(copy, whole, dest, Vector2.Zero, 0f, color);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
+    /// An opaque copy put down as it is: blitted when it is drawn whole; drawn unblended and
+    /// point-sampled inside a changed rectangle of the kept picture, where a blit would make the
+    /// renderer finish what it was drawing first, for a few pixels.
+    /// </summary>
+    private void PutCopy(RenderTexture2D target, Rectangle dest)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_baseClips == 0)
+        {
+            ScreenPictures.Blit(target, (int)dest.X, (int)dest.Y, (int)_screen.Y, _target);
+            return;
+        }
+
+        // A render texture is stored upside down.
+        var copy = target.Texture;
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(copy, new Rectangle(0, 0, copy.Width, -copy.Height), dest, Vector2.Zero, 0f, RlColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
@@ -605,7 +679,7 @@ internal sealed class UiRenderer : IRenderPass
     /// Draws a layout's glyphs: <paramref name="scale"/> takes the atlas's pixels to the layout's,
     /// <paramref name="zoom"/> the layout to the screen (1 but for a text on the move).
     /// </summary>
-    private static void DrawGlyphs(in UiDrawCommand c, TextLayout layout, GlyphAtlases.Atlas atlas, float scale, float zoom, Vector2 offset, EngineColor baseColor, float shade, bool overrideColor)
+    private void DrawGlyphs(in UiDrawCommand c, TextLayout layout, GlyphAtlases.Atlas atlas, float scale, float zoom, Vector2 offset, EngineColor baseColor, float shade, bool overrideColor)
     {
         var codepoints = layout.Codepoints;
         var xs = layout.X;
@@ -631,6 +705,7 @@ internal sealed class UiRenderer : IRenderPass
             {
                 // Met while drawing (the atlas was freed and made again): rasterised at the end of the frame.
                 atlas.Want(cp);
+                _redrawNext = true;
                 continue;
             }
 

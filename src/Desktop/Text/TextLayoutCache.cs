@@ -12,6 +12,7 @@ public sealed class TextLayoutCache
 {
     private readonly ConditionalWeakTable<Label, Entry> _entries = new();
     private readonly TextLayouter _layouter;
+    private long _frame;
 
     public TextLayoutCache(TextLayouter layouter) => _layouter = layouter;
 
@@ -25,7 +26,8 @@ public sealed class TextLayoutCache
     /// Whether a label's zoom (<see cref="Gullwing.Engine.UI.UiDrawCommand.TextZoom"/>) is on the move: it
     /// differs from 1 and changed within the last <see cref="ZoomSettleFrames"/> frames. Such text is
     /// drawn from its unzoomed layout, scaled, so that a pop-in or a pulse does not lay it out and
-    /// rasterise a new size of the font every frame. Call once a frame for each label drawn.
+    /// rasterise a new size of the font every frame. Frames are counted by <see cref="NextFrame"/>, so
+    /// asking twice in a frame, or not in every frame, gives the same answers.
     /// </summary>
     public bool IsZooming(Label label, float zoom)
     {
@@ -33,15 +35,34 @@ public sealed class TextLayoutCache
         if (zoom != entry.Zoom)
         {
             entry.Zoom = zoom;
-            entry.ZoomHeld = 0;
-        }
-        else if (entry.ZoomHeld < ZoomSettleFrames)
-        {
-            entry.ZoomHeld++;
+            entry.ZoomSince = _frame;
         }
 
-        return MathF.Abs(zoom - 1f) > 0.001f && entry.ZoomHeld < ZoomSettleFrames;
+        return Zooming(zoom, _frame - entry.ZoomSince);
     }
+
+    /// <summary>
+    /// What <see cref="IsZooming"/> will say for this zoom this frame, without noting the zoom; and
+    /// whether that <paramref name="turns"/> from the frame before (the text is then drawn differently
+    /// though nothing about it changed).
+    /// </summary>
+    public bool PeekZooming(Label label, float zoom, out bool turns)
+    {
+        if (!_entries.TryGetValue(label, out var entry) || zoom != entry.Zoom)
+        {
+            turns = true;
+            return Zooming(zoom, 0);
+        }
+
+        bool now = Zooming(zoom, _frame - entry.ZoomSince);
+        turns = now != Zooming(zoom, _frame - 1 - entry.ZoomSince);
+        return now;
+    }
+
+    /// <summary>The end of a frame, for the count of frames a zoom has held.</summary>
+    public void NextFrame() => _frame++;
+
+    private static bool Zooming(float zoom, long heldFrames) => MathF.Abs(zoom - 1f) > 0.001f && heldFrames < ZoomSettleFrames;
 
     private Entry EntryOf(Label label)
     {
@@ -86,7 +107,7 @@ public sealed class TextLayoutCache
         public Vector2 Box;
         public TextStyle Style;
         public float Zoom = 1f;
-        public int ZoomHeld = ZoomSettleFrames;
+        public long ZoomSince = long.MinValue / 2;
         public readonly TextLayout Layout = new();
     }
 }

@@ -308,6 +308,51 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Draws this frame's immediate-mode pictures; call after the UI.</summary>
+    /// <summary>
+    /// Makes one part of the uploads a new scene's first draw would make, without drawing: part 0 the
+    /// static scenery and the renderers' meshes and textures, part 1 the waters' depth maps and grids.
+    /// The frames a scene settles in take a part each, so that no one frame makes them all.
+    /// </summary>
+    public void PrepareUploads(GameWorld world, int part)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _world = world;
+        var graphics = world.Graphics;
+        if (part == 0)
+        {
+            var statics = PrepareStatics(graphics);
+            for (int i = 0; i < statics.Count; i++)
+            {
+                _ = _textures.Get(statics[i].Material.Texture, mipmaps: true);
+            }
+
+            var renderers = graphics.DynamicRenderers;
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                var r = renderers[i];
+                if (r.IsDrawable && _meshes.TryGet(r.Mesh!, _report, out _, out _))
+                {
+                    _ = _textures.Get(r.Material!.Texture, mipmaps: true);
+                }
+            }
+
+            return;
+        }
+
+        var waters = graphics.Waters;
+        for (int i = 0; i < waters.Count; i++)
+        {
+            if (waters[i].Enabled)
+            {
+                _ = Sea.PartsFor(waters[i]);
+            }
+        }
+    }
+
+    /// <summary>The parts of <see cref="PrepareUploads"/>.</summary>
+    public const int UploadParts = 2;
+
     public void DrawImmediate(GameWorld world, int w, int h)
     {
         ArgumentNullException.ThrowIfNull(world);

@@ -31,6 +31,31 @@ public sealed class MeshCollider : ColliderComponent
         {
             s_prepared.AddOrUpdate(mesh, prepared);
         }
+
+        Rehearse(prepared.Mesh, vertices.Length > 0 ? vertices[0] : Vector3.Zero);
+    }
+
+    /// <summary>
+    /// The first time a large mesh goes into a physics world, with a body resting on it, runs code that
+    /// nothing before it has run (the physics' tree and contact code for meshes): a few tens of
+    /// milliseconds the first scene with that mesh would pay in one frame. Doing it once in a world of
+    /// its own, wherever the mesh is prepared ahead, pays them there.
+    /// </summary>
+    private static void Rehearse(PreparedTriangleMesh mesh, Vector3 onMesh)
+    {
+        using var rehearsal = new PhysicsWorld();
+        var ground = rehearsal.CreateBody(BodyKind.Static);
+        ground.AddTriangleMesh(mesh);
+        var probe = rehearsal.CreateBody(BodyKind.Dynamic);
+        probe.AddSphere(0.5f);
+        probe.Position = onMesh + new Vector3(0f, 0.4f, 0f);
+        for (int i = 0; i < 3; i++)
+        {
+            rehearsal.Step(0.02f);
+        }
+
+        rehearsal.RayCast(onMesh + new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, out _);
+        rehearsal.RemoveBody(ground);
     }
 
     internal override Collider AddTo(PhysicsBody body, SceneObject bodyObject)

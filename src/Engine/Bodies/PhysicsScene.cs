@@ -91,7 +91,8 @@ public sealed class PhysicsScene : IFixedStepSystem, IDisposable
         }
     }
 
-    void IFixedStepSystem.Prepare() => FlushPending();
+    bool IFixedStepSystem.Prepare(TimeSpan budget) =>
+        FlushPending(budget < TimeSpan.Zero ? long.MaxValue : System.Diagnostics.Stopwatch.GetTimestamp() + (long)(Math.Min(budget.TotalSeconds, 3600.0) * System.Diagnostics.Stopwatch.Frequency));
 
     void IFixedStepSystem.DeliverEvents()
     {
@@ -213,15 +214,26 @@ public sealed class PhysicsScene : IFixedStepSystem, IDisposable
         RemoveBinding(binding);
     }
 
-    private void FlushPending()
+    /// <summary>
+    /// Hands the colliders added since the last step to the physics, in the order they came; with a
+    /// deadline (a <see cref="System.Diagnostics.Stopwatch"/> timestamp) it stops once that has passed
+    /// and keeps the rest for the next call. True when none is left.
+    /// </summary>
+    private bool FlushPending(long deadline = long.MaxValue)
     {
         if (_pending.Count == 0)
         {
-            return;
+            return true;
         }
 
-        for (int i = 0; i < _pending.Count; i++)
+        int i = 0;
+        for (; i < _pending.Count; i++)
         {
+            if (i > 0 && deadline != long.MaxValue && System.Diagnostics.Stopwatch.GetTimestamp() > deadline)
+            {
+                break;
+            }
+
             var c = _pending[i];
             if (c.IsDestroyed || !c.Owner.ActiveInHierarchy || c.Binding is not null)
             {
@@ -245,7 +257,14 @@ public sealed class PhysicsScene : IFixedStepSystem, IDisposable
             }
         }
 
-        _pending.Clear();
+        if (i >= _pending.Count)
+        {
+            _pending.Clear();
+            return true;
+        }
+
+        _pending.RemoveRange(0, i);
+        return false;
     }
 
     /// <summary>The body a collider on <paramref name="obj"/> belongs to: the nearest rigid body above it, or a static body of its own.</summary>

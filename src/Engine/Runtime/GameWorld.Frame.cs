@@ -37,14 +37,14 @@ public sealed partial class GameWorld
     public void Frame(float realDelta)
     {
         // 0. The frames after an asynchronous load built its scene: the physics takes the new scene's
-        //    colliders, then the backend prepares its drawing. No time passes for the scene, so its
-        //    first frame starts where it was built.
+        //    colliders, then the backend prepares its drawing, each a share a frame for as many frames
+        //    as it needs. No time passes for the scene, so its first frame starts where it was built.
         int settle = Scenes.TakeSettleFrame();
         if (settle > 0)
         {
-            if (settle == 1)
+            if (settle == Engine.Scenes.SceneManager.PhysicsSettleFrame)
             {
-                Physics?.Prepare();
+                Scenes.PhysicsPrepared(Physics?.Prepare(Scenes.PhysicsBudgetPerFrame) ?? true);
             }
 
             return;
@@ -99,9 +99,11 @@ public sealed partial class GameWorld
 
         // Particles and blob shadows follow their objects where the late callbacks left them.
         _graphics?.Update();
-        foreach (var system in FrameSystems)
+        // By index: a system may bring another into being as it runs (the first clip or scroll view of
+        // the run asks for its system), which then runs in this same frame.
+        for (int i = 0; i < FrameSystems.Count; i++)
         {
-            system.Update(this);
+            FrameSystems[i].Update(this);
         }
 
         // 6. Deferred work last, so that nothing this frame saw a half-removed object: destroys,
@@ -136,8 +138,13 @@ public interface IFixedStepSystem
 {
     void Step(float dt);
 
-    /// <summary>Takes in what the scene added since the last step (its colliders) without stepping.</summary>
-    void Prepare();
+    /// <summary>
+    /// Takes in what the scene added since the last step (its colliders) without stepping, for about
+    /// <paramref name="budget"/> of processor time at most (at least one collider; an infinite
+    /// <see cref="Timeout.InfiniteTimeSpan"/> takes all); true when nothing is left. The next step
+    /// takes in whatever is still left.
+    /// </summary>
+    bool Prepare(TimeSpan budget);
 
     /// <summary>Delivers the last step's trigger and contact events to behaviours.</summary>
     void DeliverEvents();

@@ -7,7 +7,8 @@ namespace Gullwing.Engine.Runtime;
 /// <summary>
 /// Pays the cold start of the game's code and content before the player waits on it: on one
 /// background thread of low priority, it runs the game's content builders in the order given (each
-/// caches what it makes), then compiles every method of the given assemblies, while the player looks
+/// caches what it makes), then compiles every method of the given assemblies and makes the calls by
+/// name of their behaviours' operations (a delayed call's first use would otherwise allocate in play), while the player looks
 /// at the notice and the splash. Nothing here changes what the game does; a builder that throws is
 /// skipped (the scene that needs it builds it again, and reports it there).
 /// </summary>
@@ -116,7 +117,22 @@ public sealed class WarmUp
                         Prepare(constructor);
                     }
                 }
+
+                PrepareOperations(type);
             }
+        }
+    }
+
+    /// <summary>A behaviour's operations called by name (delayed calls, routines), made ahead.</summary>
+    private void PrepareOperations(Type type)
+    {
+        try
+        {
+            Scheduling.OperationCache.Prepare(type);
+        }
+        catch (Exception)
+        {
+            Interlocked.Increment(ref _failures);
         }
     }
 

@@ -30,13 +30,42 @@ public sealed class SceneManager
     private SceneLoadOperation? _unloadedFor;
 
     /// <summary>
-    /// Frames after an asynchronous load has built its scene in which the scene does not run yet: in
-    /// the first the physics takes the scene's colliders, in the second the backend prepares its
-    /// drawing unseen. Each would otherwise land in the build's frame or in the scene's first one.
+    /// Stages after an asynchronous load has built its scene in which the scene does not run yet: in
+    /// the first (<see cref="PhysicsSettleFrame"/>) the physics takes the scene's colliders, in the
+    /// second (<see cref="DrawSettleFrame"/>) the backend prepares its drawing unseen. Each takes a
+    /// frame at least and is held for more while its work is not done, a share a frame, so that none
+    /// of it lands in the build's frame or in the scene's first one.
     /// </summary>
     public const int SettleFrames = 2;
 
-    private int _settleLeft;
+    /// <summary>The settling stage in which the physics takes the new scene's colliders.</summary>
+    public const int PhysicsSettleFrame = 1;
+
+    /// <summary>The settling stage in which the backend prepares the new scene's drawing.</summary>
+    public const int DrawSettleFrame = 2;
+
+    /// <summary>
+    /// The most frames one settling stage is held for: a backend or a physics that never says it is
+    /// done cannot keep the player behind the loading overlay for more than a few seconds.
+    /// </summary>
+    public const int MaxFramesPerSettleStage = 120;
+
+    /// <summary>
+    /// Processor time the physics may spend a settling frame on taking in colliders; the rest waits for
+    /// the next frame. Unlimited unless a backend that draws frames sets it: headless, the frames a
+    /// change takes do not depend on the machine's speed.
+    /// </summary>
+    public TimeSpan PhysicsBudgetPerFrame { get; set; } = Timeout.InfiniteTimeSpan;
+
+    // The progress of the loading bar at the build and how much of what is left each settling frame
+    // covers: the bar keeps moving however many frames the settling takes, and fills at the scene's start.
+    private const float BuiltProgress = 0.92f;
+    private const float SettleStep = 0.35f;
+
+    private int _stage;
+    private int _stageFrames;
+    private bool _physicsDone = true;
+    private SceneLoadOperation? _settling;
 
     internal SceneManager(GameWorld world, SceneCatalog catalog)
     {
@@ -45,6 +74,9 @@ public sealed class SceneManager
     }
 
     public SceneCatalog Catalog { get; }
+
+    /// <summary>The backend's preparation for a new scene's drawing, or null (headless: nothing to wait for).</summary>
+    public IScenePreparation? Preparation { get; set; }
 
     /// <summary>The loaded scene, or null before the first load.</summary>
     public SceneDefinition? Active { get; private set; }
@@ -56,16 +88,67 @@ public sealed class SceneManager
     public int ActiveIndex => Active?.BuildIndex ?? -1;
 
     /// <summary>Whether a change of scene is under way: an asynchronous load running, or a load requested for the end of this frame.</summary>
-    public bool IsChanging => _async is not null || _requested is not null || _unloadedFor is not null || _settleLeft > 0 || SettleFrame > 0;
+    public bool IsChanging => _async is not null || _requested is not null || _unloadedFor is not null || _stage > 0 || SettleFrame > 0;
 
-    /// <summary>Which settling frame this is (1 to <see cref="SettleFrames"/>), 0 when the scene runs.</summary>
+    /// <summary>Which settling stage this frame is in (1 to <see cref="SettleFrames"/>), 0 when the scene runs.</summary>
     public int SettleFrame { get; private set; }
 
-    /// <summary>Starts a frame: the number of the settling frame it is, or 0.</summary>
+    /// <summary>Starts a frame: the settling stage it is in, or 0.</summary>
     internal int TakeSettleFrame()
     {
-        SettleFrame = _settleLeft > 0 ? SettleFrames - --_settleLeft : 0;
+        if (_stage == 0)
+        {
+            SettleFrame = 0;
+            return 0;
+        }
+
+        if (SettleFrame == _stage && !StageDone())
+        {
+            _stageFrames++;
+        }
+        else if (SettleFrame == _stage)
+        {
+            _stage++;
+            _stageFrames = 0;
+        }
+        else
+        {
+            _stageFrames = 0;
+        }
+
+        if (_stage > SettleFrames)
+        {
+            _stage = 0;
+            SettleFrame = 0;
+            if (_settling is { } done)
+            {
+                _settling = null;
+                done.Report(1f);
+            }
+
+            return 0;
+        }
+
+        SettleFrame = _stage;
+        if (_settling is { } op)
+        {
+            op.Report(op.Progress + ((1f - op.Progress) * SettleStep));
+        }
+
         return SettleFrame;
+    }
+
+    /// <summary>The physics stage's frame has run: whether the physics has taken in every collider.</summary>
+    internal void PhysicsPrepared(bool done) => _physicsDone = done;
+
+    private bool StageDone()
+    {
+        if (_stageFrames + 1 >= MaxFramesPerSettleStage)
+        {
+            return true;
+        }
+
+        return _stage == PhysicsSettleFrame ? _physicsDone : Preparation is not { HasPreparationLeft: true };
     }
 
     /// <summary>Scenes built since the start; a frame loop compares it to see that a frame replaced the scene.</summary>
@@ -112,7 +195,7 @@ public sealed class SceneManager
         _async.Elapsed += _world.Clock.UnscaledDelta;
         float byFrames = (AsyncLoadFrames - _async.FramesLeft) / (float)AsyncLoadFrames;
         float byTime = _async.Elapsed / AsyncLoadSeconds;
-        _async.Progress = MathF.Min(0.9f, 0.9f * MathF.Min(byFrames, byTime));
+        _async.Report(MathF.Min(0.9f, 0.9f * MathF.Min(byFrames, byTime)));
         if (_async.FramesLeft <= 0 && _async.Elapsed >= AsyncLoadSeconds && _requested is null)
         {
             _requested = _async.Target;
@@ -130,9 +213,11 @@ public sealed class SceneManager
             {
                 _requested = null;
                 Build(half.Target);
-                half.Progress = 1f;
                 half.IsDone = true;
-                _settleLeft = SettleFrames;
+                half.Report(BuiltProgress);
+                _settling = half;
+                _stage = PhysicsSettleFrame;
+                SettleFrame = 0;
                 return;
             }
 

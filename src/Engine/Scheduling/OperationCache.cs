@@ -31,6 +31,39 @@ internal static class OperationCache
             return method is null ? null : (Func<Behaviour, IEnumerator<Wait>>)s_makeRoutine.MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!;
         });
 
+    /// <summary>
+    /// Makes the calls by name of every operation <paramref name="type"/> (a behaviour) declares, so that
+    /// the first delayed call or routine of each during play finds it made: making one takes reflection,
+    /// which allocates kilobytes in the frame it happens.
+    /// </summary>
+    public static void Prepare(Type type)
+    {
+        if (!typeof(Behaviour).IsAssignableFrom(type) || type.IsAbstract || type.ContainsGenericParameters)
+        {
+            return;
+        }
+
+        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.IsSpecialName || m.ContainsGenericParameters || m.GetParameters().Length != 0)
+                {
+                    continue;
+                }
+
+                if (typeof(IEnumerator<Wait>).IsAssignableFrom(m.ReturnType))
+                {
+                    Routine(type, m.Name);
+                }
+                else
+                {
+                    Action(type, m.Name);
+                }
+            }
+        }
+    }
+
     private static MethodInfo? FindMethod(Type type, string name, Func<MethodInfo, bool> accept)
     {
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)

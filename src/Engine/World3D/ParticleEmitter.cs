@@ -353,23 +353,15 @@ internal readonly record struct EmitterPose(Vector3 Position, Quaternion Rotatio
         new(Vector3.Lerp(a.Position, b.Position, t), Quaternion.Slerp(a.Rotation, b.Rotation, t), b.Velocity);
 }
 
-/// <summary>A small, fast, seeded generator (xorshift) kept per system, so effects repeat exactly in tests.</summary>
+/// <summary>A seeded generator kept per system, so effects repeat exactly in tests.</summary>
 internal struct ParticleRandom
 {
-    private uint _state;
+    private Numerics.Xorshift32 _bits;
 
-    public ParticleRandom(uint seed) => _state = seed == 0 ? 0x9E3779B9u : seed;
+    public ParticleRandom(uint seed) => _bits = new Numerics.Xorshift32(seed);
 
     /// <summary>A float in [0, 1).</summary>
-    public float Next()
-    {
-        uint x = _state;
-        x ^= x << 13;
-        x ^= x >> 17;
-        x ^= x << 5;
-        _state = x;
-        return (x >> 8) * (1f / 16777216f);
-    }
+    public float Next() => _bits.NextUnit();
 
     public Vector3 OnSphere()
     {

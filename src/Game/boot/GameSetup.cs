@@ -69,11 +69,13 @@ public static class GameSetup
         static () => _ = Content.Pictures.SharedArt.Trainer,
         static () => _ = Content.Sounds.SoundLibrary.Click(),
         static () => _ = Content.Sounds.SoundLibrary.MenuMusic(),
+        static () => Scenes.SoundClips.Assign(new State.PlaySound()),
         static () => Scenes.Levels.IslandScenery.PrepareContent(),
         static () => _ = Scenes.Levels.SeaIslands.All,
         static () => _ = Scenes.Levels.LevelPlan.All,
         static () => Engine.UI.NumberText.Prepare(3),
         static () => Engine.UI.NumberText.Prepare(2),
+        static () => PrepareFlightHud(),
         static () => _ = Content.Sounds.SoundLibrary.FlightMusic(),
         static () => _ = Content.Sounds.SoundLibrary.EngineProp(),
         static () => _ = Content.Sounds.SoundLibrary.EngineJet(),
@@ -83,6 +85,32 @@ public static class GameSetup
         static () => _ = Content.Sounds.SoundLibrary.Splash(),
         static () => _ = Content.Sounds.SoundLibrary.Collect(),
     ];
+
+    /// <summary>The pictures of the flight's instruments and guidance, made the first time a level's HUD is built.</summary>
+    private static void PrepareFlightHud()
+    {
+        _ = Content.Pictures.HudArt.SpeedDial;
+        _ = Content.Pictures.HudArt.SpeedNeedle;
+        _ = Content.Pictures.HudArt.AttitudeHorizon;
+        _ = Content.Pictures.HudArt.AttitudeFrame;
+        _ = Content.Pictures.HudArt.Fuel(0);
+        _ = Content.Pictures.HudArt.StickBase;
+        _ = Content.Pictures.HudArt.Handle;
+        _ = Content.Pictures.HudArt.Star;
+        _ = Content.Pictures.HudArt.StarEmpty;
+        _ = Content.Pictures.HudArt.Gear;
+        _ = Content.Pictures.HudArt.Camera;
+        _ = Content.Pictures.HudArt.Brake;
+        _ = Content.Pictures.HudArt.Boost;
+        _ = Content.Pictures.HudArt.Pause;
+        _ = Content.Pictures.HudArt.FuelIcon;
+        _ = Content.Pictures.GuidanceArt.Pointer;
+        _ = Content.Pictures.GuidanceArt.MapPlane;
+        _ = Content.Pictures.GuidanceArt.Frame;
+        _ = Content.Pictures.GuidanceArt.FlightPath;
+        _ = Content.Pictures.GuidanceArt.Touchdown;
+        _ = Content.Pictures.GuidanceArt.Map;
+    }
 
     /// <summary>The scene the game opens with.</summary>
     public const int FirstScene = 0;

@@ -60,6 +60,14 @@ public sealed class SplashManager : Behaviour
     /// <summary>Clears the flag that brings a player back from a level straight to the store.</summary>
     public void set_false() => Game_Manager.isLevel_Continue = false;
 
+    private void ShowProgress(float progress)
+    {
+        if (loadingSlider is not null)
+        {
+            loadingSlider.Value = progress;
+        }
+    }
+
     public IEnumerator<Wait> LoadNextLevel()
     {
         loading = World.Scenes.LoadAsync(sliderMgr.levelIndex + 1);
@@ -67,6 +75,9 @@ public sealed class SplashManager : Behaviour
         {
             yield break;
         }
+
+        // The frames in which the new scene settles run no behaviour: the load moves the bar then.
+        loading.ProgressChanged += ShowProgress;
 
         while (true)
         {

@@ -138,8 +138,14 @@ public sealed partial class plane_activator : Behaviour
     /// <summary>Pointer down on the brake button.</summary>
     public void pressed() => buttonHold = true;
 
+    /// <summary>Pointer down on the brake button, as a pointer handler; where it was pressed does not matter.</summary>
+    public void pressed(PointerEventData? eventData) => pressed();
+
     /// <summary>Pointer up on the brake button.</summary>
     public void notpressed() => buttonHold = false;
+
+    /// <summary>Pointer up on the brake button, as a pointer handler.</summary>
+    public void notpressed(PointerEventData? eventData) => notpressed();
 
     private SceneObject? ChosenAircraft()
     {

@@ -59,6 +59,25 @@ internal static class WindowRun
     /// <summary>Runs <c>dotnet ASSEMBLY ARGS</c> in a window (on a virtual screen of <paramref name="screen"/> when there is no display) and waits for it to end.</summary>
     public static Result Run(string assembly, IEnumerable<string> args, TimeSpan timeout, bool withDisplay = true, IDictionary<string, string?>? environment = null, string screen = "1280x720")
     {
+        var argList = args.ToList();
+        var result = RunOnce(assembly, argList, timeout, withDisplay, environment, screen);
+
+        // xvfb-run reports a failure of its own clean-up (removing its temporary folder, which fails now
+        // and then on a busy machine) with status 5 in place of the program's: the program's status is
+        // lost, so the run is made again.
+        for (int retry = 0; retry < 2 && IsXvfbCleanUpFailure(result); retry++)
+        {
+            result = RunOnce(assembly, argList, timeout, withDisplay, environment, screen);
+        }
+
+        return result;
+    }
+
+    private static bool IsXvfbCleanUpFailure(Result result) =>
+        result.ExitCode == 5 && result.StdErr.Contains("xvfb-run: error: problem while cleaning up temporary directory", StringComparison.Ordinal);
+
+    private static Result RunOnce(string assembly, IEnumerable<string> args, TimeSpan timeout, bool withDisplay, IDictionary<string, string?>? environment, string screen)
+    {
         using var process = Process.Start(Describe(assembly, args, withDisplay, environment, screen)) ?? throw new InvalidOperationException("The game did not start.");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -132,6 +151,18 @@ internal static class WindowRun
 internal sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
+    {
+        if (!WindowRun.CanOpenWindow)
+        {
+            Skip = "No display: DISPLAY is unset and xvfb-run is not installed (apt-get install xvfb).";
+        }
+    }
+}
+
+/// <summary>A table of window tests, skipped as a <see cref="WindowFactAttribute"/> is.</summary>
+internal sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
     {
         if (!WindowRun.CanOpenWindow)
         {

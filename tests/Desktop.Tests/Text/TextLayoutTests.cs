@@ -231,14 +231,32 @@ public sealed class TextLayoutTests
         var shrunk = runtime.World.CreateObject("Shrunk").AddComponent<Label>();
 
         // A pop-in grows from a tenth to full size over ten frames; the carousel's side item rests at 0.8.
-        var growing = Enumerable.Range(1, 10).Select(i => cache.IsZooming(popIn, i / 10f)).ToArray();
-        var atFullSize = cache.IsZooming(popIn, 1f);
-        var resting = Enumerable.Range(0, TextLayoutCache.ZoomSettleFrames + 1).Select(_ => cache.IsZooming(shrunk, 0.8f)).ToArray();
+        var turns = new List<bool>();
+        bool InFrame(Label label, float zoom)
+        {
+            // Asked ahead (to know what to draw again), then twice (two clipped passes over the label):
+            // the same answer each time.
+            bool ahead = cache.PeekZooming(label, zoom, out bool turn);
+            turns.Add(turn);
+            bool first = cache.IsZooming(label, zoom);
+            Assert.Equal(ahead, first);
+            Assert.Equal(first, cache.IsZooming(label, zoom));
+            cache.NextFrame();
+            return first;
+        }
+
+        var growing = Enumerable.Range(1, 10).Select(i => InFrame(popIn, i / 10f)).ToArray();
+        var atFullSize = InFrame(popIn, 1f);
+        var resting = Enumerable.Range(0, TextLayoutCache.ZoomSettleFrames + 1).Select(_ => InFrame(shrunk, 0.8f)).ToArray();
 
         Assert.All(growing[..9], Assert.True);
         Assert.False(atFullSize);
         Assert.False(cache.IsZooming(still, 1f));
         Assert.True(resting[0]);
         Assert.False(resting[^1]);
+
+        // The resting label is drawn another way when it settles, though its zoom holds.
+        var restingTurns = turns[^resting.Length..];
+        Assert.Equal([0, resting.Length - 1], Enumerable.Range(0, resting.Length).Where(i => restingTurns[i]));
     }
 }

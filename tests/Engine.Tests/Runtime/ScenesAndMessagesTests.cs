@@ -39,7 +39,7 @@ public class ScenesAndMessagesTests
         var w = new TestWorld();
         var op = w.World.Scenes.LoadAsync(1)!;
         var seen = new List<float>();
-        while (!op.IsDone)
+        while (!op.IsDone || w.World.Scenes.IsChanging)
         {
             w.Runtime.Step();
             seen.Add(op.Progress);

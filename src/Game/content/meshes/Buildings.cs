@@ -1,7 +1,7 @@
 using System.Numerics;
+using Gullwing.Engine.Numerics;
 using Gullwing.Engine.Rendering;
 using Gullwing.Game.Content.Pictures;
-using Gullwing.Game.Content.Sounds;
 
 namespace Gullwing.Game.Content.Meshes;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Gullwing.Engine.Numerics;
 using Gullwing.Engine.Rendering;
-using Gullwing.Game.Content.Sounds;
 
 namespace Gullwing.Game.Content.Meshes;
 

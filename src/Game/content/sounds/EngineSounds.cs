@@ -1,4 +1,5 @@
 using Gullwing.Engine.Audio;
+using Gullwing.Engine.Numerics;
 using static Gullwing.Game.Content.Sounds.Synth;
 
 namespace Gullwing.Game.Content.Sounds;

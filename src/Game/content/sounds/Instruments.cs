@@ -1,3 +1,4 @@
+using Gullwing.Engine.Numerics;
 using static Gullwing.Game.Content.Sounds.Synth;
 
 namespace Gullwing.Game.Content.Sounds;

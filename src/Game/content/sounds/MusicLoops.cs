@@ -1,4 +1,5 @@
 using Gullwing.Engine.Audio;
+using Gullwing.Engine.Numerics;
 using static Gullwing.Game.Content.Sounds.Instruments;
 using static Gullwing.Game.Content.Sounds.Score;
 using static Gullwing.Game.Content.Sounds.Synth;

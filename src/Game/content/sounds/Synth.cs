@@ -1,3 +1,5 @@
+using Gullwing.Engine.Numerics;
+
 namespace Gullwing.Game.Content.Sounds;
 
 /// <summary>
