@@ -26,6 +26,8 @@ takeoff   level-shot takeoff en
 sea       level-shot route en
 landing   level-shot landing en
 hangar    menu-shot store1 en
+settings  menu-shot settings en
+levels    menu-shot levels en
 "
 
 SECONDS_PER_RUN=${RUN_SECONDS:-10}

@@ -47,7 +47,6 @@ internal sealed partial class UiRenderer : IRenderPass
     private int _backdropAt = -1;
     private bool _dimsFolded;
 
-
     public UiRenderer(TextureCache textures, GlyphAtlases atlases, TextLayoutCache layouts)
     {
         _textures = textures;
@@ -96,7 +95,8 @@ internal sealed partial class UiRenderer : IRenderPass
         DrawCalls = 0;
 
         // The kept picture is brought up to date here, before the world is drawn: switching to its
-        // target after the world would make the renderer finish the world first.
+        // target after the world would make the renderer finish the world first. A fault on the way
+        // leaves it off, and the UI is drawn straight to the screen.
         _keptReady = false;
         _keptReady = KeepsPicture && KeepCopy(screen) && UpdateKept(commands, covered ? KeptMode.Picture : KeptMode.Layer);
         return covered;
@@ -445,8 +445,7 @@ internal sealed partial class UiRenderer : IRenderPass
         }
 
         AfterCopyMade(made);
-        Rlgl.DrawRenderBatchActive();
-        ScreenPictures.Blit(target, (int)dest.X, (int)dest.Y, (int)_screen.Y, _target);
+        PutCopy(target, dest);
         return true;
     }
 
@@ -497,8 +496,7 @@ internal sealed partial class UiRenderer : IRenderPass
         bool opaque = color.A == 255 && _textures.IsOpaque(texture);
         if (opaque && color.R == 255 && color.G == 255 && color.B == 255 && _clips.Count <= _baseClips)
         {
-            Rlgl.DrawRenderBatchActive();
-            ScreenPictures.Blit(target, (int)dest.X, (int)dest.Y, (int)_screen.Y, _target);
+            PutCopy(target, dest);
             return;
         }
 
@@ -513,6 +511,28 @@ internal sealed partial class UiRenderer : IRenderPass
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(copy, whole, dest, Vector2.Zero, 0f, color);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
+    /// An opaque copy put down as it is: blitted when it is drawn whole; drawn unblended and
+    /// point-sampled inside a changed rectangle of the kept picture, where a blit would make the
+    /// renderer finish what it was drawing first, for a few pixels.
+    /// </summary>
+    private void PutCopy(RenderTexture2D target, Rectangle dest)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_baseClips == 0)
+        {
+            ScreenPictures.Blit(target, (int)dest.X, (int)dest.Y, (int)_screen.Y, _target);
+            return;
+        }
+
+        // A render texture is stored upside down.
+        var copy = target.Texture;
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(copy, new Rectangle(0, 0, copy.Width, -copy.Height), dest, Vector2.Zero, 0f, RlColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }

@@ -99,9 +99,11 @@ public sealed partial class GameWorld
 
         // Particles and blob shadows follow their objects where the late callbacks left them.
         _graphics?.Update();
-        foreach (var system in FrameSystems)
+        // By index: a system may bring another into being as it runs (the first clip or scroll view of
+        // the run asks for its system), which then runs in this same frame.
+        for (int i = 0; i < FrameSystems.Count; i++)
         {
-            system.Update(this);
+            FrameSystems[i].Update(this);
         }
 
         // 6. Deferred work last, so that nothing this frame saw a half-removed object: destroys,

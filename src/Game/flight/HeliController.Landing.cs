@@ -269,7 +269,9 @@ public sealed partial class HeliController
     protected override void OnTriggerStay(ColliderComponent other)
     {
         string tag = other.Owner.Tag;
-        if (tag == LandingZoneTag && speed <= 0.1f && islanded_Success)
+        // Only a stop on the ground is a landing: the zone's volume reaches well above the strip, and an
+        // aircraft that has slowed to a stall over it is about to fall, not to stand.
+        if (tag == LandingZoneTag && speed <= 0.1f && islanded_Success && Owner.Position.Y <= StallHeight)
         {
             AcceptLanding();
         }

@@ -33,8 +33,12 @@ public sealed partial class HeliController : Behaviour
     /// <summary>The speed, and the throttle setting, below which an aircraft on its wheels cannot lift its nose (take-off pitch begins at 0.6).</summary>
     public const float LiftSpeed = 0.3f;
 
-    /// <summary>Below this height a slow aircraft with its gear down settles onto its wheels rather than stalling.</summary>
-    public const float SettleHeight = 6f;
+    /// <summary>
+    /// Below this height a slow aircraft with its gear down settles onto its wheels rather than stalling.
+    /// A new pilot who cuts the power over the threshold is still eight or ten metres up, floating at a
+    /// walking pace: from there the settle sets the aircraft down where a stall would crash it.
+    /// </summary>
+    public const float SettleHeight = 12f;
 
     /// <summary>How fast a slow aircraft just above the strip settles onto its wheels (more, the higher it is).</summary>
     private const float SettleMetresPerSecond = 1.5f;

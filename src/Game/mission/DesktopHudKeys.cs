@@ -10,8 +10,9 @@ namespace Gullwing.Game.Mission;
 /// key (C) switches the camera, the hold keys (Space, B) hold the brake for as long as one is down, and
 /// the pause key (P) pauses and, pressed again on the pause screen, resumes; the keys are those bound in <see cref="FlightKeys"/>, and the gamepad's
 /// buttons of <see cref="FlightPad"/> do the same (its boost button presses the boost toggle). A key acts only while its
-/// button is on screen, so the keyboard can do nothing the player could not do with the mouse.
-/// (Escape is the game's back key and is handled by the mission controller.)
+/// button is on screen, so the keyboard can do nothing the player could not do with the mouse; a gear
+/// press just before the gear button slides in (descending through its height) is kept for
+/// <see cref="GearPressKeptSeconds"/> and goes to the button when it shows. (Escape is the game's back key and is handled by the mission controller.)
 /// </summary>
 public sealed class DesktopHudKeys : Behaviour
 {
@@ -30,6 +31,12 @@ public sealed class DesktopHudKeys : Behaviour
     /// <summary>The boost toggle, pressed by the gamepad's boost button.</summary>
     public Button? boostButton;
 
+    /// <summary>How long a gear press made while the gear button is away waits for it, in real seconds.</summary>
+    public const float GearPressKeptSeconds = 1.5f;
+
+    // When the gear key was last pressed with no gear button to press (real time), or NaN.
+    private double _gearPressWaiting = double.NaN;
+
     // The event system hands widgets a reused event; so does the keyboard.
     private readonly PointerEventData _keyPointer = new();
 
@@ -38,7 +45,7 @@ public sealed class DesktopHudKeys : Behaviour
 
     protected override void OnFrame()
     {
-        PressOn(FlightKeyAction.Gear, gearButton);
+        PressGear();
         PressOn(FlightKeyAction.Camera, cameraButton);
         // One press, one change: the pause screen opened by this press must not take it as a resume too.
         if (!PressOn(FlightKeyAction.Pause, pauseButton))
@@ -66,6 +73,35 @@ public sealed class DesktopHudKeys : Behaviour
         {
             _heldByKey = false;
             ((IPointerUpHandler)holdButton).OnPointerUp(_keyPointer);
+        }
+    }
+
+    private void PressGear()
+    {
+        if (gearButton is null)
+        {
+            return;
+        }
+
+        double now = Clock.RealTime;
+        if (FlightKeys.Pressed(Input, FlightKeyAction.Gear))
+        {
+            _gearPressWaiting = now;
+        }
+
+        if (double.IsNaN(_gearPressWaiting))
+        {
+            return;
+        }
+
+        if (now - _gearPressWaiting > GearPressKeptSeconds)
+        {
+            _gearPressWaiting = double.NaN;
+        }
+        else if (gearButton.Owner.ActiveInHierarchy)
+        {
+            _gearPressWaiting = double.NaN;
+            gearButton.Press();
         }
     }
 

@@ -422,8 +422,12 @@ public sealed partial class GuidanceHud
         float groundSpeed = new Vector2(_velocity.X, _velocity.Z).Length();
         float top = TopSpeed(plane);
         bool fast = groundSpeed > top * FastShare;
-        bool slow = groundSpeed < top * SlowShare && _heightAboveGround > 3f;
-        bool powerOff = PowerOffNow(plane, position, runway, gearDown);
+        // Low over the strip with the gear down the power comes off and the wheels take the aircraft:
+        // there a slow aircraft is settling, and "throttle up" would send it floating past the zone.
+        bool powerUp = (plane.Throttle?.Value ?? 0f) * plane.speedBoost >= HeliController.LiftSpeed;
+        bool settling = !powerUp && OverTheStrip(position, runway, gearDown, SettlingHeight);
+        bool slow = groundSpeed < top * SlowShare && _heightAboveGround > 3f && !settling;
+        bool powerOff = powerUp && OverTheStrip(position, runway, gearDown, PowerOffHeight);
         if (speedCheck is not null)
         {
             speedCheck.Text = _speed.Get((int)MathF.Round(groundSpeed * 3.6f));
@@ -459,13 +463,13 @@ public sealed partial class GuidanceHud
     }
 
     /// <summary>
-    /// Low over the strip just before or over the zone with the gear down and the power still up: cutting
-    /// the power now lets the aircraft settle onto its wheels in the zone (see <see cref="HeliController.SettleHeight"/>),
-    /// where with the power on it floats past.
+    /// Below <paramref name="height"/> over the strip just before or over the zone with the gear down, on
+    /// final: with the power cut here the aircraft settles onto its wheels in the zone (see
+    /// <see cref="HeliController.SettleHeight"/>), where with the power on it floats past.
     /// </summary>
-    private bool PowerOffNow(HeliController plane, Vector3 position, (Vector3 Point, Vector3 Forward, float Length) runway, bool gearDown)
+    private bool OverTheStrip(Vector3 position, (Vector3 Point, Vector3 Forward, float Length) runway, bool gearDown, float height)
     {
-        if (!gearDown || Phase != GuidancePhase.Final || _heightAboveGround > PowerOffHeight || _heightAboveGround < 0.3f)
+        if (!gearDown || Phase != GuidancePhase.Final || _heightAboveGround > height || _heightAboveGround < 0.3f)
         {
             return false;
         }
@@ -473,8 +477,7 @@ public sealed partial class GuidanceHud
         var offset = position - runway.Point;
         float along = Vector3.Dot(offset, runway.Forward);
         float across = Vector3.Dot(offset, new Vector3(runway.Forward.Z, 0f, -runway.Forward.X));
-        bool overTheLine = along > -PowerOffLead && along < runway.Length && MathF.Abs(across) < 40f;
-        return overTheLine && (plane.Throttle?.Value ?? 0f) * plane.speedBoost >= HeliController.LiftSpeed;
+        return along > -PowerOffLead && along < runway.Length && MathF.Abs(across) < 40f;
     }
 
     /// <summary>The aircraft's top speed in m/s at full throttle, from what its scene gives the flight model.</summary>

@@ -10,6 +10,9 @@ public sealed partial class GuidanceHud
     private const float FinalHeadingLimit = 45f;
     private const float LeaveFinalHeading = 70f;
 
+    /// <summary>How far off the centre line, <paramref name="along"/> metres before the zone, an aircraft is let onto final.</summary>
+    private static float FinalAcross(float along) => 60f + (-along * 0.2f);
+
     // How far ahead on the centre line the final approach aims.
     private const float FinalLead = 350f;
 
@@ -56,12 +59,15 @@ public sealed partial class GuidanceHud
         else if (Phase == GuidancePhase.Final)
         {
             // Drifted off the line, or floated past the zone: round again.
-            if ((along < -100f && (MathF.Abs(across) > 150f || headingError > LeaveFinalHeading)) || along > length)
+            // The lateral limit widens with the distance out like the one that lets the aircraft onto
+            // final, and always lies 90 m outside it: with a fixed 150 m, an aircraft 200 m off the line
+            // far out was let onto final and sent round again in turns, frame by frame.
+            if ((along < -100f && (MathF.Abs(across) > FinalAcross(along) + 90f || headingError > LeaveFinalHeading)) || along > length)
             {
                 Phase = GuidancePhase.Approach;
             }
         }
-        else if (along < -200f && MathF.Abs(across) < 60f + (-along * 0.2f) && headingError < FinalHeadingLimit)
+        else if (along < -200f && MathF.Abs(across) < FinalAcross(along) && headingError < FinalHeadingLimit)
         {
             Phase = GuidancePhase.Final;
         }

@@ -6,6 +6,8 @@ using Gullwing.Engine.UI;
 using Gullwing.Engine.World3D;
 using Gullwing.Game.Flight;
 
+using Gullwing.Game.State;
+
 namespace Gullwing.Game.Mission;
 
 /// <summary>What the guidance pointer leads to.</summary>
@@ -57,6 +59,13 @@ public sealed partial class GuidanceHud : Behaviour
 
     /// <summary>Below this height above the ground on final over the strip, the aid asks for the power off.</summary>
     public const float PowerOffHeight = 3.5f;
+
+    /// <summary>
+    /// Below this height above the ground on final over the strip, a slow aircraft with the power off is
+    /// settling onto its wheels (<see cref="HeliController.SettleHeight"/> counts from the sea, the wheels
+    /// stand at <see cref="HeliController.GroundHeight"/>), so the aid does not ask for more power.
+    /// </summary>
+    public const float SettlingHeight = HeliController.SettleHeight - HeliController.GroundHeight;
 
     /// <summary>How far before the zone the power-off call begins: a settling aircraft floats on about this far.</summary>
     public const float PowerOffLead = 120f;
@@ -115,6 +124,9 @@ public sealed partial class GuidanceHud : Behaviour
 
     /// <summary>"Hold the brake to stop": the flight model shows it from the runway on; its text shows only near the ground.</summary>
     public Label? brakeHint;
+
+    /// <summary>The brake hint's table text: "roll on" while a stop now would end short of the zone, "brake" once it would not.</summary>
+    public LocalizationText? brakeHintText;
 
     public SceneObject? landingAid;
     public Label? gearCheck;
@@ -211,8 +223,31 @@ public sealed partial class GuidanceHud : Behaviour
         if (brakeHint is not null)
         {
             // Only on the way home: on the take-off roll it would tell a new pilot to stop instead of to go.
-            brakeHint.Enabled = _heightAboveGround < 3f && Phase != GuidancePhase.Rings;
+            bool home = _heightAboveGround < 3f && Phase != GuidancePhase.Rings;
+            brakeHint.Enabled = home;
+            if (home && brakeHintText is not null && Runway is { } line)
+            {
+                // Touched down short of the zone, a new pilot brakes at once and stands before it.
+                brakeHintText.key = StopsShortOfZone(position, line) ? "hud_roll_on" : "hud_brake_hint";
+            }
         }
+    }
+
+    /// <summary>
+    /// About how far a braking aircraft still rolls, in seconds of its ground speed: the brake takes the
+    /// speed away with a time constant of about a second (see <see cref="HeliController"/>'s hold).
+    /// </summary>
+    public const float BrakeRollSeconds = 1f;
+
+    /// <summary>How far inside the zone a stop must come for the hint to call for the brake.</summary>
+    public const float BrakeInsideZone = 15f;
+
+    /// <summary>Whether braking now would bring the aircraft to a stand before the landing zone.</summary>
+    private bool StopsShortOfZone(Vector3 position, (Vector3 Point, Vector3 Forward, float Length) runway)
+    {
+        float along = Vector3.Dot(position - ZoneStart(runway), runway.Forward);
+        float groundSpeed = new Vector2(_velocity.X, _velocity.Z).Length();
+        return along + (groundSpeed * BrakeRollSeconds) < BrakeInsideZone;
     }
 
     /// <summary>Seconds ahead along the flight path that the terrain warning looks.</summary>

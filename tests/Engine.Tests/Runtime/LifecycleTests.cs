@@ -156,4 +156,36 @@ public class LifecycleTests
 
         protected internal override void OnCreate() => Created = true;
     }
+
+    [Fact]
+    public void A_frame_system_that_brings_another_into_being_as_it_runs_does_not_break_the_frame()
+    {
+        var w = new TestWorld();
+        var starter = new Starter();
+        w.World.FrameSystems.Add(starter);
+
+        w.Runtime.Step(2);
+
+        var late = w.World.FrameSystem<LateSystem>();
+        Assert.Equal(2, starter.Runs);
+        Assert.Equal(2, late.Runs);
+    }
+
+    private sealed class Starter : Engine.Runtime.IFrameSystem
+    {
+        public int Runs { get; private set; }
+
+        public void Update(Engine.Runtime.GameWorld world)
+        {
+            Runs++;
+            _ = world.FrameSystem<LateSystem>();
+        }
+    }
+
+    private sealed class LateSystem : Engine.Runtime.IFrameSystem
+    {
+        public int Runs { get; private set; }
+
+        public void Update(Engine.Runtime.GameWorld world) => Runs++;
+    }
 }

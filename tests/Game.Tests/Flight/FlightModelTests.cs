@@ -139,13 +139,16 @@ public class FlightModelTests
     }
 
     /// <summary>
-    /// Slow with the gear down and the power off, a few metres over land the aircraft settles onto its
-    /// wheels at the ground hold; higher up, with the gear up or over water, the stall hands it to gravity.
+    /// Slow with the gear down and the power off, up to ten metres or so over land (where a new pilot
+    /// cuts the power over the threshold) the aircraft settles onto its wheels at the ground hold; higher
+    /// up, with the gear up or over water, the stall hands it to gravity.
     /// </summary>
     [Theory]
     [InlineData(5f, true, false, true)]
     [InlineData(2.2f, true, false, true)]
-    [InlineData(7f, true, false, false)]
+    [InlineData(7f, true, false, true)]
+    [InlineData(11.5f, true, false, true)]
+    [InlineData(14f, true, false, false)]
     [InlineData(5f, false, false, false)]
     [InlineData(5f, true, true, false)]
     public void A_slow_aircraft_low_with_the_gear_down_settles_on_its_wheels_instead_of_stalling(float height, bool gearDown, bool water, bool settles)

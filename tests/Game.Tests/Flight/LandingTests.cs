@@ -155,6 +155,30 @@ public class LandingTests
         Assert.Equal(1, cockpit.Played.Count(n => n == "landed"));
     }
 
+    /// <summary>
+    /// The zone's volume reaches above the strip: an aircraft that slows to a stop in it a few metres up
+    /// is not landed (it stalls and falls), one that settles onto its wheels there is.
+    /// </summary>
+    [Theory]
+    [InlineData(5f, false, 0.3f, false)]
+    [InlineData(6f, true, 0.3f, false)]
+    [InlineData(6f, true, 4f, true)]
+    public void Only_a_stop_on_the_wheels_in_the_zone_is_a_landing(float height, bool gearDown, float seconds, bool accepted)
+    {
+        var cockpit = Cockpit.Start(height, configure: (heli, scene) =>
+        {
+            heli.isLandingGear = gearDown;
+            Volume(scene, "LandingZone", HeliController.LandingZoneTag, new Vector3(0f, 2f, 0f), 400f);
+        });
+        cockpit.Throttle.Value = 0f;
+        cockpit.Heli.speed = 0f;
+        cockpit.MoveTo(height);
+        cockpit.Runtime.StepSeconds(seconds);
+
+        Assert.Equal(!accepted, HeliController.islanded_Success);
+        Assert.Equal(!gearDown, HeliController.isGravity);
+    }
+
     [Fact]
     public void Route_boxes_raise_the_alarm_inside_and_reset_the_countdown_on_leaving()
     {

@@ -111,6 +111,74 @@ public class LevelGuidanceTests
         Assert.Equal("hud_gear_lower", hud.gearCheckText.key);
     }
 
+    /// <summary>
+    /// Far out and well off to one side but heading in, an aircraft let onto final stays on it frame
+    /// after frame (the pointer does not flick between APPROACH and LAND); much further off it goes round.
+    /// </summary>
+    [Theory]
+    [InlineData(250f, GuidancePhase.Final)]
+    [InlineData(450f, GuidancePhase.Approach)]
+    public void Far_out_the_final_approach_holds_as_wide_as_it_was_let_on(float across, GuidancePhase expected)
+    {
+        var (runtime, hud) = OpenLevelOne();
+        foreach (var marker in Follow_Checkpoints.Chk_instance!.checkpoints)
+        {
+            marker!.GetComponent<destroy_this>()!.play_once = false;
+        }
+
+        var plane = Game_Manager.instance!.hel!;
+        runtime.Step();
+        var runway = hud.Runway!.Value;
+        var side = new Vector3(runway.Forward.Z, 0f, -runway.Forward.X);
+        plane.rot = new Vector3(0f, MathF.Atan2(runway.Forward.X, runway.Forward.Z) * 180f / MathF.PI, 0f);
+        plane.Owner.LocalEulerAngles = plane.rot;
+        plane.Owner.Position = runway.Point - (runway.Forward * 1300f) + (side * across) + new Vector3(0f, 50f, 0f);
+        var seen = new HashSet<GuidancePhase>();
+        for (int i = 0; i < 10; i++)
+        {
+            runtime.Step();
+            seen.Add(hud.Phase);
+        }
+
+        Assert.Equal([expected], seen);
+    }
+
+    /// <summary>
+    /// Slow on final with the gear down: over the strip with the power cut the aircraft is settling onto
+    /// its wheels, so the aid does not ask for power there; with the power up a few metres over the strip
+    /// it asks for the power off; short of the strip, slow is too slow.
+    /// </summary>
+    [Theory]
+    [InlineData(40f, 7f, 0f, "hud_ground_speed")]
+    [InlineData(40f, 7f, 0.5f, "hud_too_slow")]
+    [InlineData(40f, 3f, 0.5f, "hud_power_off")]
+    [InlineData(-600f, 7f, 0f, "hud_too_slow")]
+    public void Slow_over_the_strip_with_the_power_off_is_settling_not_too_slow(float along, float height, float throttle, string caption)
+    {
+        var (runtime, hud) = OpenLevelOne();
+        foreach (var marker in Follow_Checkpoints.Chk_instance!.checkpoints)
+        {
+            marker!.GetComponent<destroy_this>()!.play_once = false;
+        }
+
+        var plane = Game_Manager.instance!.hel!;
+        runtime.Step();
+        var runway = hud.Runway!.Value;
+        plane.isLandingGear = true;
+        plane.Throttle!.Value = throttle;
+        plane.rot = new Vector3(0f, MathF.Atan2(runway.Forward.X, runway.Forward.Z) * 180f / MathF.PI, 0f);
+        plane.Owner.LocalEulerAngles = plane.rot;
+
+        // Onto final well out, then to the spot, held there until the measured speed has died away.
+        plane.Owner.Position = runway.Point - (runway.Forward * 600f) + new Vector3(0f, 30f, 0f);
+        runtime.Step(3);
+        plane.Owner.Position = runway.Point + (runway.Forward * along) + new Vector3(0f, height, 0f);
+        runtime.StepSeconds(2f);
+
+        Assert.Equal(GuidancePhase.Final, hud.Phase);
+        Assert.Equal(caption, hud.speedCaptionText!.key);
+    }
+
     [Fact]
     public void The_brake_hint_waits_for_the_way_home_and_is_not_shown_on_the_take_off_roll()
     {
@@ -130,6 +198,13 @@ public class LevelGuidanceTests
         plane.Owner.Position = runway.Point + (runway.Forward * 40f) + new Vector3(0f, 1f, 0f);
         runtime.Step(3);
         Assert.True(hud.brakeHint.Enabled);
+        Assert.Equal("hud_brake_hint", hud.brakeHintText!.key);
+
+        // Down short of the zone: a stop there would stand before it, so the hint says to roll on.
+        plane.Owner.Position = runway.Point - (runway.Forward * 90f) + new Vector3(0f, 1f, 0f);
+        runtime.StepSeconds(1f);
+        Assert.True(hud.brakeHint.Enabled);
+        Assert.Equal("hud_roll_on", hud.brakeHintText.key);
     }
 
     [Fact]

@@ -68,10 +68,23 @@ public class HudButtonTests
             Assert.False(hud.buttonHold);
         }
 
-        // With the gear button off screen its key does nothing.
-        panel.Find("Gear")!.SetActive(false);
+        // With the gear button off screen its key does nothing, unless the button slides in soon after
+        // (descending through its height): then the press goes to it, once.
+        var gear = panel.Find("Gear")!;
+        gear.SetActive(false);
         Tap(runtime, Key.G);
         Assert.Equal(2, Heard(aircraft).Count);
+        runtime.Step(40);
+        gear.SetActive(true);
+        runtime.Step(5);
+        Assert.Equal(3, Heard(aircraft).Count);
+
+        gear.SetActive(false);
+        Tap(runtime, Key.G);
+        runtime.Step(100);
+        gear.SetActive(true);
+        runtime.Step(5);
+        Assert.Equal(3, Heard(aircraft).Count);
         Assert.Empty(runtime.Problems);
     }
 

@@ -218,6 +218,7 @@ internal sealed class LevelHud
 
         var guidance = GuidanceLayer.Build(world, canvas, gamePlay);
         guidance.brakeHint = brakeHint.GetComponent<Label>();
+        guidance.brakeHintText = brakeHint.GetComponent<LocalizationText>();
         var screens = Screens.Build(world, canvas);
         canvas.AddComponent(new FailureReason { failedDialogue = screens.Failed, areaMessage = screens.AreaEnd, reason = screens.Reason, retry = screens.Retry, guidance = guidance });
         canvas.AddComponent(new BestResultKeeper { completeDialogue = screens.Complete, newBest = screens.NewBest, bestLine = screens.BestLine });
