@@ -49,7 +49,8 @@ public static partial class MenuScene
         shop.players = new SceneObject[AircraftCatalog.Count];
         for (int i = 0; i < AircraftCatalog.Count; i++)
         {
-            var model = AircraftCatalog.Build(i);
+            // The models the levels fly, made once in a run (the warm-up makes them ahead).
+            var model = AircraftCatalog.Shared(i);
             float scale = ShowSize / MathF.Max(model.Size.X, model.Size.Z);
             var root = world.CreateObject($"player {i}", turntable);
             root.LocalScale = new Vector3(scale);
