@@ -41,6 +41,19 @@ public static class SplashScene
         slider.FillRect = fill;
         slider.HandleRect = handle;
         slider.Interactable = false;
+
+        // The bar stands at 0 for the seconds the splash waits; a light runs along it meanwhile.
+        var light = world.CreateObject("Glint", bar);
+        var lightRect = light.AddComponent<RectTransform>();
+        lightRect.AnchorMin = new Vector2(0f, 0.5f);
+        lightRect.AnchorMax = new Vector2(0f, 0.5f);
+        lightRect.Pivot = new Vector2(0f, 0.5f);
+        lightRect.SizeDelta = new Vector2(120f, 14f);
+        var lightImage = light.AddComponent<Image>();
+        lightImage.Sprite = UiSprites.Pill;
+        lightImage.Color = new Color(255, 236, 200, 0);
+        lightImage.RaycastTarget = false;
+        root.AddComponent(new BarGlint { slider = slider, glint = lightImage, trackLength = 640f });
         var loader = root.AddComponent<SplashManager>();
         loader.splash_scene = true;
         loader.delay_time = 7;

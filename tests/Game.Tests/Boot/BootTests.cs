@@ -72,6 +72,34 @@ public class BootTests
     }
 
     [Fact]
+    public void A_light_runs_along_the_splash_bar_while_it_waits_at_0_and_goes_once_it_fills()
+    {
+        var runtime = GameRuntime.Start();
+        runtime.Load(SceneList.Splash);
+        var screen = runtime.Find("SplashScreen");
+        var slider = screen.GetComponent<Slider>()!;
+        var light = screen.GetComponent<BarGlint>()!.glint!;
+        var places = new HashSet<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            runtime.Step();
+            places.Add(light.Owner.GetComponent<RectTransform>()!.AnchoredPosition.X);
+        }
+
+        Assert.Equal(0f, slider.Value);
+        Assert.True(light.Owner.ActiveInHierarchy);
+        Assert.True(places.Count > 10, $"the light stood at {places.Count} places");
+
+        while (slider.Value <= 0f && runtime.ActiveScene != MenuScene.Name)
+        {
+            runtime.Step();
+        }
+
+        runtime.Step();
+        Assert.True(runtime.World.Find("SplashScreen") is null || !light.Owner.ActiveSelf);
+    }
+
+    [Fact]
     public void Picture_cycle_shows_0_1_2_0_every_fifth_of_a_second()
     {
         var runtime = GameRuntime.Start(frameStep: 0.05f);
