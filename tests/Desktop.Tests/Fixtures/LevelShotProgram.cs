@@ -38,6 +38,18 @@ internal static class LevelShotProgram
         private int _frames;
         private LevelPlan? _plan;
 
+        /// <summary>Every ring counted as collected and put away, so the guidance turns to the landing.</summary>
+        private static void CollectEveryRing()
+        {
+            foreach (var marker in Follow_Checkpoints.Chk_instance!.checkpoints)
+            {
+                marker!.GetComponent<destroy_this>()!.play_once = false;
+                marker.SetActive(false);
+            }
+
+            Game_Manager.sprite_obj_count = 4;
+        }
+
         public void Update(GameWorld world)
         {
             _frames++;
@@ -119,13 +131,7 @@ internal static class LevelShotProgram
                     break;
                 case "landing-aid" when _frames == 30:
                     // Every ring collected, lined up on the final approach with the gear down.
-                    foreach (var marker in Follow_Checkpoints.Chk_instance!.checkpoints)
-                    {
-                        marker!.GetComponent<destroy_this>()!.play_once = false;
-                        marker.SetActive(false);
-                    }
-
-                    Game_Manager.sprite_obj_count = 4;
+                    CollectEveryRing();
                     manager.th_Slider!.Value = manager.th_Slider.MaxValue * 0.65f;
                     plane.speed = manager.th_Slider.Value;
                     var aid = plan.Landing;
@@ -135,13 +141,7 @@ internal static class LevelShotProgram
                     break;
                 case "power-off" when _frames == 30:
                     // Every ring collected, on final a few metres over the strip short of the zone, the gear down and the power still on.
-                    foreach (var marker in Follow_Checkpoints.Chk_instance!.checkpoints)
-                    {
-                        marker!.GetComponent<destroy_this>()!.play_once = false;
-                        marker.SetActive(false);
-                    }
-
-                    Game_Manager.sprite_obj_count = 4;
+                    CollectEveryRing();
                     manager.th_Slider!.Value = manager.th_Slider.MaxValue * 0.5f;
                     plane.speed = manager.th_Slider.Value;
                     var low = plan.Landing;

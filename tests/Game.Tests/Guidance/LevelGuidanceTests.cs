@@ -75,10 +75,7 @@ public class LevelGuidanceTests
     public void With_every_ring_done_the_pointer_leads_to_the_approach_then_down_the_glide_path()
     {
         var (runtime, hud) = OpenLevelOne();
-        foreach (var marker in Follow_Checkpoints.Chk_instance!.checkpoints)
-        {
-            marker!.GetComponent<destroy_this>()!.play_once = false;
-        }
+        HomeLeg.CountEveryRing();
 
         // Beyond the far end of the landing zone, off to one side: first out to the approach point.
         var plane = Game_Manager.instance!.hel!;
@@ -95,8 +92,7 @@ public class LevelGuidanceTests
         // Lined up 800 m out: the final approach, with the touchdown aid asking for the gear.
         plane.isLandingGear = false;
         plane.Owner.Position = runway.Point - (runway.Forward * 800f) + new Vector3(0f, 40f, 0f);
-        plane.rot = new Vector3(0f, MathF.Atan2(runway.Forward.X, runway.Forward.Z) * 180f / MathF.PI, 0f);
-        plane.Owner.LocalEulerAngles = plane.rot;
+        HomeLeg.FaceAlong(plane, runway.Forward);
         runtime.Step(3);
         Assert.Equal(GuidancePhase.Final, hud.Phase);
         Assert.True(hud.landingAid!.ActiveSelf);
@@ -121,17 +117,13 @@ public class LevelGuidanceTests
     public void Far_out_the_final_approach_holds_as_wide_as_it_was_let_on(float across, GuidancePhase expected)
     {
         var (runtime, hud) = OpenLevelOne();
-        foreach (var marker in Follow_Checkpoints.Chk_instance!.checkpoints)
-        {
-            marker!.GetComponent<destroy_this>()!.play_once = false;
-        }
+        HomeLeg.CountEveryRing();
 
         var plane = Game_Manager.instance!.hel!;
         runtime.Step();
         var runway = hud.Runway!.Value;
         var side = new Vector3(runway.Forward.Z, 0f, -runway.Forward.X);
-        plane.rot = new Vector3(0f, MathF.Atan2(runway.Forward.X, runway.Forward.Z) * 180f / MathF.PI, 0f);
-        plane.Owner.LocalEulerAngles = plane.rot;
+        HomeLeg.FaceAlong(plane, runway.Forward);
         plane.Owner.Position = runway.Point - (runway.Forward * 1300f) + (side * across) + new Vector3(0f, 50f, 0f);
         var seen = new HashSet<GuidancePhase>();
         for (int i = 0; i < 10; i++)
@@ -156,18 +148,14 @@ public class LevelGuidanceTests
     public void Slow_over_the_strip_with_the_power_off_is_settling_not_too_slow(float along, float height, float throttle, string caption)
     {
         var (runtime, hud) = OpenLevelOne();
-        foreach (var marker in Follow_Checkpoints.Chk_instance!.checkpoints)
-        {
-            marker!.GetComponent<destroy_this>()!.play_once = false;
-        }
+        HomeLeg.CountEveryRing();
 
         var plane = Game_Manager.instance!.hel!;
         runtime.Step();
         var runway = hud.Runway!.Value;
         plane.isLandingGear = true;
         plane.Throttle!.Value = throttle;
-        plane.rot = new Vector3(0f, MathF.Atan2(runway.Forward.X, runway.Forward.Z) * 180f / MathF.PI, 0f);
-        plane.Owner.LocalEulerAngles = plane.rot;
+        HomeLeg.FaceAlong(plane, runway.Forward);
 
         // Onto final well out, then to the spot, held there until the measured speed has died away.
         plane.Owner.Position = runway.Point - (runway.Forward * 600f) + new Vector3(0f, 30f, 0f);
@@ -187,10 +175,7 @@ public class LevelGuidanceTests
         runtime.Step(3);
         Assert.False(hud.brakeHint!.Enabled, "parked at the start the player must go, not stop");
 
-        foreach (var marker in Follow_Checkpoints.Chk_instance!.checkpoints)
-        {
-            marker!.GetComponent<destroy_this>()!.play_once = false;
-        }
+        HomeLeg.CountEveryRing();
 
         // Every ring done, rolling on the landing strip.
         runtime.Step();

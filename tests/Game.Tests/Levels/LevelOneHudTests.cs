@@ -10,6 +10,7 @@ using Gullwing.Game.Mission;
 using Gullwing.Game.Scenes;
 using Gullwing.Game.Settings;
 using Gullwing.Game.State;
+using Gullwing.Game.Tests.Guidance;
 
 namespace Gullwing.Game.Tests.Levels;
 
@@ -141,18 +142,14 @@ public class LevelOneHudTests
     public void On_the_way_home_an_arrow_on_the_edge_stays_above_the_touchdown_aid()
     {
         var (runtime, hud) = OpenLevelOne();
-        foreach (var marker in Follow_Checkpoints.Chk_instance!.checkpoints)
-        {
-            marker!.GetComponent<destroy_this>()!.play_once = false;
-        }
+        HomeLeg.CountEveryRing();
 
         // Past the far end of the zone and flying on away from it: the pointer turns the player round from the bottom edge.
         var plane = Game_Manager.instance!.hel!;
         runtime.Step();
         var runway = hud.Runway!.Value;
         plane.Owner.Position = runway.Point + (runway.Forward * (runway.Length + 500f)) + new Vector3(0f, 60f, 0f);
-        plane.rot = new Vector3(0f, MathF.Atan2(runway.Forward.X, runway.Forward.Z) * 180f / MathF.PI, 0f);
-        plane.Owner.LocalEulerAngles = plane.rot;
+        HomeLeg.FaceAlong(plane, runway.Forward);
         runtime.Step(3);
 
         Assert.True(hud.landingAid!.ActiveSelf);
@@ -165,17 +162,13 @@ public class LevelOneHudTests
     public void The_land_distance_counts_to_the_zone_and_then_says_the_aircraft_is_over_it()
     {
         var (runtime, hud) = OpenLevelOne();
-        foreach (var marker in Follow_Checkpoints.Chk_instance!.checkpoints)
-        {
-            marker!.GetComponent<destroy_this>()!.play_once = false;
-        }
+        HomeLeg.CountEveryRing();
 
         var plane = Game_Manager.instance!.hel!;
         runtime.Step();
         var runway = hud.Runway!.Value;
         var zoneStart = runway.Point - (runway.Forward * GuidanceHud.TouchdownInset);
-        plane.rot = new Vector3(0f, MathF.Atan2(runway.Forward.X, runway.Forward.Z) * 180f / MathF.PI, 0f);
-        plane.Owner.LocalEulerAngles = plane.rot;
+        HomeLeg.FaceAlong(plane, runway.Forward);
 
         // (metres before the zone's near end, height above it, what the distance reads)
         foreach (var (before, height, expected) in new[] { (400f, 20f, "400 m"), (60f, 5f, "60 m"), (-5f, 3f, "In the zone"), (-150f, 1f, "In the zone") })
