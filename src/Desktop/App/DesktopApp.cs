@@ -216,6 +216,7 @@ internal sealed class DesktopApp : IDisposable
         }
 
         _windowOpen = true;
+        SetWindowIcon();
 
         // Escape is the game's back key; only the window's close button ends the game.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -231,6 +232,17 @@ internal sealed class DesktopApp : IDisposable
 
         _log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
         return true;
+    }
+
+    /// <summary>The title bar's and task switcher's icon, painted by the game like its other pictures.</summary>
+    private static unsafe void SetWindowIcon()
+    {
+        var icon = Game.Content.Pictures.AppIcon.Paint(64);
+        fixed (byte* pixels = icon.Pixels)
+        {
+            // The window system keeps its own copy of the pixels.
+            Raylib.SetWindowIcon(new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     /// <summary>A cap the player picks in the settings takes over from the command line's for the rest of the run.</summary>
