@@ -54,6 +54,7 @@ internal sealed class DesktopApp : IDisposable
     private WindowKeeper? _windowKeeper;
     private int _frameCapSetting;
     private RaylibInput? _input;
+    private readonly IdleCursor _idleCursor = new();
     private bool _windowOpen;
     private string? _dataFolder;
     private string? _raylibFolder;
@@ -99,7 +100,16 @@ internal sealed class DesktopApp : IDisposable
 
                 using (var app = new DesktopApp(run.Options, folders, folderLock!))
                 {
-                    return app.Start(binding);
+                    try
+                    {
+                        return app.Start(binding);
+                    }
+                    catch (Exception e) when (NativeParts.Describe(e) is { } line)
+                    {
+                        app._log.Exception(e, "Start");
+                        Console.Error.WriteLine(line);
+                        return NativeParts.MissingExitCode;
+                    }
                 }
 
             default:
@@ -294,6 +304,7 @@ internal sealed class DesktopApp : IDisposable
             }
 
             double now = clock.Elapsed.TotalSeconds;
+            FollowIdleCursor(world, now);
             Action? beforePresent = null;
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
@@ -364,6 +375,27 @@ internal sealed class DesktopApp : IDisposable
         }
 
         stats.Report(_log, clock.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>In flight (a level running, not paused or over), the cursor goes after two still seconds.</summary>
+    private void FollowIdleCursor(GameWorld world, double now)
+    {
+        var delta = Raylib.GetMouseDelta();
+        bool mouseActive = delta.X != 0 || delta.Y != 0 || Raylib.GetMouseWheelMove() != 0
+            || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Right);
+        bool inFlight = world.Scenes.ActiveIndex >= Game.Scenes.SceneList.FirstLevel && world.Clock.TimeScale > 0f && !world.Scenes.IsChanging;
+        bool wasHidden = _idleCursor.Hidden;
+        if (_idleCursor.Update(now, mouseActive, inFlight) != wasHidden)
+        {
+            if (_idleCursor.Hidden)
+            {
+                Raylib.HideCursor();
+            }
+            else
+            {
+                Raylib.ShowCursor();
+            }
+        }
     }
 
     private void OnStopSignal(PosixSignalContext context)
