@@ -21,7 +21,7 @@ internal static class GuidanceLayer
         var layer = Widgets.Fill(world, gamePlay, "Guidance");
         layer.SetAsFirstSibling();
 
-        var flash = Widgets.Backdrop(world, layer, "Collect Flash", null, new Color(110, 230, 120, 0));
+        var flash = Widgets.Backdrop(world, layer, "Collect Flash", null, CuePalette.Good.WithAlpha(0f));
         flash.RaycastTarget = false;
 
         // Screen-placed markers: positioned by their centre in canvas units from the top-left corner.
@@ -66,11 +66,11 @@ internal static class GuidanceLayer
         var distance = Widgets.Text(world, pointer, "Distance", string.Empty, 20f, Color.White, Centre, new Vector2(0f, 46f), new Vector2(160f, 26f));
         distance.Shadow = new Color(0, 0, 0, 170);
 
-        var edge = Widgets.LocalText(world, layer, "Area Edge", "hud_area_edge", 24f, Palette.Gold, new Vector2(1f, 0f), new Vector2(-20f, 244f), new Vector2(420f, 32f), TextAlign.MiddleRight);
+        var edge = Widgets.LocalText(world, layer, "Area Edge", "hud_area_edge", 24f, CuePalette.Caution, new Vector2(1f, 0f), new Vector2(-20f, 244f), new Vector2(420f, 32f), TextAlign.MiddleRight);
         edge.Shadow = new Color(0, 0, 0, 170);
         edge.Owner.SetActive(false);
 
-        var terrain = Widgets.LocalText(world, layer, "Terrain Warning", "hud_terrain", 34f, Palette.Coral, Centre, new Vector2(0f, 110f), new Vector2(700f, 46f));
+        var terrain = Widgets.LocalText(world, layer, "Terrain Warning", "hud_terrain", 34f, CuePalette.Bad, Centre, new Vector2(0f, 110f), new Vector2(700f, 46f));
         terrain.Shadow = new Color(0, 0, 0, 190);
         terrain.Owner.SetActive(false);
 
@@ -79,7 +79,7 @@ internal static class GuidanceLayer
         var gear = Widgets.LocalText(world, aid, "Gear", "hud_gear_ok", 20f, Color.White, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(160f, 50f));
         var speedCaption = Widgets.LocalText(world, aid, "SpeedCaption", "hud_ground_speed", 14f, Palette.Mist, new Vector2(0.5f, 0f), new Vector2(20f, 6f), new Vector2(140f, 20f));
         var speed = Widgets.Text(world, aid, "Speed", string.Empty, 22f, Color.White, new Vector2(0.5f, 1f), new Vector2(20f, -6f), new Vector2(140f, 30f));
-        Widgets.LocalText(world, aid, "SinkCaption", "hud_sink", 14f, Palette.Mist, new Vector2(1f, 0f), new Vector2(-12f, 6f), new Vector2(120f, 20f));
+        var sinkCaption = Widgets.LocalText(world, aid, "SinkCaption", "hud_sink", 14f, Palette.Mist, new Vector2(1f, 0f), new Vector2(-12f, 6f), new Vector2(120f, 20f));
         var sink = Widgets.Text(world, aid, "Sink", string.Empty, 22f, Color.White, new Vector2(1f, 1f), new Vector2(-12f, -6f), new Vector2(120f, 30f));
         aid.SetActive(false);
 
@@ -120,6 +120,7 @@ internal static class GuidanceLayer
             gearCheckText = gear.Owner.GetComponent<LocalizationText>(),
             speedCheck = speed,
             speedCaptionText = speedCaption.Owner.GetComponent<LocalizationText>(),
+            sinkCaptionText = sinkCaption.Owner.GetComponent<LocalizationText>(),
             sinkCheck = sink,
             touchdown = touchdown,
         });
