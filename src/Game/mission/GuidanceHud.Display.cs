@@ -280,7 +280,8 @@ public sealed partial class GuidanceHud
         float t = _reactionTime;
         if (flash is not null)
         {
-            flash.Enabled = t < 0.7f;
+            // "Reduce flashes": the ring taken is said by the banner and the counter alone.
+            flash.Enabled = t < 0.7f && !Settings.PlayerSettings.Current.ReduceFlashes;
             flash.Color = WithAlpha(Good, 0.4f * (1f - (t / 0.7f)));
         }
 
