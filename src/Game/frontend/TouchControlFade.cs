@@ -21,7 +21,7 @@ public sealed class TouchControlFade : Behaviour
     private const float OutRate = 2f;
 
     /// <summary>The least the throttle fades to.</summary>
-    public const float ReadoutFloor = 0.4f;
+    public const float ReadoutFloor = 0.6f;
 
     /// <summary>The controls that fade away completely.</summary>
     public List<SceneObject> controls = [];
