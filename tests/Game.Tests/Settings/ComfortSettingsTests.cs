@@ -11,15 +11,7 @@ namespace Gullwing.Game.Tests.Settings;
 
 public class ComfortSettingsTests
 {
-    private static HeadlessRuntime FlyLevelOne(IPrefStore? store = null)
-    {
-        store ??= new MemoryPrefStore();
-        store.SetInt("health_Index", 100000);
-        var runtime = GameRuntime.Start(store);
-        runtime.Load(SceneList.FirstLevel);
-        runtime.StepSeconds(1f);
-        return runtime;
-    }
+    private static HeadlessRuntime FlyLevelOne(IPrefStore? store = null) => FocusAndSubtitleTests.FlyLevelOne(store);
 
     private static float FadeOf(Button button) => button.Owner.GetComponent<CanvasGroup>()!.Fade;
 
