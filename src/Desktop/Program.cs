@@ -7,6 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
+
         // First of all, before any text is formatted: without ICU the runtime would end the process.
         if (!NativeParts.HasIcu(NativeParts.CanLoad, Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()))
         {
