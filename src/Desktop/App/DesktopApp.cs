@@ -383,7 +383,8 @@ internal sealed class DesktopApp : IDisposable
         var delta = Raylib.GetMouseDelta();
         bool mouseActive = delta.X != 0 || delta.Y != 0 || Raylib.GetMouseWheelMove() != 0
             || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Right);
-        bool inFlight = world.Scenes.ActiveIndex >= Game.Scenes.SceneList.FirstLevel && world.Clock.TimeScale > 0f && !world.Scenes.IsChanging;
+        bool inFlight = world.Scenes.ActiveIndex >= Game.Scenes.SceneList.FirstLevel && world.Clock.TimeScale > 0f && !world.Scenes.IsChanging
+            && !Game.Mission.Game_Manager.isFailed && !Game.Mission.Game_Manager.isComplete;
         bool wasHidden = _idleCursor.Hidden;
         if (_idleCursor.Update(now, mouseActive, inFlight) != wasHidden)
         {
