@@ -195,7 +195,7 @@ public sealed class ClipPlayer : Component
     }
 }
 
-/// <summary>Evaluates every active clip player once a frame; one per world, added by the first player that activates.</summary>
+/// <summary>Evaluates every active clip player once a frame; one per world, made with the world.</summary>
 internal sealed class ClipSystem : IFrameSystem
 {
     private readonly List<ClipPlayer> _players = new();

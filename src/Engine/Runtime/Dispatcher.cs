@@ -29,6 +29,7 @@ public sealed class Dispatcher
     private readonly List<Component> _batch = new();
     private readonly Stack<List<SceneObject>> _scratchPool = new();
     private readonly Stack<List<Component>> _batchPool = new();
+    private IReadOnlyDictionary<Type, int>? _updateOrder;
     private int _batchDepth;
     private long _sequence;
 
@@ -36,6 +37,20 @@ public sealed class Dispatcher
 
     /// <summary>Number of behaviours registered for the per-frame call (for benchmarks and tests).</summary>
     public int FrameCallbackCount => _frame.Count;
+
+    /// <summary>
+    /// The game's table of update orders, by behaviour type; types it does not name keep their
+    /// <see cref="Behaviour.ExecutionOrder"/>. Set before the first scene is built: a behaviour takes its
+    /// order when it is created.
+    /// </summary>
+    public void UseUpdateOrder(IReadOnlyDictionary<Type, int> orders) => _updateOrder = orders;
+
+    /// <summary>Where a behaviour runs within each callback walk: lower first, ties in registration order.</summary>
+    public int OrderOf(Behaviour behaviour)
+    {
+        ArgumentNullException.ThrowIfNull(behaviour);
+        return _updateOrder is not null && _updateOrder.TryGetValue(behaviour.GetType(), out int order) ? order : behaviour.ExecutionOrder;
+    }
 
     /// <summary>Runs one callback of one behaviour; an exception is logged with its stack trace and swallowed.</summary>
     internal void Invoke(Behaviour behaviour, Action<Behaviour> callback, string callbackName)
@@ -367,6 +382,7 @@ public sealed class Dispatcher
         if (c is Behaviour b)
         {
             b.State.Sequence = ++_sequence;
+            b.State.Order = OrderOf(b);
             Invoke(b, s_onCreate, nameof(Behaviour.OnCreate));
         }
     }

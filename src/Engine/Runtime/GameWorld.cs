@@ -36,7 +36,7 @@ public sealed partial class GameWorld
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this, services.Scenes);
         Ui = new UI.UiSystem(this);
-        FrameSystems.Add(Audio);
+        AddEngineFrameSystems();
         PhysicsScene = new Bodies.PhysicsScene(this);
         Physics = PhysicsScene;
     }

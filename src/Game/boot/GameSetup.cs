@@ -26,6 +26,9 @@ public static class GameSetup
     public static void Install(GameWorld world, bool withLaunchHook = true)
     {
         ArgumentNullException.ThrowIfNull(world);
+
+        // First: every behaviour takes its update order when it is made, the persistent ones below too.
+        world.Dispatcher.UseUpdateOrder(UpdateOrder.Table);
         Content.GameResources.RegisterAll(world.Resources);
         State.LocalizationManager.World = world;
         State.MyAudioSettings.Prefs = world.Store;
