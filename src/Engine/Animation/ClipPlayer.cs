@@ -219,14 +219,7 @@ internal sealed class ClipSystem : IFrameSystem
         _walk.AddRange(_players);
         foreach (var player in _walk)
         {
-            try
-            {
-                player.Tick(world.Clock);
-            }
-            catch (Exception e)
-            {
-                world.Log.Exception(e, $"ClipPlayer on \"{player.OwnerOrNull?.Name}\"");
-            }
+            CallbackGuard.Run(world.Log, player, world.Clock, static (p, clock) => p.Tick(clock), player, nameof(ClipPlayer.Tick));
         }
 
         _walk.Clear();

@@ -301,15 +301,8 @@ public sealed class PhysicsScene : IFixedStepSystem, IDisposable
     /// <summary>One part of a mesh entering; a part the physics refuses is logged and that mesh given up.</summary>
     private bool TakeInPart(PhysicsWorld physics)
     {
-        try
-        {
-            return physics.TakeInPart();
-        }
-        catch (Exception e)
-        {
-            _world.Log.Exception(e, "Mesh collider");
-            return !physics.IsTakingIn;
-        }
+        bool? done = CallbackGuard.Run<PhysicsWorld, bool?>(_world.Log, physics, static p => p.TakeInPart(), null, null, "Mesh collider");
+        return done ?? !physics.IsTakingIn;
     }
 
     /// <summary>The body a collider on <paramref name="obj"/> belongs to: the nearest rigid body above it, or a static body of its own.</summary>

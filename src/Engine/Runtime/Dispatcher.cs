@@ -6,8 +6,8 @@ namespace Gullwing.Engine.Runtime;
 /// Owns every lifecycle callback of every component. Structural changes are two-phase: a batch of new
 /// components (a scene being built, a template being copied, an object turning active) is registered
 /// whole, then all of them get their creation step, then all get their enable step, so that each
-/// creation step already sees the whole batch. All callbacks run through <see cref="Invoke"/>, the one
-/// place where a behaviour's exception is caught and logged.
+/// creation step already sees the whole batch. All callbacks run through <see cref="CallbackGuard"/>,
+/// the one place where a behaviour's exception is caught and logged.
 /// </summary>
 public sealed class Dispatcher
 {
@@ -53,30 +53,12 @@ public sealed class Dispatcher
     }
 
     /// <summary>Runs one callback of one behaviour; an exception is logged with its stack trace and swallowed.</summary>
-    internal void Invoke(Behaviour behaviour, Action<Behaviour> callback, string callbackName)
-    {
-        try
-        {
-            callback(behaviour);
-        }
-        catch (Exception e)
-        {
-            _world.Log.Exception(e, $"{behaviour.GetType().Name}.{callbackName} on \"{behaviour.OwnerOrNull?.Name}\"");
-        }
-    }
+    internal void Invoke(Behaviour behaviour, Action<Behaviour> callback, string callbackName) =>
+        CallbackGuard.Run(_world.Log, behaviour, callback, behaviour, callbackName);
 
     /// <summary>Runs an arbitrary piece of game code under the same guard (delayed calls, routines, messages).</summary>
-    internal void Invoke(Behaviour behaviour, Action action, string what)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception e)
-        {
-            _world.Log.Exception(e, $"{behaviour.GetType().Name}.{what} on \"{behaviour.OwnerOrNull?.Name}\"");
-        }
-    }
+    internal void Invoke(Behaviour behaviour, Action action, string what) =>
+        CallbackGuard.Run(_world.Log, action, static a => a(), behaviour, what);
 
     internal void BeginBatch() => _batchDepth++;
 
@@ -357,27 +339,13 @@ public sealed class Dispatcher
             Invoke(b, s_onDestroy, nameof(Behaviour.OnDestroy));
         }
 
-        try
-        {
-            c.EngineDestroy();
-        }
-        catch (Exception e)
-        {
-            _world.Log.Exception(e, $"{c.GetType().Name} teardown");
-        }
+        CallbackGuard.Run(_world.Log, c, static c => c.EngineDestroy(), c, "teardown");
     }
 
     private void Create(Component c)
     {
         c.IsCreated = true;
-        try
-        {
-            c.EngineCreate();
-        }
-        catch (Exception e)
-        {
-            _world.Log.Exception(e, $"{c.GetType().Name} set-up");
-        }
+        CallbackGuard.Run(_world.Log, c, static c => c.EngineCreate(), c, "set-up");
 
         if (c is Behaviour b)
         {
@@ -389,17 +357,10 @@ public sealed class Dispatcher
 
     private void Activate(Component c)
     {
-        try
+        if (!c.IsActivated)
         {
-            if (!c.IsActivated)
-            {
-                c.IsActivated = true;
-                c.EngineActivate();
-            }
-        }
-        catch (Exception e)
-        {
-            _world.Log.Exception(e, $"{c.GetType().Name} activation");
+            c.IsActivated = true;
+            CallbackGuard.Run(_world.Log, c, static c => c.EngineActivate(), c, "activation");
         }
 
         if (c is Behaviour { Enabled: true } b && !b.State.IsEnabledInWorld && !b.IsDestroyed && b.Owner.ActiveInHierarchy)
@@ -415,17 +376,10 @@ public sealed class Dispatcher
             DisableInWorld(b);
         }
 
-        try
+        if (c.IsActivated)
         {
-            if (c.IsActivated)
-            {
-                c.IsActivated = false;
-                c.EngineDeactivate();
-            }
-        }
-        catch (Exception e)
-        {
-            _world.Log.Exception(e, $"{c.GetType().Name} deactivation");
+            c.IsActivated = false;
+            CallbackGuard.Run(_world.Log, c, static c => c.EngineDeactivate(), c, "deactivation");
         }
     }
 

@@ -599,14 +599,7 @@ internal sealed class ScrollSystem : IFrameSystem
         float dt = world.Clock.UnscaledDelta;
         foreach (var view in _walk)
         {
-            try
-            {
-                view.Tick(dt);
-            }
-            catch (Exception e)
-            {
-                world.Log.Exception(e, $"ScrollRect on \"{view.OwnerOrNull?.Name}\"");
-            }
+            CallbackGuard.Run(world.Log, view, dt, static (v, dt) => v.Tick(dt), view, nameof(ScrollRect.Tick));
         }
 
         _walk.Clear();
