@@ -183,7 +183,7 @@ public sealed partial class GuidanceHud
         var offset = position - ZoneStart(runway);
         float along = Vector3.Dot(offset, runway.Forward);
         float across = MathF.Abs(Vector3.Dot(offset, new Vector3(runway.Forward.Z, 0f, -runway.Forward.X)));
-        return along >= 0f && along <= runway.Length && across <= ZoneHalfWidth;
+        return along >= 0f && along <= runway.Length && across <= _zoneHalfWidth;
     }
 
     /// <summary>The middle of the landing zone's near end, where the distance to the zone is counted to.</summary>

@@ -153,7 +153,7 @@ public sealed partial class GuidanceHud : Behaviour
     private float _outsideSeconds;
 
     // Half the landing zone's width, from its volume when it has one.
-    private float ZoneHalfWidth = 30f;
+    private float _zoneHalfWidth = 30f;
 
     /// <summary>What the pointer leads to now.</summary>
     public GuidancePhase Phase { get; private set; }
@@ -182,7 +182,7 @@ public sealed partial class GuidanceHud : Behaviour
         Runway = _zone is null ? null : ZoneLine(_zone);
         if (_zone?.GetComponent<BoxCollider>() is { } box)
         {
-            ZoneHalfWidth = box.Size.X * _zone.LossyScale.X * 0.5f;
+            _zoneHalfWidth = box.Size.X * _zone.LossyScale.X * 0.5f;
         }
         _collected = Game_Manager.sprite_obj_count;
         int total = Follow_Checkpoints.Chk_instance?.checkpoints.Length ?? 0;
