@@ -29,7 +29,7 @@ public static class GameSetup
 
         // First: every behaviour takes its update order when it is made, the persistent ones below too.
         world.Dispatcher.UseUpdateOrder(UpdateOrder.Table);
-        Content.GameResources.RegisterAll(world.Resources);
+        GameResources.RegisterAll(world.Resources);
         State.LocalizationManager.World = world;
         State.MyAudioSettings.Prefs = world.Store;
 
