@@ -5,10 +5,10 @@ namespace Gullwing.Engine.Runtime;
 
 /// <summary>
 /// The one guard around game code that the engine calls (lifecycle callbacks, delayed calls, routines,
-/// messages, pointer events, clips, animators, scroll views): an exception is logged with its stack
-/// trace, naming who threw, and swallowed, so that one faulty behaviour never takes the frame down.
-/// The description is put together only when something threw: with static lambdas a guarded call
-/// allocates nothing.
+/// messages, pointer events, clips, animators, scroll views, colliders, scene builds, launch hooks):
+/// an exception is logged with its stack trace, naming who threw, and swallowed, so that one faulty
+/// behaviour never takes the frame down. The description is put together only when something threw:
+/// with static lambdas a guarded call allocates nothing.
 /// </summary>
 public static class CallbackGuard
 {
