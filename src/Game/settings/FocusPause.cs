@@ -28,7 +28,6 @@ public sealed class FocusPause : Behaviour
     /// <summary>True while the countdown runs.</summary>
     public bool CountingDown { get; private set; }
 
-
     protected override void OnFrame()
     {
         bool focused = Input.Focused;
