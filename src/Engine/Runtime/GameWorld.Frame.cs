@@ -41,11 +41,11 @@ public sealed partial class GameWorld
         // below starts a sound, so a voice line started this frame keeps its whole length.
         FrameSystems.Add(Audio);
 
-        // Clips next: the UI's and the objects' tweens pose what they animate for this frame.
+        // Clips next: panels slide and fade and the gear folds to this frame's pose, which the drawing
+        // shows (behaviours that read a clip's progress in the late step saw last frame's).
         FrameSystems.Add(new Animation.ClipSystem());
 
-        // Then the state machines (the aircraft's gear): the late step read last frame's state, and the
-        // drawing reads this frame's.
+        // Then the looping animators (the reward buttons' pulse), which nothing else reads.
         FrameSystems.Add(new Animation.AnimatorSystem());
 
         // Scroll views last: inertia and snapping move content that the clips above may have slid in.
