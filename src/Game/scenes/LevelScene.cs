@@ -121,6 +121,11 @@ public static class LevelScene
         // Living scenery, the seagulls and the intro, where the sheet puts them.
         LevelScenery.Place(world, plan, manager, aircraft, hud);
 
+        if (PracticeFlight.IsPractice)
+        {
+            PracticeMarks.Add(world, hud);
+        }
+
         Controls.Wire(world, hud, activator, manager);
         StoreNotice.AddToLevel(world);
         SceneKit.AddLoadingOverlay(world);

@@ -16,7 +16,7 @@ namespace Gullwing.Desktop.Tests.Fixtures;
 /// approach), landing-aid (every ring collected, on final with the touchdown aid), power-off (on final
 /// a few metres over the strip with the power on), complete, failed
 /// (water), failed-area, failed-ground, failed-fuel, failed-time. The aircraft is placed and trimmed directly: these are looks,
-/// not flights (the scripted pilots in the game's tests fly for real).
+/// not flights (the scripted pilots in the game's tests fly for real). GULLWING_PRACTICE=1 stages it in a practice flight.
 /// </summary>
 internal static class LevelShotProgram
 {
@@ -30,6 +30,12 @@ internal static class LevelShotProgram
     {
         GameSetup.Install(world, withLaunchHook: false);
         world.Store.SetString("lang", language);
+        if (Environment.GetEnvironmentVariable("GULLWING_PRACTICE") is { Length: > 0 } practice)
+        {
+            // GULLWING_PRACTICE=1 flies the moment as practice, =lessons with the first-flight lessons.
+            PracticeFlight.Begin(fuel: false, lessons: practice == "lessons");
+        }
+
         world.FrameSystems.Add(new Stager(moment));
     }
 
