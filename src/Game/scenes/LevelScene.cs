@@ -126,6 +126,11 @@ public static class LevelScene
             PracticeMarks.Add(world, hud);
         }
 
+        if (FirstFlightLessons.Teaches(world.Store, level, PracticeFlight.IsPractice, PracticeFlight.LessonsOn))
+        {
+            LessonPanel.Add(world, hud);
+        }
+
         Controls.Wire(world, hud, activator, manager);
         StoreNotice.AddToLevel(world);
         SceneKit.AddLoadingOverlay(world);
