@@ -54,7 +54,8 @@ public sealed partial class GuidanceHud
         }
 
         pointer.Owner.SetActive(true);
-        var placement = ScreenPointer.Place(camera, target, screen, EdgeMargin);
+        UpdateTurnCall(target);
+        var placement = TowardsShorterSide(ScreenPointer.Place(camera, target, screen, EdgeMargin), target, screen);
         Placement = placement;
 
         // The stick, the throttle and the buttons fill the lower sides: a pointer on a side edge stays above them.
@@ -144,12 +145,7 @@ public sealed partial class GuidanceHud
 
         if (pointerCaptionText is not null)
         {
-            pointerCaptionText.key = Phase switch
-            {
-                GuidancePhase.Rings => "hud_next_ring",
-                GuidancePhase.Approach => "hud_approach",
-                _ => "hud_land",
-            };
+            pointerCaptionText.key = CaptionKey();
         }
     }
 
@@ -257,13 +253,15 @@ public sealed partial class GuidanceHud
             if (more)
             {
                 _reactionTime = 0f;
+                _missed = false;
                 int total = Follow_Checkpoints.Chk_instance?.checkpoints.Length ?? 0;
                 if (banner is not null)
                 {
                     var table = LocalizationManager.GetInstance;
                     banner.Text = collected >= total && total > 0
                         ? table.GetValue("hud_rings_all") ?? string.Empty
-                        : string.Format(CultureInfo.InvariantCulture, table.GetValue("hud_ring_done") ?? "{0} / {1}", collected, total);
+                        : string.Format(CultureInfo.InvariantCulture, table.GetValue("hud_ring_done") ?? "{0} / {1}", collected, total)
+                            + NextTurnLine(Phase == GuidancePhase.Rings ? Target : null);
                 }
             }
         }
@@ -277,18 +275,24 @@ public sealed partial class GuidanceHud
         float t = _reactionTime;
         if (flash is not null)
         {
-            flash.Enabled = t < 0.7f;
+            flash.Enabled = t < 0.7f && !_missed;
             flash.Color = WithAlpha(Good, 0.4f * (1f - (t / 0.7f)));
         }
 
         if (banner is not null)
         {
             banner.Owner.SetActive(t < ReactionSeconds);
-            banner.Color = WithAlpha(Good, t < ReactionSeconds - 0.5f ? 1f : (ReactionSeconds - t) / 0.5f);
+            banner.Color = WithAlpha(_missed ? Bad : Good, t < ReactionSeconds - 0.5f ? 1f : (ReactionSeconds - t) / 0.5f);
             if (bannerRect is not null)
             {
                 bannerRect.VisualScale = t < 0.3f ? 1.35f - (t / 0.3f * 0.35f) : 1f;
             }
+        }
+
+        if (_missed)
+        {
+            // A miss shows in the banner only: the counter did not change.
+            return;
         }
 
         if (counterRect is not null)

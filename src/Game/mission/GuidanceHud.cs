@@ -213,6 +213,7 @@ public sealed partial class GuidanceHud : Behaviour
         var position = _plane.Owner.Position;
         MeasureMotion(position);
         ChooseTarget(position);
+        WatchForMiss(position);
         ShowPointer(camera, screen);
         ShowFlightPath(camera, screen, position);
         ShowReadouts(position);
