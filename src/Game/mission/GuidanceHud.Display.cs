@@ -425,12 +425,13 @@ public sealed partial class GuidanceHud
 
         float groundSpeed = new Vector2(_velocity.X, _velocity.Z).Length();
         float top = TopSpeed(plane);
-        bool fast = groundSpeed > top * FastShare;
+        float fastest = GreenSpeedLimit(top, runway.Length);
+        bool fast = groundSpeed > fastest;
         // Low over the strip with the gear down the power comes off and the wheels take the aircraft:
         // there a slow aircraft is settling, and "throttle up" would send it floating past the zone.
         bool powerUp = (plane.Throttle?.Value ?? 0f) * plane.speedBoost >= HeliController.LiftSpeed;
         bool settling = !powerUp && OverTheStrip(position, runway, gearDown, SettlingHeight);
-        bool slow = groundSpeed < top * SlowShare && _heightAboveGround > 3f && !settling;
+        bool slow = groundSpeed < MathF.Min(top * SlowShare, fastest * 0.75f) && _heightAboveGround > 3f && !settling;
         bool powerOff = powerUp && OverTheStrip(position, runway, gearDown, PowerOffHeight);
         if (speedCheck is not null)
         {
@@ -483,6 +484,24 @@ public sealed partial class GuidanceHud
         float across = Vector3.Dot(offset, new Vector3(runway.Forward.Z, 0f, -runway.Forward.X));
         return along > -PowerOffLead && along < runway.Length && MathF.Abs(across) < 40f;
     }
+
+    /// <summary>
+    /// Seconds of ground speed an aircraft covers from the touchdown point until it stands: it floats a
+    /// while before its wheels hold, a new pilot takes a moment to find the brake, and the brake itself
+    /// takes about <see cref="BrakeRollSeconds"/>.
+    /// </summary>
+    public const float TouchdownToStandSeconds = 3.5f;
+
+    /// <summary>How far inside the zone's far end the stand must come for the speed to show green.</summary>
+    public const float StandInsideZone = 15f;
+
+    /// <summary>
+    /// The fastest approach speed, in m/s, that the touchdown aid calls right: no faster than a share of
+    /// the aircraft's top speed, and slow enough that this aircraft, touching down at the touchdown point,
+    /// comes to a stand inside a zone <paramref name="zoneLength"/> long.
+    /// </summary>
+    public static float GreenSpeedLimit(float topSpeed, float zoneLength) =>
+        MathF.Min(topSpeed * FastShare, (zoneLength - TouchdownInset - StandInsideZone) / TouchdownToStandSeconds);
 
     /// <summary>The aircraft's top speed in m/s at full throttle, from what its scene gives the flight model.</summary>
     private static float TopSpeed(HeliController plane) =>
