@@ -39,7 +39,8 @@ public static class MissionMarkers
         {
             float a = (MathF.PI / 4f) + (i * MathF.PI / 2f);
             var radial = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
-            EntryArrowhead(b, radial * ((RingDiameter / 2f) + Tube), radial);
+            // Just outside the tube, so that the opening stays a full 20 m.
+            EntryArrowhead(b, radial * ((RingDiameter / 2f) + (2f * Tube) + 0.6f), radial);
         }
 
         return b.ToMesh("route_ring");
