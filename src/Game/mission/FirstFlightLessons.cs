@@ -52,6 +52,10 @@ public sealed class FirstFlightLessons : Behaviour
     public Label? body;
     public RectTransform? panelRect;
 
+    /// <summary>Where the landing lesson stands (top-left anchored, canvas units): clear of the touchdown aid, which fills the lower middle then.</summary>
+    public Vector2 landingPosition;
+    public Vector2 landingSize;
+
     private float _praise;
     private float _shown;
     private float _startHeading;
@@ -131,6 +135,13 @@ public sealed class FirstFlightLessons : Behaviour
             return;
         }
 
+        if (Current is Lesson.Turn or Lesson.Ring && guidance is { Phase: not GuidancePhase.Rings })
+        {
+            // Every ring was flown before its lesson came up: nothing is left to teach it with.
+            Begin(Lesson.Landing);
+            return;
+        }
+
         if (Learnt(manager, plane))
         {
             Praise();
@@ -202,6 +213,19 @@ public sealed class FirstFlightLessons : Behaviour
         }
 
         panel?.SetActive(lesson != Lesson.Landing);
+        if (lesson == Lesson.Landing && panel is not null && landingSize != Vector2.Zero)
+        {
+            Widgets.Place(panel, Vector2.Zero, landingPosition, landingSize);
+            if (title?.Owner.GetComponent<RectTransform>() is { } titleRect)
+            {
+                titleRect.SizeDelta = titleRect.SizeDelta with { X = landingSize.X - 20f };
+            }
+
+            if (body?.Owner.GetComponent<RectTransform>() is { } bodyRect)
+            {
+                bodyRect.SizeDelta = new Vector2(landingSize.X - 20f, landingSize.Y - 34f);
+            }
+        }
         if (title is not null)
         {
             title.Text = Format("lesson_title", (int)lesson + 1, (int)Lesson.Done);

@@ -12,7 +12,8 @@ namespace Gullwing.Game.Scenes.Levels;
 /// <summary>
 /// The first-flight lessons' panel, low in the middle of the flight HUD where the level's start hint
 /// sits (the lessons take that place: one thing at a time), under the spoken lines' subtitles and
-/// above the instruments, between the stick and the buttons.
+/// above the instruments, between the stick and the buttons. The landing lesson moves up to the left,
+/// under the cash, since the touchdown aid takes the lower middle on the way home.
 /// </summary>
 internal static class LessonPanel
 {
@@ -36,6 +37,8 @@ internal static class LessonPanel
             title = title,
             body = body,
             panelRect = panel.GetComponent<RectTransform>(),
+            landingPosition = new Vector2(136f, 184f),
+            landingSize = new Vector2(300f, 136f),
         });
     }
 }

@@ -8,7 +8,7 @@ using Gullwing.Game.Frontend;
 namespace Gullwing.Game.Scenes.Levels;
 
 /// <summary>
-/// A practice flight is marked as one: a badge on the flight HUD under the timer, and on both result
+/// A practice flight is marked as one: a badge on the flight HUD under the cash, and on both result
 /// screens. The completion screen says that nothing was paid or kept in place of its coin and life-cash
 /// rows, and the result screens' video gifts and the doubling stay away, since practice gives nothing.
 /// </summary>
@@ -16,7 +16,8 @@ internal static class PracticeMarks
 {
     public static void Add(GameWorld world, LevelHud hud)
     {
-        Badge(world, hud.GamePlay, new Vector2(0.5f, 0f), new Vector2(0f, 76f));
+        // Under the cash read-out, clear of the pointer, which sits on the horizon ahead at the start.
+        Badge(world, hud.GamePlay, new Vector2(0f, 0f), new Vector2(136f, 126f));
         var screens = hud.Screens;
         var complete = screens.Complete.Find("Panel")!;
         Badge(world, complete, new Vector2(0f, 0f), new Vector2(-30f, -20f));
