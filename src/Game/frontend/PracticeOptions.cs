@@ -1,4 +1,5 @@
 using Gullwing.Engine.Core;
+using Gullwing.Engine.Input;
 using Gullwing.Engine.UI;
 using Gullwing.Game.State;
 
@@ -7,7 +8,8 @@ namespace Gullwing.Game.Frontend;
 /// <summary>
 /// The practice row under the level's briefing: "Practice" flies the selected level as practice when
 /// it is unlocked, and two switches say whether the tank drains and whether the first-flight lessons
-/// show. The practice button greys out on a locked level, like the take-off button.
+/// show. The practice button greys out on a locked level, like the take-off button. P on the
+/// keyboard, or the pad's Y, presses it, as Enter and A press the take-off.
 /// </summary>
 public sealed class PracticeOptions : Behaviour
 {
@@ -26,9 +28,16 @@ public sealed class PracticeOptions : Behaviour
 
     protected override void OnFrame()
     {
-        if (menu is not null && practice is not null)
+        if (menu is null || practice is null)
         {
-            practice.Interactable = menu.level_number == 1 || menu.level_number <= menu.level_unlocked;
+            return;
+        }
+
+        practice.Interactable = menu.level_number == 1 || menu.level_number <= menu.level_unlocked;
+        bool covered = menu.video_panel is { ActiveInHierarchy: true } || menu.ad_life_dialogue is { ActiveInHierarchy: true } || menu.loading is { ActiveInHierarchy: true };
+        if (practice.Interactable && !covered && (Input.GetKeyDown(Key.P) || Input.GetButtonDown(PadButton.Y)))
+        {
+            Fly();
         }
     }
 

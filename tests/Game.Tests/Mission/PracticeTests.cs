@@ -1,4 +1,5 @@
 using Gullwing.Engine.Headless;
+using Gullwing.Engine.Input;
 using Gullwing.Engine.Storage;
 using Gullwing.Engine.UI;
 using Gullwing.Game.Frontend;
@@ -61,6 +62,14 @@ public class PracticeTests
         Assert.True(runtime.StepUntil(() => Game_Manager.instance != manager && Game_Manager.instance is { isPlaying: true }, 8f));
         Assert.True(PracticeFlight.IsPractice);
         Assert.Equal(before, Ints(store, economy));
+
+        // A failed practice offers no video that pays or unlocks.
+        Game_Manager.isFailed = true;
+        runtime.StepSeconds(0.5f);
+        var failed = Game_Manager.instance!.failedDialogue!;
+        Assert.True(failed.ActiveSelf);
+        Assert.False(failed.Find("Panel/Skip")!.ActiveInHierarchy);
+        Assert.False(failed.Find("FreeCoinsGift")!.ActiveInHierarchy);
         Game_Manager.instance!.onMenuClick();
         Assert.True(runtime.StepUntil(() => runtime.ActiveScene == "Menu", 8f));
         Assert.False(PracticeFlight.IsPractice);
@@ -77,6 +86,14 @@ public class PracticeTests
         runtime.StepSeconds(3f);
         Assert.Equal(SceneList.Menu, runtime.World.Scenes.ActiveIndex);
         Assert.False(PracticeFlight.IsPractice);
+
+        // P (or the pad's Y) presses the practice button on an open level.
+        runtime.Call(menu, nameof(Menu_Manager.level3_Button));
+        runtime.Input.Press(Key.P);
+        runtime.Step();
+        runtime.Input.Release(Key.P);
+        Assert.True(PracticeFlight.IsPractice);
+        Assert.True(menu.loading!.ActiveSelf);
 
         PracticeFlight.Begin(fuel: false, lessons: false);
         runtime.Call(menu, nameof(Menu_Manager.level2_Button));

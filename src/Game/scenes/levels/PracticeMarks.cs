@@ -10,7 +10,8 @@ namespace Gullwing.Game.Scenes.Levels;
 /// <summary>
 /// A practice flight is marked as one: a badge on the flight HUD under the cash, and on both result
 /// screens. The completion screen says that nothing was paid or kept in place of its coin and life-cash
-/// rows, and the result screens' video gifts and the doubling stay away, since practice gives nothing.
+/// rows, and the result screens' video gifts, the doubling and the skip stay away, since practice
+/// gives nothing and unlocks nothing.
 /// </summary>
 internal static class PracticeMarks
 {
@@ -29,6 +30,9 @@ internal static class PracticeMarks
         }
 
         screens.Failed.Find("FreeCoinsGift")?.SetActive(false);
+
+        // Skipping a level for a video unlocks the next one: practice unlocks nothing.
+        screens.Skip.Owner.SetActive(false);
         Widgets.LocalText(world, complete, "Practice Result", "practice_result", 26f, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(0f, 262f), new Vector2(600f, 70f));
     }
 
