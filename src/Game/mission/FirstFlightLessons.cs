@@ -41,10 +41,10 @@ public sealed class FirstFlightLessons : Behaviour
     public const float PraiseSeconds = 1.4f;
 
     /// <summary>Degrees of heading change that count as the turn lesson done: a tap is enough.</summary>
-    public const float TurnDegrees = 10f;
+    public const float TurnDegrees = 5f;
 
     /// <summary>Metres above the ground that count as lifted off.</summary>
-    public const float LiftOffHeight = 12f;
+    public const float LiftOffHeight = 5f;
 
     public GuidanceHud? guidance;
     public SceneObject? panel;
