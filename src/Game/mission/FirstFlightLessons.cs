@@ -52,6 +52,9 @@ public sealed class FirstFlightLessons : Behaviour
     public Label? body;
     public RectTransform? panelRect;
 
+    /// <summary>The level opens in the air: the take-off lessons are skipped.</summary>
+    public bool airborneStart;
+
     /// <summary>Where the landing lesson stands (top-left anchored, canvas units): clear of the touchdown aid, which fills the lower middle then.</summary>
     public Vector2 landingPosition;
     public Vector2 landingSize;
@@ -99,8 +102,7 @@ public sealed class FirstFlightLessons : Behaviour
     protected override void OnStart()
     {
         // An airborne start has nothing to teach about the take-off.
-        bool airborne = Game_Manager.instance?.hel is { isFly: true };
-        Begin(airborne ? Lesson.Turn : Lesson.Throttle);
+        Begin(airborneStart ? Lesson.Turn : Lesson.Throttle);
     }
 
     protected override void OnFrame()
@@ -153,7 +155,9 @@ public sealed class FirstFlightLessons : Behaviour
         switch (Current)
         {
             case Lesson.Throttle:
-                return manager.th_Slider is { } throttle && throttle.Value >= throttle.MaxValue * 0.5f;
+                // Enough power to roll to the lift-off speed briskly, or already in the air.
+                return (manager.th_Slider is { } throttle && throttle.Value >= MathF.Min(throttle.MaxValue * 0.5f, 2f * HeliController.LiftSpeed))
+                    || guidance is { HeightAboveGround: > LiftOffHeight };
             case Lesson.LiftOff:
                 return guidance is not null && guidance.HeightAboveGround > LiftOffHeight;
             case Lesson.Turn:

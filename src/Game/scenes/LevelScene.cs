@@ -128,7 +128,7 @@ public static class LevelScene
 
         if (FirstFlightLessons.Teaches(world.Store, level, PracticeFlight.IsPractice, PracticeFlight.LessonsOn))
         {
-            LessonPanel.Add(world, hud);
+            LessonPanel.Add(world, hud, plan.Start.Airborne);
         }
 
         Controls.Wire(world, hud, activator, manager);

@@ -54,4 +54,16 @@ public class LessonTests
         Assert.DoesNotContain(runtime.World.EnumerateAll(), o => o.GetComponent<FirstFlightLessons>() is not null);
         Assert.True(StartHint().ActiveSelf);
     }
+
+    [Fact]
+    public void A_practice_with_lessons_from_an_airborne_start_begins_at_the_turn()
+    {
+        var runtime = GameRuntime.Start(new MemoryPrefStore(), frameStep: 1f / 30f);
+        PracticeFlight.Begin(fuel: false, lessons: true);
+        runtime.Load(SceneList.FirstLevel + 2);
+        Assert.True(runtime.StepUntil(() => Game_Manager.instance?.gamePlay is { ActiveSelf: true }, 30f));
+        runtime.Step();
+        var lessons = runtime.World.EnumerateAll().Select(o => o.GetComponent<FirstFlightLessons>()).Single(l => l is not null)!;
+        Assert.Equal([Lesson.Turn], lessons.Shown);
+    }
 }

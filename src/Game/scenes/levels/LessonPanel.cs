@@ -17,7 +17,7 @@ namespace Gullwing.Game.Scenes.Levels;
 /// </summary>
 internal static class LessonPanel
 {
-    public static FirstFlightLessons Add(GameWorld world, LevelHud hud)
+    public static FirstFlightLessons Add(GameWorld world, LevelHud hud, bool airborneStart)
     {
         hud.GamePlay.Find("Hint")?.SetActive(false);
         var panel = Widgets.Panel(world, hud.GamePlay, "Lessons", new Vector2(0.5f, 1f), new Vector2(0f, -186f), new Vector2(436f, 86f), new Color(12, 34, 62, 230));
@@ -37,6 +37,7 @@ internal static class LessonPanel
             title = title,
             body = body,
             panelRect = panel.GetComponent<RectTransform>(),
+            airborneStart = airborneStart,
             landingPosition = new Vector2(136f, 184f),
             landingSize = new Vector2(300f, 136f),
         });
