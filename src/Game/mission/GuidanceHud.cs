@@ -213,6 +213,7 @@ public sealed partial class GuidanceHud : Behaviour
         var position = _plane.Owner.Position;
         MeasureMotion(position);
         ChooseTarget(position);
+        WatchForMiss(position);
         ShowPointer(camera, screen);
         ShowFlightPath(camera, screen, position);
         ShowReadouts(position);
@@ -227,8 +228,9 @@ public sealed partial class GuidanceHud : Behaviour
             brakeHint.Enabled = home;
             if (home && brakeHintText is not null && Runway is { } line)
             {
-                // Touched down short of the zone, a new pilot brakes at once and stands before it.
-                brakeHintText.key = StopsShortOfZone(position, line) ? "hud_roll_on" : "hud_brake_hint";
+                // Touched down short of the zone, a new pilot brakes at once and stands before it; rolled
+                // past it, a stop there counts for nothing and the pointer leads round for another go.
+                brakeHintText.key = PastZone(position, line) ? "hud_past_zone" : StopsShortOfZone(position, line) ? "hud_roll_on" : "hud_brake_hint";
             }
         }
     }
@@ -249,6 +251,10 @@ public sealed partial class GuidanceHud : Behaviour
         float groundSpeed = new Vector2(_velocity.X, _velocity.Z).Length();
         return along + (groundSpeed * BrakeRollSeconds) < BrakeInsideZone;
     }
+
+    /// <summary>Whether the aircraft is beyond the landing zone's far end.</summary>
+    private static bool PastZone(Vector3 position, (Vector3 Point, Vector3 Forward, float Length) runway) =>
+        Vector3.Dot(position - ZoneStart(runway), runway.Forward) > runway.Length;
 
     /// <summary>Seconds ahead along the flight path that the terrain warning looks.</summary>
     public const float TerrainLookAhead = 9f;
