@@ -96,7 +96,7 @@ internal sealed class LevelHud
 
     public static LevelHud Build(GameWorld world)
     {
-        var canvas = Widgets.Canvas(world, "Canvas", 10);
+        var canvas = Widgets.Canvas(world, "Canvas", CanvasLayer.FlightHud);
 
         // The HUD hugs the corners, so the player's UI scale may enlarge it further than the menus.
         canvas.GetComponent<Canvas>()!.MinimumLogicalSize = HudMinimumSize;
