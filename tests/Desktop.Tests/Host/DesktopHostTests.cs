@@ -2,6 +2,7 @@ using System.Numerics;
 using Gullwing.Desktop.Host;
 using Gullwing.Desktop.Tests.Fixtures;
 using Gullwing.Engine.Input;
+using Gullwing.Engine.UI;
 
 namespace Gullwing.Desktop.Tests.Host;
 
@@ -117,7 +118,8 @@ public sealed class DesktopHostTests
         stage.Tap(new Vector2(640f, 640f));
         Assert.Equal(1, stage.GameClicks);
 
-        stage.Runtime.StepSeconds(1.7f);
+        // The tap took its aim and two frames.
+        stage.Runtime.StepSeconds(1.7f - UiSystem.SettleSeconds - (2f / 60f));
         Assert.True(stage.Overlay.IsToastShowing);
         stage.Runtime.StepSeconds(0.5f);
         Assert.False(stage.Overlay.IsToastShowing);
