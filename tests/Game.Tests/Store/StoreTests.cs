@@ -66,6 +66,35 @@ public class StoreTests
     }
 
     [Fact]
+    public void A_double_click_on_buy_charges_once_and_the_card_offers_the_way_on_at_once()
+    {
+        var h = Hangar.Open(Coins(100000));
+        h.EnterHangar();
+        for (int i = 0; i < 3; i++)
+        {
+            h.ClickOn(h.Shop.next!);
+        }
+
+        Assert.Equal(3, Store_Manager.plane_number);
+        int price = h.Shop.prices_Val[3];
+        h.ClickOn(h.Shop.price_container!.Find("Buy")!, clicks: 2);
+
+        Assert.Equal(100000 - price, h.Store.GetInt("p_Cash"));
+        Assert.Equal(1, h.Store.GetInt("plane_3"));
+        Assert.True(h.Shop.select_to_level!.ActiveInHierarchy);
+        Assert.False(h.Menu.levelsDialogue!.ActiveSelf);
+
+        // Aircraft not on sale yet say so before the press.
+        h.ClickOn(h.Shop.next!, clicks: 2);
+        Assert.Equal(5, Store_Manager.plane_number);
+        Assert.True(h.Shop.coming_soon_Mark!.ActiveInHierarchy);
+        Assert.False(h.Shop.plane_Price!.Owner.ActiveInHierarchy);
+        h.ClickOn(h.Shop.previous!);
+        Assert.False(h.Shop.coming_soon_Mark.ActiveInHierarchy);
+        Assert.True(h.Shop.plane_Price.Owner.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Too_few_coins_with_videos_plays_one_whose_callback_grants_the_aircraft_pressed_for()
     {
         var h = Hangar.Open(Coins(100));
