@@ -184,6 +184,27 @@ public class SettingsTests
         Assert.Equal(240, store.GetInt(PlayerSettings.FrameCapKey, -99));
     }
 
+    [Fact]
+    public void The_open_page_follows_full_screen_switched_elsewhere_and_a_change_of_language_at_once()
+    {
+        var (runtime, panel) = OpenSettings();
+        var fullscreen = panel.toggles.Single(t => t.Key == PlayerSettings.FullscreenKey);
+        var cap = panel.steppers.Single(s => s.Key == PlayerSettings.FrameCapKey).Value;
+        Assert.False(fullscreen.On.ActiveSelf);
+
+        // What the window does with F11: the settings change, the panel is not told.
+        PlayerSettings.Current.Fullscreen = true;
+        PlayerSettings.Touch();
+        runtime.Step();
+        Assert.True(fullscreen.On.ActiveSelf);
+        Assert.False(fullscreen.Off.ActiveSelf);
+
+        Assert.Equal("Display", cap.Text);
+        LocalizationManager.GetInstance.setLang(LocalizationManager.chinese);
+        runtime.Step();
+        Assert.Equal("随显示器", cap.Text);
+    }
+
     [Theory]
     [InlineData(75, 75, 120, 60)]
     [InlineData(500, 500, PlayerSettings.FrameCapOff, 240)]
