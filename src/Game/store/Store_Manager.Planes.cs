@@ -164,7 +164,9 @@ public sealed partial class Store_Manager
             }
             else
             {
-                mainMenu.BroadcastMessage("level1_Button");
+                // The list opens on the next level to fly: the highest one open.
+                int next = Math.Clamp(Store.GetInt(PrefKeys.LevelUnlocked), 1, 6);
+                mainMenu.BroadcastMessage("level" + next.ToString(CultureInfo.InvariantCulture) + "_Button");
             }
         }
 

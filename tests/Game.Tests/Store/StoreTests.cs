@@ -405,11 +405,11 @@ public class StoreTests
     }
 
     [Theory]
-    [InlineData(false, 4, 1)]
+    [InlineData(false, 4, 6)]
     [InlineData(true, 3, 3)]
     [InlineData(true, 6, 6)]
     [InlineData(true, 7, 1)]
-    public void Going_on_to_the_levels_preselects_the_next_level_after_a_continued_mission(bool continued, int unlocked, int expected)
+    public void Going_on_to_the_levels_preselects_the_next_level_after_a_continued_mission_and_else_the_highest_open_one(bool continued, int unlocked, int expected)
     {
         var store = new MemoryPrefStore();
         store.SetInt("level_Unlocked", 7);
