@@ -147,6 +147,7 @@ public sealed class PlayerSettings
     {
         Current = new PlayerSettings();
         FlightKeys.ResetToDefaults();
+        FlightKeys.SetPitchInverted(false);
         Version++;
     }
 

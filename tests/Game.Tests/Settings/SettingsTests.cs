@@ -240,6 +240,42 @@ public class SettingsTests
     }
 
     [Fact]
+    public void With_the_pitch_inverted_the_help_the_keys_page_and_the_drag_joystick_all_follow()
+    {
+        var store = new MemoryPrefStore();
+        store.SetInt("health_Index", 100000);
+        store.SetInt(PlayerSettings.InvertPitchKey, 1);
+        store.SetString(PrefKeys.Language, "en");
+        var runtime = GameRuntime.Start(store);
+        runtime.Load(SceneList.FirstLevel);
+        runtime.StepSeconds(1.5f);
+        Tap(runtime, Key.F1);
+        var keys = runtime.World.EnumerateAll().First(o => o.Name == "Keys").GetComponent<Engine.UI.Label>()!.Text.Split('\n');
+        var actions = runtime.World.EnumerateAll().First(o => o.Name == "Actions").GetComponent<Engine.UI.Label>()!.Text.Split('\n');
+        Assert.Equal("↑ / W", keys[0]);
+        Assert.Equal("Nose up (pull back)", actions[0]);
+        Assert.Equal("Nose up (pull back)", FlightKeys.Describe(FlightKeyAction.NoseDown, "en"));
+        Tap(runtime, Key.F1);
+
+        // A drag up on the joystick now raises the nose, as ↑ does.
+        var disc = runtime.FindAny("Single Joystick")!.GetComponent<Engine.UI.RectTransform>()!.ScreenBounds;
+        var centre = new System.Numerics.Vector2(disc.X + (disc.Width / 2f), disc.Y + (disc.Height / 2f));
+        runtime.Input.Touch(0, centre);
+        runtime.Step();
+        runtime.Input.Touch(0, centre - new System.Numerics.Vector2(0f, disc.Height * 0.4f));
+        runtime.Step(2);
+        Assert.Equal(-0.8f, JoystickController_v2.inputVector.Y, 0.02f);
+        runtime.Input.Lift(0);
+        runtime.Step(2);
+
+        // Off again: the help reads as before.
+        PlayerSettings.Current.InvertPitch = false;
+        PlayerSettings.Touch();
+        runtime.Step(2);
+        Assert.Equal("Nose down (like pushing a stick forward)", FlightKeys.Describe(FlightKeyAction.NoseDown, "en"));
+    }
+
+    [Fact]
     public void The_field_of_view_scales_every_level_camera_from_its_design()
     {
         var store = new MemoryPrefStore();
