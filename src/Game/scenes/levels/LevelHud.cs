@@ -192,9 +192,11 @@ internal sealed class LevelHud
         }
 
         var life = Widgets.Text(world, gamePlay, "LifeCash", "CASH: 0", 22f, Palette.Cream, new Vector2(0f, 0f), new Vector2(140f, 92f), new Vector2(300f, 30f), TextAlign.MiddleLeft);
+        life.Shadow = new Color(0, 0, 0, 150);
 
         // The fuel handler writes its read-out in English; in Chinese this label beside it shows the table's form.
         var lifeChinese = Widgets.Text(world, life.Owner, "LifeCash Chinese", string.Empty, 22f, Palette.Cream, Centre, Vector2.Zero, new Vector2(300f, 30f), TextAlign.MiddleLeft);
+        lifeChinese.Shadow = life.Shadow;
         lifeChinese.Owner.AddComponent(new TranslatedReadout { source = life, prefix = "CASH: ", key = "cash_line", language = LocalizationManager.chinese });
         var timer = Widgets.Text(world, gamePlay, "Timer", string.Empty, 30f, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(420f, 44f)).Owner;
         timer.GetComponent<Label>()!.Shadow = new Color(0, 0, 0, 120);
