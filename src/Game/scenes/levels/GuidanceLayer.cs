@@ -46,7 +46,7 @@ internal static class GuidanceLayer
         var mapZone = Widgets.Picture(world, map.Owner, "Zone", UiSprites.Disc, new Color(120, 240, 150), Centre, Vector2.Zero, new Vector2(14f, 14f)).Owner.GetComponent<RectTransform>()!;
         var mapTarget = Widgets.Picture(world, map.Owner, "Target", UiSprites.Disc, Palette.Gold, Centre, Vector2.Zero, new Vector2(12f, 12f)).Owner.GetComponent<RectTransform>()!;
         var mapPlane = Widgets.Picture(world, map.Owner, "Plane", GuidanceArt.MapPlane, Color.White, Centre, Vector2.Zero, new Vector2(30f, 30f)).Owner.GetComponent<RectTransform>()!;
-        Widgets.Text(world, map.Owner, "North", "N", 14f, Palette.Mist, new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(30f, 18f));
+        Widgets.Text(world, map.Owner, "North", "N", 16f, Palette.Mist, new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(30f, 18f));
 
         var readouts = Widgets.Group(world, layer, "Readouts", new Vector2(1f, 0f), new Vector2(-150f, 172f), new Vector2(150f, 64f));
 
@@ -83,9 +83,9 @@ internal static class GuidanceLayer
         // The touchdown aid above the instruments: gear, speed over the ground, sink.
         var aid = Widgets.Panel(world, layer, "Landing Aid", new Vector2(0.5f, 1f), new Vector2(0f, -206f), new Vector2(460f, 64f), new Color(6, 22, 43, 190));
         var gear = Widgets.LocalText(world, aid, "Gear", "hud_gear_ok", 20f, Color.White, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(160f, 50f));
-        var speedCaption = Widgets.LocalText(world, aid, "SpeedCaption", "hud_ground_speed", 14f, Palette.Mist, new Vector2(0.5f, 0f), new Vector2(20f, 6f), new Vector2(140f, 20f));
+        var speedCaption = Widgets.LocalText(world, aid, "SpeedCaption", "hud_ground_speed", 16f, Palette.Mist, new Vector2(0.5f, 0f), new Vector2(20f, 6f), new Vector2(140f, 20f));
         var speed = Widgets.Text(world, aid, "Speed", string.Empty, 22f, Color.White, new Vector2(0.5f, 1f), new Vector2(20f, -6f), new Vector2(140f, 30f));
-        Widgets.LocalText(world, aid, "SinkCaption", "hud_sink", 14f, Palette.Mist, new Vector2(1f, 0f), new Vector2(-12f, 6f), new Vector2(120f, 20f));
+        Widgets.LocalText(world, aid, "SinkCaption", "hud_sink", 16f, Palette.Mist, new Vector2(1f, 0f), new Vector2(-12f, 6f), new Vector2(120f, 20f));
         var sink = Widgets.Text(world, aid, "Sink", string.Empty, 22f, Color.White, new Vector2(1f, 1f), new Vector2(-12f, -6f), new Vector2(120f, 30f));
         aid.SetActive(false);
 
