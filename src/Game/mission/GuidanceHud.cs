@@ -227,8 +227,9 @@ public sealed partial class GuidanceHud : Behaviour
             brakeHint.Enabled = home;
             if (home && brakeHintText is not null && Runway is { } line)
             {
-                // Touched down short of the zone, a new pilot brakes at once and stands before it.
-                brakeHintText.key = StopsShortOfZone(position, line) ? "hud_roll_on" : "hud_brake_hint";
+                // Touched down short of the zone, a new pilot brakes at once and stands before it. Once in
+                // the zone, as the pointer then says, the brake is what it takes.
+                brakeHintText.key = !InZone(position, line) && StopsShortOfZone(position, line) ? "hud_roll_on" : "hud_brake_hint";
             }
         }
     }
