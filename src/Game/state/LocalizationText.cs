@@ -13,9 +13,16 @@ public sealed class LocalizationText : Behaviour
     private string? _lastSource;
     private string? _lastText;
 
+    // Shown at once: a panel opened during a frame is drawn in that same frame, before it starts.
+    protected override void OnEnable()
+    {
+        _label ??= Owner.GetComponent<Label>();
+        Apply();
+    }
+
     protected override void OnStart()
     {
-        _label = Owner.GetComponent<Label>();
+        _label ??= Owner.GetComponent<Label>();
         Apply();
     }
 
