@@ -108,6 +108,28 @@ public sealed class DesktopHostTests
     }
 
     [Fact]
+    public void A_click_aimed_at_the_close_button_as_the_video_closes_itself_does_not_reach_the_game_under_it()
+    {
+        var stage = new HostStage(new HostSettings { VideoSeconds = 1 });
+        stage.Host.Call("openVideo");
+        stage.Runtime.Step();
+        var close = stage.Overlay.Owner.Find("RewardedVideo/Panel/Fill/Close")!.GetComponent<RectTransform>()!.ScreenBounds.Center;
+        stage.Runtime.Input.Pointer = close;
+        Assert.True(stage.Runtime.StepUntil(() => !stage.Overlay.IsVideoOpen, 5f));
+
+        // The press lands on the game's button, which has just come out from under the video.
+        stage.Runtime.Input.Touch(0, close);
+        stage.Runtime.Step();
+        stage.Runtime.Input.Lift(0);
+        stage.Runtime.Step();
+        Assert.Equal(0, stage.GameClicks);
+
+        // A deliberate click a moment later is the game's.
+        stage.Tap(close);
+        Assert.Equal(1, stage.GameClicks);
+    }
+
+    [Fact]
     public void A_toast_shows_for_about_two_seconds_without_catching_the_pointer()
     {
         var stage = new HostStage();
