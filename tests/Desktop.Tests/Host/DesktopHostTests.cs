@@ -11,7 +11,7 @@ public sealed class DesktopHostTests
     private static readonly Vector2 ScreenMiddle = new(640f, 360f);
 
     [Fact]
-    public void A_video_played_to_the_end_rewards_once_and_then_closes_even_with_the_game_paused()
+    public void A_video_played_to_the_end_rewards_once_and_waits_for_its_close_button_even_with_the_game_paused()
     {
         var stage = new HostStage();
         stage.Runtime.World.Clock.TimeScale = 0f;
@@ -24,9 +24,13 @@ public sealed class DesktopHostTests
         stage.Runtime.StepSeconds(1f);
         Assert.Equal(1, stage.Rewards);
 
+        // Played out, it stays up saying so until the player closes it; closing then loses nothing.
         stage.Runtime.StepSeconds(5f);
+        Assert.True(stage.Overlay.IsVideoOpen);
+        stage.TapOverlay("RewardedVideo/Panel/Fill/Close");
         Assert.False(stage.Overlay.IsVideoOpen);
         Assert.Equal(1, stage.Rewards);
+        Assert.False(stage.Runtime.Logged("no reward"));
     }
 
     [Theory]
@@ -67,6 +71,7 @@ public sealed class DesktopHostTests
         var stage = new HostStage(new HostSettings { VideoSeconds = 1 });
         stage.Host.Call("openVideo");
         stage.Runtime.StepSeconds(3f);
+        stage.TapOverlay("RewardedVideo/Panel/Fill/Close");
         stage.Host.Call("openVideo");
         stage.Runtime.StepSeconds(3f);
         Assert.Equal(2, stage.Rewards);
@@ -108,16 +113,23 @@ public sealed class DesktopHostTests
     }
 
     [Fact]
-    public void A_click_aimed_at_the_close_button_as_the_video_closes_itself_does_not_reach_the_game_under_it()
+    public void A_played_out_video_waits_for_its_close_and_a_click_after_it_does_not_reach_the_game_under_it()
     {
         var stage = new HostStage(new HostSettings { VideoSeconds = 1 });
         stage.Host.Call("openVideo");
         stage.Runtime.Step();
         var close = stage.Overlay.Owner.Find("RewardedVideo/Panel/Fill/Close")!.GetComponent<RectTransform>()!.ScreenBounds.Center;
         stage.Runtime.Input.Pointer = close;
-        Assert.True(stage.Runtime.StepUntil(() => !stage.Overlay.IsVideoOpen, 5f));
+        stage.Runtime.StepSeconds(1.5f);
+        Assert.True(stage.Overlay.IsVideoOpen);
 
-        // The press lands on the game's button, which has just come out from under the video.
+        // The video waits for its Close; a second click right after it, aimed at Close too, lands on the
+        // game's button, which has just come out from under the video: it is not taken.
+        stage.Runtime.Input.Touch(0, close);
+        stage.Runtime.Step();
+        stage.Runtime.Input.Lift(0);
+        stage.Runtime.Step();
+        Assert.False(stage.Overlay.IsVideoOpen);
         stage.Runtime.Input.Touch(0, close);
         stage.Runtime.Step();
         stage.Runtime.Input.Lift(0);
