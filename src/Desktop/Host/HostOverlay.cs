@@ -25,7 +25,6 @@ public sealed class HostOverlay : Behaviour
     private ToastPanel? _toast;
     private HostSettings _settings = new();
     private bool _rewardSent;
-    private float _sinceFinished;
     private bool _backPressed;
 
     /// <summary>Whether a screen is up that the back key closes (the game then does not get the key).</summary>
@@ -72,7 +71,6 @@ public sealed class HostOverlay : Behaviour
         }
 
         _rewardSent = false;
-        _sinceFinished = 0f;
         _video!.Open(CurrentTexts(), _settings.VideoSeconds);
     }
 
@@ -117,16 +115,12 @@ public sealed class HostOverlay : Behaviour
             }
         }
 
-        if (IsVideoOpen)
+        // A video played to its end stays up with its "reward granted" line until the player closes it,
+        // as a phone's advert does: one that closed by itself would leave the click aimed at its Close
+        // to whatever lies under it (a level's Take off, which takes the fee).
+        if (IsVideoOpen && _video!.Advance(dt))
         {
-            if (_video!.Advance(dt))
-            {
-                Reward();
-            }
-            else if (_rewardSent && (_sinceFinished += dt) >= VideoPanel.AfterGlow)
-            {
-                _video.Close();
-            }
+            Reward();
         }
 
         _page!.Advance(dt);

@@ -9,14 +9,12 @@ namespace Gullwing.Desktop.Host;
 
 /// <summary>
 /// The stand-in for a rewarded video: a full-screen panel, clearly labelled as a stand-in, with a
-/// small animated flight scene, a progress bar, a countdown and a close button. It tells its owner
-/// when the video has played to the end; what that earns is the owner's business.
+/// small animated flight scene, a progress bar, a countdown and a close button, which closes it
+/// before the end and after it alike. It tells its owner when the video has played to the end; what
+/// that earns is the owner's business.
 /// </summary>
 internal sealed class VideoPanel
 {
-    /// <summary>How long the "reward granted" line stays before the panel closes by itself.</summary>
-    public const float AfterGlow = 1.2f;
-
     private readonly SceneObject _root;
     private readonly CanvasGroup _group;
     private readonly Label _title;

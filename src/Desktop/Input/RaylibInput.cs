@@ -26,11 +26,12 @@ internal sealed class RaylibInput : IInputSource, IDisposable
             frame.KeysHeld[k] = Raylib.IsKeyDown(KeyMap.ToRaylib((Key)k));
         }
 
-        // The press queue keeps presses that were already released when the frame began.
+        // The press queue keeps presses that were already released when the frame began, and a second
+        // press of a key that is down again by now (the held state alone would show no new press).
         for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
         {
             var key = KeyMap.FromRaylib(pressed);
-            if (key != Key.None && !frame.KeysHeld[(int)key])
+            if (key != Key.None)
             {
                 frame.KeysTapped[(int)key] = true;
             }

@@ -138,6 +138,11 @@ public sealed class LogFile : IDisposable
 
     private void Write(LogEntry entry)
     {
+        if (entry.Detail)
+        {
+            return;
+        }
+
         Exception? failure = null;
         lock (_gate)
         {

@@ -617,6 +617,15 @@ internal sealed partial class UiRenderer : IRenderPass
                 cuts[i] = MathF.Round(cuts[i]);
             }
         }
+
+        // The corners were fitted to the unsnapped size; on a rectangle a pixel shorter the two ends
+        // would overlap by a row, and a see-through pill would show that row twice as dark: they meet.
+        if (cuts[1] > cuts[2])
+        {
+            float meet = round ? MathF.Round((cuts[1] + cuts[2]) / 2f) : (cuts[1] + cuts[2]) / 2f;
+            cuts[1] = meet;
+            cuts[2] = meet;
+        }
     }
 
     private void DrawText(in UiDrawCommand c, float shade)

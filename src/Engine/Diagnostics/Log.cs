@@ -16,6 +16,9 @@ public sealed class Log
     /// <summary>Writes an informational line. Info lines carry no stack trace: they are frequent.</summary>
     public void Info(string message) => Emit(new LogEntry(LogType.Info, message, string.Empty));
 
+    /// <summary>Writes an informational detail line: heard by the console and the tests, left out of the log file.</summary>
+    public void Detail(string message) => Emit(new LogEntry(LogType.Info, message, string.Empty, Detail: true));
+
     /// <summary>Writes a warning with the caller's stack trace.</summary>
     public void Warning(string message) => Emit(new LogEntry(LogType.Warning, message, new StackTrace(1, true).ToString()));
 

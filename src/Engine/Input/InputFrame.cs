@@ -14,7 +14,11 @@ public sealed class InputFrame
 
     public bool[] KeysHeld { get; } = new bool[(int)Key.Count];
 
-    /// <summary>Keys pressed and released again within the frame (so they still count as pressed once).</summary>
+    /// <summary>
+    /// Keys that went down since the last sample, whatever they are now: a key pressed and released within
+    /// the frame still counts as pressed once, and so does a key let go and pressed again between two
+    /// samples (a quick second press during a long frame), which the held state alone cannot show.
+    /// </summary>
     public bool[] KeysTapped { get; } = new bool[(int)Key.Count];
 
     /// <summary>Finger positions; a finger is down when its slot is set. The mouse's left button is finger 0.</summary>

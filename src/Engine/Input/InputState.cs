@@ -152,10 +152,10 @@ public sealed class InputState
         {
             _wasHeld[k] = _held[k];
             bool now = raw.KeysHeld[k];
-            bool tapped = raw.KeysTapped[k] && !now;
-            _down[k] = (now && !_wasHeld[k]) || (tapped && !_wasHeld[k]);
-            _up[k] = (!now && _wasHeld[k]) || tapped;
-            _held[k] = now || tapped;
+            bool wentDown = raw.KeysTapped[k];
+            _down[k] = (now && !_wasHeld[k]) || wentDown;
+            _up[k] = (!now && _wasHeld[k]) || (wentDown && (!now || _wasHeld[k]));
+            _held[k] = now || wentDown;
         }
 
         _touchCount = 0;

@@ -37,6 +37,11 @@ public sealed class RectTransform : Component
 
     internal long LayoutFrame = -1;
 
+    /// <summary>The layout that last listed this widget as catching the pointer, and the real time it began to.</summary>
+    internal long HitStamp = -1;
+
+    internal double HittableSince;
+
     /// <summary>The last laid-out bounds on screen, in pixels, ignoring rotation (tests and keyboard focus use it).</summary>
     public RectangleF ScreenBounds
     {

@@ -10,9 +10,19 @@ public sealed partial class UiSystem
     /// <summary>Pointer travel in pixels before a press turns into a drag.</summary>
     public const float DragThreshold = 6f;
 
+    /// <summary>
+    /// Real seconds for which a widget that has just appeared, or has just come under a resting pointer
+    /// (an overlay closed over it, a list scrolled it there), ignores a press: the press was aimed at
+    /// whatever was there before, and must not buy, start or skip anything.
+    /// </summary>
+    public const float SettleSeconds = 0.3f;
+
     private readonly FingerState[] _fingers = new FingerState[InputFrame.MaxFingers];
     private SceneObject? _hovered;
     private readonly PointerEventData _hoverData = new();
+    private Vector2? _lastPointer;
+    private SceneObject? _cameUnderPointer;
+    private double _cameUnderPointerAt;
 
     /// <summary>True when the pointer (finger 0 or the mouse) is over a widget: the game ignores such touches for steering.</summary>
     public bool IsPointerOverUi(int fingerId = 0) => _fingers[fingerId].PressTarget is not null || (fingerId == 0 && _hovered is not null);
@@ -23,6 +33,9 @@ public sealed partial class UiSystem
         var input = _world.Input;
         var screen = new Vector2(input.ScreenWidth, input.ScreenHeight);
         Layout(screen);
+
+        // Hover first, so that a press in this frame knows what has just come under a resting pointer.
+        UpdateHover(input.Pointer);
         for (int i = 0; i < input.TouchCount; i++)
         {
             var touch = input.GetTouch(i);
@@ -48,7 +61,6 @@ public sealed partial class UiSystem
             }
         }
 
-        UpdateHover(input.Pointer);
         if (input.WheelDelta != 0f && input.Pointer is { } p && HitTest(p) is { } over)
         {
             _hoverData.Position = p;
@@ -72,9 +84,16 @@ public sealed partial class UiSystem
             return;
         }
 
+        // A press on a widget that has not settled still belongs to the widget (nothing below it steers
+        // or scrolls from it) and may drag a list, but it neither presses nor clicks.
+        state.DragHandler = FindHandler<IDragHandler>(hit);
+        if (JustArrived(hit))
+        {
+            return;
+        }
+
         state.DownHandler = FindHandler<IPointerDownHandler>(hit);
         state.ClickHandler = FindHandler<IPointerClickHandler>(hit);
-        state.DragHandler = FindHandler<IDragHandler>(hit);
         Guard(state.DownHandler, data, static (h, d) => h.OnPointerDown(d));
     }
 
@@ -110,7 +129,7 @@ public sealed partial class UiSystem
             {
                 Guard(up, data, static (h, d) => h.OnPointerUp(d));
             }
-            else if (FindHandler<IPointerUpHandler>(state.PressTarget) is { } upHandler)
+            else if (state.DownHandler is not null && FindHandler<IPointerUpHandler>(state.PressTarget) is { } upHandler)
             {
                 Guard(upHandler, data, static (h, d) => h.OnPointerUp(d));
             }
@@ -138,13 +157,31 @@ public sealed partial class UiSystem
         data.PressedObject = null;
     }
 
+    /// <summary>Whether the widget under a press appeared, or came under the resting pointer, too recently to be aimed at.</summary>
+    private bool JustArrived(SceneObject hit)
+    {
+        double now = _world.Clock.RealTime;
+        if (hit.GetComponent<RectTransform>() is { } rect && now - rect.HittableSince < SettleSeconds)
+        {
+            return true;
+        }
+
+        return hit == _cameUnderPointer && now - _cameUnderPointerAt < SettleSeconds;
+    }
+
     private void UpdateHover(Vector2? pointer)
     {
         var over = pointer is { } p ? HitTest(p) : null;
+        bool resting = pointer is { } now && _lastPointer is { } before && Vector2.DistanceSquared(now, before) < 1f;
+        _lastPointer = pointer;
         if (over == _hovered)
         {
             return;
         }
+
+        // The pointer stayed put and something else is under it now: that widget came to the pointer.
+        _cameUnderPointer = resting ? over : null;
+        _cameUnderPointerAt = _world.Clock.RealTime;
 
         var oldHandler = _hovered is null ? null : FindHandler<IPointerExitHandler>(_hovered);
         var newHandler = over is null ? null : FindHandler<IPointerEnterHandler>(over);

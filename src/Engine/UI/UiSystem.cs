@@ -179,6 +179,13 @@ public sealed partial class UiSystem
         {
             if (graphic.RaycastTarget && blocks)
             {
+                // A widget that was not catching the pointer in the layout before this one has just appeared.
+                if (rectTransform.HitStamp != _layoutStamp - 1)
+                {
+                    rectTransform.HittableSince = _world.Clock.RealTime;
+                }
+
+                rectTransform.HitStamp = _layoutStamp;
                 _hits.Add(new HitEntry(rectTransform, interactable));
             }
 

@@ -112,6 +112,19 @@ public static class FlightKeys
     /// <summary>Counts changes, so that what shows the keys knows when to refresh.</summary>
     public static int Version { get; private set; }
 
+    /// <summary>Whether the player inverted the pitch: the nose keys then do, and are described as doing, the opposite.</summary>
+    public static bool PitchInverted { get; private set; }
+
+    /// <summary>Follows the invert-pitch setting; the key descriptions change with it.</summary>
+    public static void SetPitchInverted(bool inverted)
+    {
+        if (PitchInverted != inverted)
+        {
+            PitchInverted = inverted;
+            Changed();
+        }
+    }
+
     /// <summary>The key in an action's slot, or <see cref="Key.None"/>.</summary>
     public static Key Get(FlightKeyAction action, int slot) => s_slots[Index(action, slot)];
 
@@ -237,6 +250,16 @@ public static class FlightKeys
     /// <summary>The description of an action in the language "zh" or "en".</summary>
     public static string Describe(FlightKeyAction action, string language)
     {
+        if (PitchInverted)
+        {
+            action = action switch
+            {
+                FlightKeyAction.NoseDown => FlightKeyAction.NoseUp,
+                FlightKeyAction.NoseUp => FlightKeyAction.NoseDown,
+                _ => action,
+            };
+        }
+
         foreach (var binding in Defaults)
         {
             if (binding.Action == action)

@@ -753,7 +753,7 @@ public sealed partial class HeliController : Behaviour
     {
         if ((fresh & bit) != 0)
         {
-            Log.Info(line);
+            Log.Detail(line);
         }
     }
 

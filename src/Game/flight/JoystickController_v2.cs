@@ -75,7 +75,9 @@ public sealed partial class JoystickController_v2 : Behaviour, IDragHandler, IEn
 
         _dragging = true;
         dragged = true;
-        inputVector = new Vector2(MathF.Abs(v.X) < axisDeadZone ? 0f : v.X, MathF.Abs(v.Y) < axisDeadZone ? 0f : v.Y);
+        // The knob follows the finger; with the pitch inverted, what a drag up does to the nose is too.
+        float pitch = Input.InvertVertical ? -v.Y : v.Y;
+        inputVector = new Vector2(MathF.Abs(v.X) < axisDeadZone ? 0f : v.X, MathF.Abs(pitch) < axisDeadZone ? 0f : pitch);
         SetKnob(v, rect);
     }
 

@@ -9,8 +9,8 @@ namespace Gullwing.Game.Frontend;
 
 /// <summary>
 /// A level card's best result in the level list: its best stars as three star pictures, the most rings
-/// and the fastest time, or "Not completed yet". Read from the store when the card shows and again
-/// when the language changes.
+/// and the fastest time, or "Not completed yet", and a padlock while the level is not open. Read from
+/// the store when the card shows and again when the language or the open levels change.
 /// </summary>
 public sealed class BestResultLine : Behaviour
 {
@@ -21,13 +21,17 @@ public sealed class BestResultLine : Behaviour
 
     public Label? line;
 
+    /// <summary>The padlock shown while the level is not open yet.</summary>
+    public SceneObject? padlock;
+
     private string? _language;
+    private int _unlocked = -1;
 
     protected override void OnEnable() => Refresh();
 
     protected override void OnFrame()
     {
-        if (!ReferenceEquals(_language, LocalizationManager.GetInstance.language))
+        if (!ReferenceEquals(_language, LocalizationManager.GetInstance.language) || _unlocked != Store.GetInt(PrefKeys.LevelUnlocked, 1))
         {
             Refresh();
         }
@@ -38,6 +42,8 @@ public sealed class BestResultLine : Behaviour
     {
         var table = LocalizationManager.GetInstance;
         _language = table.language;
+        _unlocked = Store.GetInt(PrefKeys.LevelUnlocked, 1);
+        padlock?.SetActive(level > _unlocked);
         var best = BestResults.Read(Store, level);
         for (int i = 0; i < stars.Length; i++)
         {

@@ -457,10 +457,11 @@ public sealed class Menu_Manager : Behaviour
             return;
         }
 
+        // The number stays the selected level's: the panel must not read "1" over another level's briefing and fee.
         level_unlocked = Store.GetInt(PrefKeys.LevelUnlocked);
         if (level_Number_Text is not null)
         {
-            level_Number_Text.Text = "1";
+            level_Number_Text.Text = Math.Clamp(level_number, 1, 6).ToString(CultureInfo.InvariantCulture);
         }
 
         if (level_unlocked >= 4)

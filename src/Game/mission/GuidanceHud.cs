@@ -229,8 +229,9 @@ public sealed partial class GuidanceHud : Behaviour
             if (home && brakeHintText is not null && Runway is { } line)
             {
                 // Touched down short of the zone, a new pilot brakes at once and stands before it; rolled
-                // past it, a stop there counts for nothing and the pointer leads round for another go.
-                brakeHintText.key = PastZone(position, line) ? "hud_past_zone" : StopsShortOfZone(position, line) ? "hud_roll_on" : "hud_brake_hint";
+                // past it, a stop there counts for nothing and the pointer leads round for another go. Once
+                // in the zone, as the pointer then says, the brake is what it takes.
+                brakeHintText.key = PastZone(position, line) ? "hud_past_zone" : !InZone(position, line) && StopsShortOfZone(position, line) ? "hud_roll_on" : "hud_brake_hint";
             }
         }
     }

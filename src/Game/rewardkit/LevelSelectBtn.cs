@@ -46,15 +46,40 @@ public sealed class LevelSelectBtn : Behaviour
             }
         }
 
+        AgreeWithLevelList();
         if (GetComponent<Button>() is { } button)
         {
             button.Clicked += LoadSelectScene;
         }
     }
 
+    /// <summary>
+    /// The row keeps its own count, but it stands beside the level list: a level the list opened (by a
+    /// flight or a video) is open in the row too, so that the two never disagree on one screen.
+    /// </summary>
+    private void AgreeWithLevelList()
+    {
+        int list = Math.Min(Store.GetInt(PrefKeys.LevelUnlocked), Scenes.SceneList.LevelCount);
+        if (list > Unlocked)
+        {
+            Store.SetInt(UnlockLevelKey, list);
+        }
+    }
+
+    /// <summary>A level the row opened by a video is open in the level list too.</summary>
+    private void OpenInLevelList(int level)
+    {
+        if (Store.GetInt(PrefKeys.LevelUnlocked) < level)
+        {
+            Store.SetInt(PrefKeys.LevelUnlocked, level);
+            Frontend.Menu_Manager.instance?.level_unlocked_refresh();
+        }
+    }
+
     public void LoadSelectScene()
     {
         PlaySound.instance?.PlayButtonSound();
+        AgreeWithLevelList();
         int unlocked = Unlocked;
         var host = Constant.instance!;
         if (unlocked >= levelName)
@@ -74,6 +99,7 @@ public sealed class LevelSelectBtn : Behaviour
                 {
                     Log.Info("解锁新关卡");
                     Store.SetInt(UnlockLevelKey, level);
+                    OpenInLevelList(level);
                 });
             }
             else
@@ -94,6 +120,7 @@ public sealed class LevelSelectBtn : Behaviour
             return;
         }
 
+        AgreeWithLevelList();
         bool locked = Unlocked < levelName;
         if (locked && !lockImg.ActiveSelf)
         {

@@ -1,16 +1,20 @@
 using Gullwing.Engine.Core;
 using Gullwing.Engine.Scheduling;
+using Gullwing.Game.Store;
 
 namespace Gullwing.Game.RewardKit;
 
 /// <summary>
 /// A screen of the game at which the kit is asked for a reward panel: a moment after the screen shows,
 /// it calls <see cref="RewardController.ChangeThePanelState"/> with its screen number and panel name,
-/// once per run when <see cref="oncePerRun"/> is set (a greeting, not a nag on every visit).
+/// once per run when <see cref="oncePerRun"/> is set (a greeting, not a nag on every visit). A trigger
+/// with <see cref="oncePerDayKey"/> asks at most once a calendar day, and with <see cref="notAtLaunch"/>
+/// never at the screen's first showing of a launch, which the player came to use, not to be thanked on.
 /// </summary>
 public sealed class RewardScreenTrigger : Behaviour
 {
     private static readonly HashSet<string> s_shownThisRun = new(StringComparer.Ordinal);
+    private static SceneObject? s_launchScreen;
 
     public int state = 1;
 
@@ -21,6 +25,11 @@ public sealed class RewardScreenTrigger : Behaviour
 
     public bool oncePerRun = true;
 
+    /// <summary>The stored key holding the day (days since 0001-01-01, local time) it last asked; none asks every day.</summary>
+    public string? oncePerDayKey;
+
+    public bool notAtLaunch;
+
     /// <summary>
     /// Whether the player is already on the way out of the screen (a press that leaves it plays a closing
     /// clip first). A screen left or hidden when the moment comes asks at its next showing instead: the
@@ -29,9 +38,28 @@ public sealed class RewardScreenTrigger : Behaviour
     public Func<bool>? leaving;
 
     /// <summary>Forgets which screens asked this run (a new run asks again).</summary>
-    public static void ResetForNewRun() => s_shownThisRun.Clear();
+    public static void ResetForNewRun()
+    {
+        s_shownThisRun.Clear();
+        s_launchScreen = null;
+    }
 
-    protected override void OnEnable() => StartRoutine(AskAfterDelay(), nameof(AskAfterDelay));
+    protected override void OnEnable()
+    {
+        // The first screen of a launch to carry such a trigger is the launch's screen for as long as it lives.
+        if (notAtLaunch)
+        {
+            s_launchScreen ??= Owner;
+            if (s_launchScreen == Owner)
+            {
+                return;
+            }
+        }
+
+        StartRoutine(AskAfterDelay(), nameof(AskAfterDelay));
+    }
+
+    private string Key => state.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + rewardPanel;
 
     private IEnumerator<Wait> AskAfterDelay()
     {
@@ -41,11 +69,23 @@ public sealed class RewardScreenTrigger : Behaviour
             yield break;
         }
 
-        var key = state.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + rewardPanel;
-        if (oncePerRun && !s_shownThisRun.Add(key))
+        if (oncePerRun && s_shownThisRun.Contains(Key))
         {
             yield break;
         }
+
+        if (oncePerDayKey is not null)
+        {
+            int today = Store_Manager.LocalClock.GetLocalNow().Date.Subtract(DateTime.MinValue).Days;
+            if (Store.GetInt(oncePerDayKey) == today)
+            {
+                yield break;
+            }
+
+            Store.SetInt(oncePerDayKey, today);
+        }
+
+        s_shownThisRun.Add(Key);
 
         RewardController.Instance?.ChangeThePanelState(state, rewardPanel);
     }

@@ -95,7 +95,8 @@ public static partial class MenuScene
         }
 
         var line = Widgets.Text(world, look, "Best", string.Empty, 17f, Palette.Cream, new Vector2(0f, 0f), new Vector2(116f, 88f), new Vector2(310f, 24f), TextAlign.MiddleLeft);
-        look.AddComponent(new BestResultLine { level = level, stars = stars, line = line });
+        var padlock = Widgets.Picture(world, look, "Lock", Icons.Lock, new Color(255, 255, 255, 210), new Vector2(1f, 1f), new Vector2(-34f, -30f), new Vector2(30f, 30f)).Owner;
+        look.AddComponent(new BestResultLine { level = level, stars = stars, line = line, padlock = padlock });
     }
 
     private static void BuildLevelInfo(GameWorld world, SceneObject levels, Menu_Manager m, Store_Manager shop)

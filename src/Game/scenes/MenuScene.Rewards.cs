@@ -15,8 +15,11 @@ public static partial class MenuScene
     /// <summary>The object of the run's reward controller and its two canvases.</summary>
     public const string RewardControllerName = "RewardController";
 
-    /// <summary>The thank-you that pops in over the menu at its first showing (screen 1).</summary>
+    /// <summary>The thank-you that pops in over the menu (screen 1).</summary>
     public const string ThanksPanel = "ThanksPanel";
+
+    /// <summary>The stored day the thank-you last showed: it shows at most once a day, and never over a launch's first menu.</summary>
+    public const string ThanksDayKey = "thanks_Day";
 
     /// <summary>The panel the menu's sponsor prop opens (screen 2).</summary>
     public const string SponsorPanel = "SponsorPanel";
@@ -30,7 +33,7 @@ public static partial class MenuScene
     {
         EnsureRewardController(world);
         var menu = mainMenu.Find("Menu")!;
-        menu.AddComponent(new RewardScreenTrigger { state = 1, rewardPanel = ThanksPanel, leaving = () => Menu_Manager.isPlay });
+        menu.AddComponent(new RewardScreenTrigger { state = 1, rewardPanel = ThanksPanel, leaving = () => Menu_Manager.isPlay, oncePerDayKey = ThanksDayKey, notAtLaunch = true });
         BuildGiftProp(world, mainMenu, menu);
         BuildQuickFlight(world, menu);
     }

@@ -88,6 +88,8 @@ public static partial class MenuScene
         var wallet = Widgets.Text(world, price, "Wallet", "0", 17f, Palette.Mist, new Vector2(0f, 0f), new Vector2(150f, -26f), new Vector2(120f, 24f), TextAlign.MiddleLeft);
         Widgets.Picture(world, price, "Coin", Icons.Coin, Color.White, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
         shop.plane_Price = Widgets.Text(world, price, "plane_Price", "0", 34f, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(150f, 52f), TextAlign.MiddleLeft);
+        shop.coming_soon_Mark = Widgets.LocalText(world, price, "ComingSoon", "alert_coming_soon", 26f, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(200f, 52f), TextAlign.MiddleLeft).Owner;
+        shop.coming_soon_Mark.SetActive(false);
         var buy = Widgets.LocalButton(world, price, "Buy", "btn_buy", Palette.Teal, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(180f, 62f), 28f);
         Widgets.Bind(buy, shop.buy_plane);
         shop.price_container = price;

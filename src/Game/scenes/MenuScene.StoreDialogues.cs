@@ -48,7 +48,8 @@ public static partial class MenuScene
     {
         var root = Widgets.Fill(world, holder, name);
         var panel = Dialogue(world, root, titleKey, new Vector2(600f, 340f));
-        Widgets.Picture(world, panel, "Icon", icon, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, -40f), new Vector2(84f, 84f));
+        // The icon stands on the panel's top edge, clear of the title below it.
+        Widgets.Picture(world, panel, "Icon", icon, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, -58f), new Vector2(84f, 84f));
         Widgets.LocalText(world, panel, "Body", bodyKey, 24f, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(520f, 110f));
         var close = Widgets.LocalButton(world, panel, "closeBtn", "btn_back", Palette.PanelGlass, new Vector2(0.5f, 1f), new Vector2(-140f, -32f), new Vector2(220f, 62f));
         var watch = Widgets.LocalButton(world, panel, "Watch", "btn_watch", Palette.Coral, new Vector2(0.5f, 1f), new Vector2(140f, -32f), new Vector2(240f, 62f));

@@ -166,6 +166,7 @@ public sealed class PlayerSettings
     {
         Current = new PlayerSettings();
         FlightKeys.ResetToDefaults();
+        FlightKeys.SetPitchInverted(false);
         Version++;
     }
 

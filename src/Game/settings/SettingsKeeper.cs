@@ -76,6 +76,7 @@ public sealed class SettingsKeeper : Behaviour
         Input.StickDeadZone = s.StickDeadZone / 100f;
         Input.StickSensitivity = s.StickSensitivity / 100f;
         Input.InvertVertical = s.InvertPitch;
+        FlightKeys.SetPitchInverted(s.InvertPitch);
         World.Audio.SetBusVolume(AudioBus.Music, s.MusicVolume / 100f);
         World.Audio.SetBusVolume(AudioBus.Effects, s.EffectsVolume / 100f);
         World.Audio.SetBusVolume(AudioBus.Voice, s.VoiceVolume / 100f);

@@ -47,6 +47,7 @@ public sealed class SettingsPanel : Behaviour
     public SceneObject? coveredBar;
 
     private int _shownKeys = -1;
+    private int _shownSettings = -1;
     private string? _shownLanguage;
 
     /// <summary>The slot waiting for a key, or null.</summary>
@@ -85,9 +86,16 @@ public sealed class SettingsPanel : Behaviour
             }
         }
 
-        if (_shownKeys != FlightKeys.Version || !ReferenceEquals(_shownLanguage, LocalizationManager.GetInstance.language))
+        bool languageChanged = !ReferenceEquals(_shownLanguage, LocalizationManager.GetInstance.language);
+        if (_shownKeys != FlightKeys.Version || languageChanged)
         {
             RefreshKeys();
+        }
+
+        // Settings changed elsewhere (F11 switches full screen) or the language changed: the page follows at once.
+        if (_shownSettings != PlayerSettings.Version || languageChanged)
+        {
+            Refresh();
         }
     }
 
@@ -204,6 +212,7 @@ public sealed class SettingsPanel : Behaviour
 
     private void Refresh()
     {
+        _shownSettings = PlayerSettings.Version;
         var s = PlayerSettings.Current;
         foreach (var stepper in steppers)
         {

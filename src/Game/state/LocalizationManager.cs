@@ -67,6 +67,9 @@ public sealed class LocalizationManager
         }
     }
 
+    /// <summary>Whether the manager has been made (its first use chooses the language, so it must not come too early).</summary>
+    public static bool Made => _instance is not null;
+
     /// <summary>Forgets the manager (a new run of the game makes a new one).</summary>
     public static void Reset() => _instance = null;
 

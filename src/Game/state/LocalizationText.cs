@@ -13,9 +13,20 @@ public sealed class LocalizationText : Behaviour
     private string? _lastSource;
     private string? _lastText;
 
+    // Shown at once: a panel opened during a frame is drawn in that same frame, before it starts. While
+    // the first scene is still being built the table is left alone: its first use chooses the language.
+    protected override void OnEnable()
+    {
+        if (LocalizationManager.Made)
+        {
+            _label ??= Owner.GetComponent<Label>();
+            Apply();
+        }
+    }
+
     protected override void OnStart()
     {
-        _label = Owner.GetComponent<Label>();
+        _label ??= Owner.GetComponent<Label>();
         Apply();
     }
 

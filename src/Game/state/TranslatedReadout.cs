@@ -7,9 +7,10 @@ namespace Gullwing.Game.State;
 /// <summary>
 /// Some read-outs of the game are written by their behaviours in Chinese, as fixed text around a value
 /// ("花费 : 10000", "时间 : 42 秒"), and other behaviours and the tests read them as written. This shows such a
-/// read-out in the player's language without touching it: in English the source label turns invisible and
-/// the label beside it shows the table text <see cref="key"/> with the value put in for "{0}". The English
-/// text is rebuilt only when the source text changes.
+/// read-out in the player's language without touching it: in English (or the <see cref="language"/> given;
+/// the HUD writes its "CASH: N" in English) the source label turns invisible and the label beside it shows
+/// the table text <see cref="key"/> with the value put in for "{0}". The translated text is rebuilt only
+/// when the source text changes.
 /// </summary>
 public sealed class TranslatedReadout : Behaviour
 {
@@ -22,8 +23,11 @@ public sealed class TranslatedReadout : Behaviour
     /// <summary>The fixed text after the value in the source, if any.</summary>
     public string suffix = string.Empty;
 
-    /// <summary>The table key of the English form, with "{0}" where the value goes.</summary>
+    /// <summary>The table key of the translated form, with "{0}" where the value goes.</summary>
     public string key = string.Empty;
+
+    /// <summary>The language whose players see the table's form; the others see the source as written.</summary>
+    public string language = LocalizationManager.english;
 
     private Label? _label;
     private Color _sourceColor;
@@ -51,8 +55,8 @@ public sealed class TranslatedReadout : Behaviour
             return;
         }
 
-        bool english = LocalizationManager.GetInstance.language == LocalizationManager.english;
-        var format = english ? LocalizationManager.GetInstance.GetValue(key) : null;
+        bool translated = LocalizationManager.GetInstance.language == language;
+        var format = translated ? LocalizationManager.GetInstance.GetValue(key) : null;
         if (format is null)
         {
             ShowSource(true);

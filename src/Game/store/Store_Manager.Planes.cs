@@ -97,6 +97,8 @@ public sealed partial class Store_Manager
             select_to_level?.SetActive(false);
             price_container?.SetActive(true);
         }
+
+        ShowComingSoon(p_price is 5 or 6 && owned_Plane[p_price] == 0);
     }
 
     public void plane_price_refresh() => plane_prices(plane_number);
@@ -162,7 +164,9 @@ public sealed partial class Store_Manager
             }
             else
             {
-                mainMenu.BroadcastMessage("level1_Button");
+                // The list opens on the next level to fly: the highest one open.
+                int next = Math.Clamp(Store.GetInt(PrefKeys.LevelUnlocked), 1, 6);
+                mainMenu.BroadcastMessage("level" + next.ToString(CultureInfo.InvariantCulture) + "_Button");
             }
         }
 
@@ -326,7 +330,9 @@ public sealed partial class Store_Manager
         owned_Plane[n] = 1;
         Store.SetInt(PlaneKey(n), 1);
         owned?.SetActive(true);
-        if (Menu_Manager.isPlay)
+
+        // The card of the aircraft just bought offers the way on at once, as it does when the player comes back to it.
+        if (Menu_Manager.isPlay || n == plane_number)
         {
             select_to_level?.SetActive(true);
         }
@@ -355,6 +361,19 @@ public sealed partial class Store_Manager
         {
             local.key = key;
         }
+    }
+
+    /// <summary>An aircraft that is not on sale yet says so on its card, in place of a price it cannot be bought for.</summary>
+    private void ShowComingSoon(bool soon)
+    {
+        if (coming_soon_Mark is null || plane_Price is null)
+        {
+            return;
+        }
+
+        coming_soon_Mark.SetActive(soon);
+        plane_Price.Owner.SetActive(!soon);
+        price_container?.Find("Coin")?.SetActive(!soon);
     }
 
     private void SetPrice(int number)

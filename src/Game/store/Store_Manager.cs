@@ -40,6 +40,9 @@ public sealed partial class Store_Manager : Behaviour
 
     public SceneObject? owned;
     public SceneObject? price_container;
+
+    /// <summary>The "coming soon" line that stands in for the price of an aircraft not on sale yet.</summary>
+    public SceneObject? coming_soon_Mark;
     public Label[] cash_Menu = [];
     public int cash;
 

@@ -73,9 +73,15 @@ internal sealed class HostStage
 
     public int Rewards => Runtime.Find(HostOverlay.RewardReceiver).GetComponent<RewardCounter>()!.Rewards;
 
-    /// <summary>A press and release at a screen point, each held for a frame.</summary>
+    /// <summary>
+    /// A press and release at a screen point, each held for a frame, after the pointer has rested there
+    /// as long as a player's aim takes (a widget that has just appeared ignores a press).
+    /// </summary>
     public void Tap(Vector2 at)
     {
+        Runtime.Input.Pointer = at;
+        Runtime.StepSeconds(UiSystem.SettleSeconds);
+        Runtime.Input.Pointer = null;
         Runtime.Input.Touch(0, at);
         Runtime.Step();
         Runtime.Input.Lift(0);

@@ -14,7 +14,8 @@ namespace Gullwing.Desktop.Tests.Fixtures;
 /// <c>dotnet Gullwing.Desktop.Tests.dll level-shot MOMENT LANG -- OPTIONS</c>, MOMENT one of takeoff,
 /// route, pointer (the next ring behind on the left), landing, approach (the strip seen from the final
 /// approach), landing-aid (every ring collected, on final with the touchdown aid), ring-side (ring 1 seen from off its line, its arrowheads showing the way through), power-off (on final
-/// a few metres over the strip with the power on), complete, failed
+/// a few metres over the strip with the power on), rim (on the mission area's rim looking out; see
+/// tools/area-shots.sh), complete, failed
 /// (water), failed-area, failed-ground, failed-fuel, failed-time. The aircraft is placed and trimmed directly: these are looks,
 /// not flights (the scripted pilots in the game's tests fly for real). GULLWING_PRACTICE=1 stages it in a practice flight.
 /// </summary>
@@ -38,6 +39,12 @@ internal static class LevelShotProgram
 
         world.FrameSystems.Add(new Stager(moment));
     }
+
+    /// <summary>How far past the area's rim the "rim" moment holds the aircraft, in metres: what a pilot strays while the warning runs.</summary>
+    private const float RimStraying = 500f;
+
+    private static float Number(string variable, float fallback) =>
+        float.TryParse(Environment.GetEnvironmentVariable(variable), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float n) ? n : fallback;
 
     private sealed class Stager(string moment) : IFrameSystem
     {
@@ -139,6 +146,20 @@ internal static class LevelShotProgram
                     plane.Owner.Position = eye;
                     var look = ring - eye;
                     plane.rot = new Vector3(0f, MathF.Atan2(look.X, look.Z) * 180f / MathF.PI, 0f);
+                    break;
+                case "rim":
+                    // Held on the mission area's rim, a warning's straying beyond it, looking out: the
+                    // camera sees as far past the area as a pilot can. GULLWING_BEARING (degrees from
+                    // north) picks the point on the rim, GULLWING_HEIGHT the height (the ceiling at most).
+                    plane.boundry_val = int.MaxValue;
+                    float bearing = Number("GULLWING_BEARING", 0f);
+                    float height = MathF.Min(Number("GULLWING_HEIGHT", 80f), plane.transform_y_val);
+                    float a = bearing * MathF.PI / 180f;
+                    var outward = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+                    manager.th_Slider!.Value = 0.9f;
+                    plane.speed = 0.9f;
+                    plane.Owner.Position = plan.AreaCentre + (outward * (plan.AreaRadius + RimStraying)) + new Vector3(0f, height, 0f);
+                    plane.rot = new Vector3(0f, bearing, 0f);
                     break;
                 case "pointer" when _frames == 30:
                     // The first ring behind and to the left: the pointer sits on the screen edge.

@@ -14,7 +14,7 @@ namespace Gullwing.Desktop.Tests.Fixtures;
 /// <c>dotnet Gullwing.Desktop.Tests.dll menu-shot PANEL LANG -- OPTIONS</c>, PANEL one of main,
 /// settings, settings-controls, settings-keys, settings-comfort, quit, store, store1 … store6 (the hangar on that
 /// aircraft), freeplane, freemoney, pack, unlock, delete, levels, levels2, levels-best (two levels
-/// with best results), life; LANG zh or en.
+/// with best results), life, thanks (the thank-you over the main menu); LANG zh or en.
 /// </summary>
 internal static class MenuShotProgram
 {
@@ -118,6 +118,9 @@ internal static class MenuShotProgram
                     menu.select_level_dialogue();
                     menu.level3_Button();
                     menu.ad_life_dialogue!.SetActive(true);
+                    break;
+                case "thanks":
+                    Game.RewardKit.RewardController.Instance!.ChangeThePanelState(1, MenuScene.ThanksPanel);
                     break;
             }
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gullwing.Desktop.Host;
 using Gullwing.Desktop.Tests.Fixtures;
 using Gullwing.Engine.Input;
+using Gullwing.Engine.UI;
 
 namespace Gullwing.Desktop.Tests.Host;
 
@@ -10,7 +11,7 @@ public sealed class DesktopHostTests
     private static readonly Vector2 ScreenMiddle = new(640f, 360f);
 
     [Fact]
-    public void A_video_played_to_the_end_rewards_once_and_then_closes_even_with_the_game_paused()
+    public void A_video_played_to_the_end_rewards_once_and_waits_for_its_close_button_even_with_the_game_paused()
     {
         var stage = new HostStage();
         stage.Runtime.World.Clock.TimeScale = 0f;
@@ -23,9 +24,13 @@ public sealed class DesktopHostTests
         stage.Runtime.StepSeconds(1f);
         Assert.Equal(1, stage.Rewards);
 
+        // Played out, it stays up saying so until the player closes it; closing then loses nothing.
         stage.Runtime.StepSeconds(5f);
+        Assert.True(stage.Overlay.IsVideoOpen);
+        stage.TapOverlay("RewardedVideo/Panel/Fill/Close");
         Assert.False(stage.Overlay.IsVideoOpen);
         Assert.Equal(1, stage.Rewards);
+        Assert.False(stage.Runtime.Logged("no reward"));
     }
 
     [Theory]
@@ -66,6 +71,7 @@ public sealed class DesktopHostTests
         var stage = new HostStage(new HostSettings { VideoSeconds = 1 });
         stage.Host.Call("openVideo");
         stage.Runtime.StepSeconds(3f);
+        stage.TapOverlay("RewardedVideo/Panel/Fill/Close");
         stage.Host.Call("openVideo");
         stage.Runtime.StepSeconds(3f);
         Assert.Equal(2, stage.Rewards);
@@ -107,6 +113,35 @@ public sealed class DesktopHostTests
     }
 
     [Fact]
+    public void A_played_out_video_waits_for_its_close_and_a_click_after_it_does_not_reach_the_game_under_it()
+    {
+        var stage = new HostStage(new HostSettings { VideoSeconds = 1 });
+        stage.Host.Call("openVideo");
+        stage.Runtime.Step();
+        var close = stage.Overlay.Owner.Find("RewardedVideo/Panel/Fill/Close")!.GetComponent<RectTransform>()!.ScreenBounds.Center;
+        stage.Runtime.Input.Pointer = close;
+        stage.Runtime.StepSeconds(1.5f);
+        Assert.True(stage.Overlay.IsVideoOpen);
+
+        // The video waits for its Close; a second click right after it, aimed at Close too, lands on the
+        // game's button, which has just come out from under the video: it is not taken.
+        stage.Runtime.Input.Touch(0, close);
+        stage.Runtime.Step();
+        stage.Runtime.Input.Lift(0);
+        stage.Runtime.Step();
+        Assert.False(stage.Overlay.IsVideoOpen);
+        stage.Runtime.Input.Touch(0, close);
+        stage.Runtime.Step();
+        stage.Runtime.Input.Lift(0);
+        stage.Runtime.Step();
+        Assert.Equal(0, stage.GameClicks);
+
+        // A deliberate click a moment later is the game's.
+        stage.Tap(close);
+        Assert.Equal(1, stage.GameClicks);
+    }
+
+    [Fact]
     public void A_toast_shows_for_about_two_seconds_without_catching_the_pointer()
     {
         var stage = new HostStage();
@@ -117,7 +152,8 @@ public sealed class DesktopHostTests
         stage.Tap(new Vector2(640f, 640f));
         Assert.Equal(1, stage.GameClicks);
 
-        stage.Runtime.StepSeconds(1.7f);
+        // The tap took its aim and two frames.
+        stage.Runtime.StepSeconds(1.7f - UiSystem.SettleSeconds - (2f / 60f));
         Assert.True(stage.Overlay.IsToastShowing);
         stage.Runtime.StepSeconds(0.5f);
         Assert.False(stage.Overlay.IsToastShowing);

@@ -20,12 +20,13 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
-    public void Writes_time_type_and_message_and_indented_stack_traces_for_exceptions_only()
+    public void Writes_time_type_and_message_and_indented_stack_traces_for_exceptions_only_and_leaves_detail_lines_out()
     {
         using (var file = Open())
         {
             Assert.Equal(Path.Combine(Logs, "gullwing-20261223-153000.log"), file.FilePath);
             _log.Info("scene \"Menu\" loaded");
+            _log.Detail("jok x>0");
             _clock.Now = _clock.Now.AddSeconds(61.5);
             _log.Warning("two\nlines");
             _log.Exception(Thrown(), "Game_Manager.OnFrame");

@@ -171,6 +171,7 @@ public class ScrollRectTests
         v.Scroll.Inertia = false;
         int clicked = 0;
         v.Button.Clicked += () => clicked++;
+        v.Runtime.StepSeconds(UiSystem.SettleSeconds);
 
         v.Press(new Vector2(500f, 360f));
         v.MoveTo(new Vector2(500f + moveBy, 360f), frames: 4);
@@ -233,7 +234,7 @@ public class ScrollRectTests
     /// A 400x200 view in the middle of a 1280x720 screen (canvas units are pixels: x 440..840, y 260..460),
     /// its content anchored top left, and a button on the content at 20,50 sized 100x100.
     /// </summary>
-    private sealed class ScrollView
+    internal sealed class ScrollView
     {
         public ScrollView(Vector2? contentSize = null)
             : this(null, contentSize)

@@ -112,6 +112,77 @@ public class MenuTests
     }
 
     [Fact]
+    public void With_little_life_cash_the_level_list_opens_on_the_next_level_and_only_a_fee_due_opens_the_life_dialogue()
+    {
+        var store = new MemoryPrefStore();
+        store.SetInt("level_played", 3);
+        store.SetInt("level_Unlocked", 4);
+        store.SetInt("health_Index", 5000);
+        var (runtime, menu) = OpenMenu(store);
+        var shop = Gullwing.Game.Store.Store_Manager.instance!;
+        Assert.True(menu.ad_life_dialogue!.ActiveSelf);
+        runtime.Call(shop, nameof(Gullwing.Game.Store.Store_Manager.close_ad_life_dialogue));
+
+        // Fly, then Choose level in the hangar: the list opens on level 4, the next to fly.
+        runtime.Call(menu, nameof(Menu_Manager.play));
+        runtime.StepSeconds(3f);
+        runtime.Call(shop, nameof(Gullwing.Game.Store.Store_Manager.select_level_dialogue));
+        runtime.Step();
+        Assert.Equal(4, menu.level_number);
+        Assert.Equal("4", menu.level_Number_Text!.Text);
+        Assert.False(menu.ad_life_dialogue.ActiveSelf);
+
+        // Level 4's fee is due and not covered; level 2's was paid long ago.
+        runtime.Call(menu, nameof(Menu_Manager.load_level));
+        runtime.Step();
+        Assert.True(menu.ad_life_dialogue.ActiveSelf);
+        runtime.Call(shop, nameof(Gullwing.Game.Store.Store_Manager.close_ad_life_dialogue));
+        runtime.Call(menu, nameof(Menu_Manager.level2_Button));
+        runtime.Call(menu, nameof(Menu_Manager.load_level));
+        runtime.StepSeconds(2.5f);
+        Assert.False(menu.ad_life_dialogue.ActiveSelf);
+        Assert.Equal(SceneList.FirstLevel + 1, runtime.World.Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void The_quick_flight_row_and_the_level_list_agree_on_which_levels_are_open()
+    {
+        var store = new MemoryPrefStore();
+        store.SetInt("level_played", 2);
+        store.SetInt("level_Unlocked", 3);
+        var (runtime, menu) = OpenMenu(store);
+        runtime.Host.Answers["getReward"] = true;
+        Gullwing.Game.RewardKit.RewardController.Instance!.isReward = true;
+        var row = runtime.World.EnumerateAll().Select(o => o.GetComponent<Gullwing.Game.RewardKit.LevelSelectBtn>()).Where(b => b is not null).ToDictionary(b => b!.levelName);
+        runtime.Step(2);
+        Assert.False(row[2]!.lockImg!.ActiveSelf);
+        Assert.False(row[3]!.lockImg!.ActiveSelf);
+        Assert.True(row[4]!.lockImg!.ActiveSelf);
+
+        // A video in the level list opens level 4 while level 3 is shown: the panel keeps saying 3, and the row follows.
+        runtime.Call(menu, nameof(Menu_Manager.select_level_dialogue));
+        runtime.Call(menu, nameof(Menu_Manager.level3_Button));
+        runtime.Call(Gullwing.Game.Store.Store_Manager.instance!, nameof(Gullwing.Game.Store.Store_Manager.UnlockMoreLevel));
+        runtime.Step(2);
+        Assert.Equal("3", menu.level_Number_Text!.Text);
+        Assert.False(row[4]!.lockImg!.ActiveSelf);
+
+        // A video in the row opens level 5 in the list too.
+        int videos = runtime.Host.Calls.Count(c => c == "openVideo");
+        row[5]!.Owner.GetComponent<Gullwing.Engine.UI.Button>()!.Press();
+        Assert.Equal(videos + 1, runtime.Host.Calls.Count(c => c == "openVideo"));
+        runtime.Find(Gullwing.Game.Host.RewardNode.ObjectName).SendMessage(nameof(Gullwing.Game.Host.RewardNode.RewardSuccess));
+        Assert.Equal(5, runtime.Store.GetInt("level_Unlocked"));
+        Assert.Equal(5, menu.level_unlocked);
+
+        // An open level in the row flies at once, with no video.
+        row[2]!.Owner.GetComponent<Gullwing.Engine.UI.Button>()!.Press();
+        runtime.Step();
+        Assert.Equal("2", runtime.ActiveScene);
+        Assert.Equal(videos + 1, runtime.Host.Calls.Count(c => c == "openVideo"));
+    }
+
+    [Fact]
     public void Start_shows_the_loading_panel_and_requests_the_level_two_seconds_later()
     {
         var (runtime, menu) = OpenMenu();

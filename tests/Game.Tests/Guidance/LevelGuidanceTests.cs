@@ -190,6 +190,12 @@ public class LevelGuidanceTests
         runtime.StepSeconds(1f);
         Assert.True(hud.brakeHint.Enabled);
         Assert.Equal("hud_roll_on", hud.brakeHintText.key);
+
+        // Just inside the zone, slowly, the pointer says "In the zone": the hint no longer says to roll on.
+        plane.Owner.Position = runway.Point + (runway.Forward * 2f) + new Vector3(0f, 1f, 0f);
+        runtime.StepSeconds(1f);
+        Assert.Equal("In the zone", hud.pointerDistance!.Text);
+        Assert.Equal("hud_brake_hint", hud.brakeHintText.key);
     }
 
     [Fact]

@@ -80,6 +80,22 @@ public class LevelOneHudTests
         Assert.Empty(runtime.Problems);
     }
 
+    [Theory]
+    [InlineData(LocalizationManager.chinese, "生命币：")]
+    [InlineData(LocalizationManager.english, "CASH: ")]
+    public void The_life_cash_read_out_speaks_the_players_language(string language, string prefix)
+    {
+        var (runtime, _) = OpenLevelOne(still: false);
+        LocalizationManager.GetInstance.setLang(language);
+        runtime.Step(2);
+        var source = runtime.Find("LifeCash").GetComponent<Label>()!;
+        var chinese = runtime.Find("LifeCash Chinese").GetComponent<Label>()!;
+        var shown = language == LocalizationManager.chinese ? chinese : source;
+        Assert.StartsWith(prefix, shown.Text, StringComparison.Ordinal);
+        Assert.EndsWith(source.Text["CASH: ".Length..], shown.Text, StringComparison.Ordinal);
+        Assert.Equal(language == LocalizationManager.chinese ? 0 : 255, source.Color.A);
+    }
+
     [Fact]
     public void At_the_start_the_opening_hint_leaves_the_pointer_to_the_first_ring_uncovered()
     {

@@ -69,6 +69,28 @@ public class LevelSheetTests
         }
     }
 
+    /// <summary>From anywhere a pilot may be (the area, and a kilometre of straying while the warning runs), no camera sees past the sea's edge.</summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_sea_runs_on_past_what_any_camera_sees_from_the_mission_area(int level)
+    {
+        const float straying = 1000f;
+        var plan = LevelPlan.For(level);
+        var runtime = GameRuntime.Start();
+        runtime.Load(Gullwing.Game.Scenes.SceneList.FirstLevel + level - 1);
+        runtime.Step();
+        var water = runtime.World.FindComponent<Engine.World3D.Water>()!;
+        float sight = runtime.World.EnumerateAll().Select(o => o.GetComponent<Engine.World3D.Camera>()).Where(c => c is not null).Max(c => c!.FarClip);
+        float reach = plan.AreaRadius + straying + sight;
+        var centre = water.Owner.Position;
+        float east = plan.AreaCentre.X + reach - centre.X;
+        float west = centre.X - (plan.AreaCentre.X - reach);
+        float north = plan.AreaCentre.Z + reach - centre.Z;
+        float south = centre.Z - (plan.AreaCentre.Z - reach);
+        float half = MathF.Min(water.Size.X, water.Size.Y) / 2f;
+        Assert.True(MathF.Max(MathF.Max(east, west), MathF.Max(north, south)) <= half, $"level {level}: the sight reaches {MathF.Max(MathF.Max(east, west), MathF.Max(north, south)):0} m from the sea's middle; the sea ends at {half:0} m");
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void The_clock_and_the_tank_leave_room_beyond_par(int level)

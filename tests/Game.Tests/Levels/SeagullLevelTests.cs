@@ -19,6 +19,30 @@ public class SeagullLevelTests
         return runtime;
     }
 
+    /// <summary>Level 3 starts in the air with the gear stowed: every leg folds into the airframe, none hangs metres above it.</summary>
+    [Fact]
+    public void An_airborne_start_stows_the_gear_inside_the_airframe()
+    {
+        var runtime = Open(3, levelsPaid: 6);
+        runtime.StepSeconds(1f);
+        var airframe = Game_Manager.instance!.hel!.Owner.Find("Airframe")!;
+        int legs = 0;
+        foreach (var leg in airframe.Children.Where(c => c.Name.StartsWith("gear_", StringComparison.Ordinal)))
+        {
+            var mesh = leg.Find("Mesh")!;
+            var (lo, hi) = mesh.GetComponent<Engine.World3D.MeshRenderer>()!.Mesh!.Bounds();
+            foreach (var corner in new[] { lo, hi })
+            {
+                var local = airframe.InverseTransformPoint(mesh.TransformPoint(corner));
+                Assert.True(local.Y < 1.2f, $"{leg.Name} reaches {local.Y:0.00} m above the airframe's origin");
+            }
+
+            legs++;
+        }
+
+        Assert.True(legs >= 3);
+    }
+
     /// <summary>Also with no life cash left on a level already paid for, when the gulls on the route stay put: the intro's bird still comes.</summary>
     [Theory]
     [InlineData(3, 30000)]

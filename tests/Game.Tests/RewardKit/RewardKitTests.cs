@@ -72,25 +72,44 @@ public class RewardKitTests
     }
 
     [Fact]
-    public void The_menu_greets_once_per_run_with_its_gift_panel()
+    public void The_thanks_never_covers_a_launchs_first_menu_and_shows_at_most_once_a_day()
     {
-        var (runtime, kit) = Menu(greet: true);
+        var store = new MemoryPrefStore();
+        var clock = new Gullwing.Game.Tests.Store.HandClock(new DateTime(2026, 3, 14, 9, 0, 0));
+        var (runtime, kit) = Menu(store: store, greet: true);
+        Gullwing.Game.Store.Store_Manager.LocalClock = clock;
+        runtime.StepSeconds(2f);
+        Assert.False(Panel(kit, MenuScene.ThanksPanel).ActiveSelf);
+
+        // The menu after a flight thanks the player; left open, the panel does not follow into the next scene.
+        runtime.Load(SceneList.Menu);
         runtime.StepSeconds(1.5f);
         Assert.True(Panel(kit, MenuScene.ThanksPanel).ActiveSelf);
-
-        // Left open, it does not follow the player into the next scene; nor does the menu greet again.
         runtime.Load(SceneList.Menu);
         Assert.False(Panel(kit, MenuScene.ThanksPanel).ActiveSelf);
         Assert.False(kit.currentCanvas!.rewardPanel!.ActiveSelf);
         runtime.StepSeconds(2f);
         Assert.Same(kit, RewardController.Instance);
         Assert.False(Panel(kit, MenuScene.ThanksPanel).ActiveSelf);
+
+        // A second launch on the same day: no thanks on any menu, until the day turns.
+        (runtime, kit) = Menu(store: store, greet: true);
+        Gullwing.Game.Store.Store_Manager.LocalClock = clock;
+        runtime.Load(SceneList.Menu);
+        runtime.StepSeconds(2f);
+        Assert.False(Panel(kit, MenuScene.ThanksPanel).ActiveSelf);
+        clock.Advance(TimeSpan.FromDays(1));
+        runtime.Load(SceneList.Menu);
+        runtime.StepSeconds(2f);
+        Assert.True(Panel(kit, MenuScene.ThanksPanel).ActiveSelf);
     }
 
     [Fact]
     public void A_player_who_leaves_the_menu_first_is_greeted_on_coming_back_not_over_the_hangar()
     {
         var (runtime, kit) = Menu(greet: true);
+        runtime.Load(SceneList.Menu);
+        runtime.Step(2);
         var menu = Gullwing.Game.Frontend.Menu_Manager.instance!;
         runtime.Call(menu, nameof(Gullwing.Game.Frontend.Menu_Manager.store_View));
         runtime.StepSeconds(2f);

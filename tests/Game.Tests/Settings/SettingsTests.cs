@@ -184,6 +184,27 @@ public class SettingsTests
         Assert.Equal(240, store.GetInt(PlayerSettings.FrameCapKey, -99));
     }
 
+    [Fact]
+    public void The_open_page_follows_full_screen_switched_elsewhere_and_a_change_of_language_at_once()
+    {
+        var (runtime, panel) = OpenSettings();
+        var fullscreen = panel.toggles.Single(t => t.Key == PlayerSettings.FullscreenKey);
+        var cap = panel.steppers.Single(s => s.Key == PlayerSettings.FrameCapKey).Value;
+        Assert.False(fullscreen.On.ActiveSelf);
+
+        // What the window does with F11: the settings change, the panel is not told.
+        PlayerSettings.Current.Fullscreen = true;
+        PlayerSettings.Touch();
+        runtime.Step();
+        Assert.True(fullscreen.On.ActiveSelf);
+        Assert.False(fullscreen.Off.ActiveSelf);
+
+        Assert.Equal("Display", cap.Text);
+        LocalizationManager.GetInstance.setLang(LocalizationManager.chinese);
+        runtime.Step();
+        Assert.Equal("随显示器", cap.Text);
+    }
+
     [Theory]
     [InlineData(75, 75, 120, 60)]
     [InlineData(500, 500, PlayerSettings.FrameCapOff, 240)]
@@ -216,6 +237,42 @@ public class SettingsTests
         Assert.Contains("G / J", keys);
         Assert.Contains("5", keys);
         Assert.Contains("P / Esc", keys);
+    }
+
+    [Fact]
+    public void With_the_pitch_inverted_the_help_the_keys_page_and_the_drag_joystick_all_follow()
+    {
+        var store = new MemoryPrefStore();
+        store.SetInt("health_Index", 100000);
+        store.SetInt(PlayerSettings.InvertPitchKey, 1);
+        store.SetString(PrefKeys.Language, "en");
+        var runtime = GameRuntime.Start(store);
+        runtime.Load(SceneList.FirstLevel);
+        runtime.StepSeconds(1.5f);
+        Tap(runtime, Key.F1);
+        var keys = runtime.World.EnumerateAll().First(o => o.Name == "Keys").GetComponent<Engine.UI.Label>()!.Text.Split('\n');
+        var actions = runtime.World.EnumerateAll().First(o => o.Name == "Actions").GetComponent<Engine.UI.Label>()!.Text.Split('\n');
+        Assert.Equal("↑ / W", keys[0]);
+        Assert.Equal("Nose up (pull back)", actions[0]);
+        Assert.Equal("Nose up (pull back)", FlightKeys.Describe(FlightKeyAction.NoseDown, "en"));
+        Tap(runtime, Key.F1);
+
+        // A drag up on the joystick now raises the nose, as ↑ does.
+        var disc = runtime.FindAny("Single Joystick")!.GetComponent<Engine.UI.RectTransform>()!.ScreenBounds;
+        var centre = new System.Numerics.Vector2(disc.X + (disc.Width / 2f), disc.Y + (disc.Height / 2f));
+        runtime.Input.Touch(0, centre);
+        runtime.Step();
+        runtime.Input.Touch(0, centre - new System.Numerics.Vector2(0f, disc.Height * 0.4f));
+        runtime.Step(2);
+        Assert.Equal(-0.8f, JoystickController_v2.inputVector.Y, 0.02f);
+        runtime.Input.Lift(0);
+        runtime.Step(2);
+
+        // Off again: the help reads as before.
+        PlayerSettings.Current.InvertPitch = false;
+        PlayerSettings.Touch();
+        runtime.Step(2);
+        Assert.Equal("Nose down (like pushing a stick forward)", FlightKeys.Describe(FlightKeyAction.NoseDown, "en"));
     }
 
     [Fact]

@@ -23,6 +23,30 @@ public class LocalizationTests
     }
 
     [Fact]
+    public void The_result_screen_shows_its_button_captions_in_the_frame_it_opens()
+    {
+        var store = new MemoryPrefStore();
+        store.SetInt("health_Index", 100000);
+        var runtime = GameRuntime.Start(store);
+        runtime.Load(SceneList.FirstLevel);
+        runtime.StepSeconds(1f);
+        var complete = Gullwing.Game.Mission.Game_Manager.instance!.completeDialogue!;
+        Gullwing.Game.Mission.Game_Manager.sprite_obj_count = 4;
+        Gullwing.Game.Mission.Game_Manager.isComplete = true;
+        for (int i = 0; i < 120 && !complete.ActiveInHierarchy; i++)
+        {
+            runtime.Step();
+        }
+
+        Assert.True(complete.ActiveInHierarchy);
+        var captions = new List<Label>();
+        complete.GetComponentsInChildren(captions);
+        var buttons = captions.Where(l => l.Owner.GetComponent<LocalizationText>() is not null && l.Owner.Parent?.GetComponent<Button>() is not null).ToList();
+        Assert.NotEmpty(buttons);
+        Assert.All(buttons, l => Assert.False(string.IsNullOrWhiteSpace(l.Text), $"{l.Owner.Parent!.Name} is blank"));
+    }
+
+    [Fact]
     public void The_committed_table_is_well_formed()
     {
         var text = Gullwing.Game.Content.Embedded.ReadText("text/lang.txt");

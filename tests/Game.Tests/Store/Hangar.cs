@@ -1,5 +1,7 @@
+using Gullwing.Engine.Core;
 using Gullwing.Engine.Headless;
 using Gullwing.Engine.Storage;
+using Gullwing.Engine.UI;
 using Gullwing.Game.Frontend;
 using Gullwing.Game.Host;
 using Gullwing.Game.Scenes;
@@ -58,6 +60,24 @@ internal sealed class Hangar
 
     /// <summary>The host reports the latest video as watched to the end.</summary>
     public void FinishVideo() => Runtime.FindAny(RewardNode.ObjectName)!.GetComponent<RewardNode>()!.RewardSuccess();
+
+    /// <summary>
+    /// The mouse brought to the middle of a widget and clicked there, as often as given, a press and a
+    /// release a frame each; the pointer first rests as long as a player's aim takes.
+    /// </summary>
+    public void ClickOn(SceneObject widget, int clicks = 1)
+    {
+        var at = widget.GetComponent<RectTransform>()!.ScreenBounds.Center;
+        Runtime.Input.Pointer = at;
+        Runtime.StepSeconds(UiSystem.SettleSeconds);
+        for (int i = 0; i < clicks; i++)
+        {
+            Runtime.Input.Touch(0, at);
+            Runtime.Step();
+            Runtime.Input.Lift(0);
+            Runtime.Step();
+        }
+    }
 
     /// <summary>Opens the hangar the way the player does from the main menu, and waits for its panel.</summary>
     public void EnterHangar()

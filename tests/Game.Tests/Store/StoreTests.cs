@@ -66,6 +66,35 @@ public class StoreTests
     }
 
     [Fact]
+    public void A_double_click_on_buy_charges_once_and_the_card_offers_the_way_on_at_once()
+    {
+        var h = Hangar.Open(Coins(100000));
+        h.EnterHangar();
+        for (int i = 0; i < 3; i++)
+        {
+            h.ClickOn(h.Shop.next!);
+        }
+
+        Assert.Equal(3, Store_Manager.plane_number);
+        int price = h.Shop.prices_Val[3];
+        h.ClickOn(h.Shop.price_container!.Find("Buy")!, clicks: 2);
+
+        Assert.Equal(100000 - price, h.Store.GetInt("p_Cash"));
+        Assert.Equal(1, h.Store.GetInt("plane_3"));
+        Assert.True(h.Shop.select_to_level!.ActiveInHierarchy);
+        Assert.False(h.Menu.levelsDialogue!.ActiveSelf);
+
+        // Aircraft not on sale yet say so before the press.
+        h.ClickOn(h.Shop.next!, clicks: 2);
+        Assert.Equal(5, Store_Manager.plane_number);
+        Assert.True(h.Shop.coming_soon_Mark!.ActiveInHierarchy);
+        Assert.False(h.Shop.plane_Price!.Owner.ActiveInHierarchy);
+        h.ClickOn(h.Shop.previous!);
+        Assert.False(h.Shop.coming_soon_Mark.ActiveInHierarchy);
+        Assert.True(h.Shop.plane_Price.Owner.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Too_few_coins_with_videos_plays_one_whose_callback_grants_the_aircraft_pressed_for()
     {
         var h = Hangar.Open(Coins(100));
@@ -376,11 +405,11 @@ public class StoreTests
     }
 
     [Theory]
-    [InlineData(false, 4, 1)]
+    [InlineData(false, 4, 6)]
     [InlineData(true, 3, 3)]
     [InlineData(true, 6, 6)]
     [InlineData(true, 7, 1)]
-    public void Going_on_to_the_levels_preselects_the_next_level_after_a_continued_mission(bool continued, int unlocked, int expected)
+    public void Going_on_to_the_levels_preselects_the_next_level_after_a_continued_mission_and_else_the_highest_open_one(bool continued, int unlocked, int expected)
     {
         var store = new MemoryPrefStore();
         store.SetInt("level_Unlocked", 7);

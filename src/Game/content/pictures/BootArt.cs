@@ -118,7 +118,7 @@ public static class BootArt
     {
         var t = new Texture("boot/trainer", 512, 256);
         var p = new Painter(t);
-        Seaplane(p, new Vector2(270, 120), 3.0f, new Color(250, 250, 252));
+        Seaplane(p, new Vector2(270, 120), 3.0f, new Color(250, 250, 252), wheels: true);
         return new Sprite("boot/trainer", t);
     }
 
@@ -148,16 +148,33 @@ public static class BootArt
         return new Sprite("boot/hangar", t);
     }
 
-    /// <summary>A small high-wing seaplane in side view, flying right.</summary>
-    private static void Seaplane(Painter p, Vector2 c, float s, Color color)
+    /// <summary>
+    /// A small high-wing aircraft in side view, flying right: on floats for the splash's seaside, or on
+    /// wheels as the trainer the levels fly, for the menu and the level list.
+    /// </summary>
+    private static void Seaplane(Painter p, Vector2 c, float s, Color color, bool wheels = false)
     {
         var shade = new Color(200, 210, 222);
         p.Polygon([c + new Vector2(-60 * s, -4 * s), c + new Vector2(40 * s, -8 * s), c + new Vector2(58 * s, -2 * s), c + new Vector2(58 * s, 4 * s), c + new Vector2(40 * s, 8 * s), c + new Vector2(-50 * s, 4 * s)], color);
         p.Polygon([c + new Vector2(-60 * s, -4 * s), c + new Vector2(-72 * s, -26 * s), c + new Vector2(-62 * s, -26 * s), c + new Vector2(-44 * s, -4 * s)], color);
         p.RoundedRect(c.X - (14 * s), c.Y - (16 * s), 52 * s, 6 * s, 3 * s, shade);
-        p.Line(c + new Vector2(0, 8 * s), c + new Vector2(-6 * s, 20 * s), 2 * s, shade);
-        p.Line(c + new Vector2(30 * s, 8 * s), c + new Vector2(36 * s, 20 * s), 2 * s, shade);
-        p.RoundedRect(c.X - (24 * s), c.Y + (19 * s), 76 * s, 6 * s, 3 * s, color);
+        if (wheels)
+        {
+            // A sprung main leg with its wheel under the wing, and a small tail wheel.
+            var tyre = new Color(44, 50, 62);
+            p.Line(c + new Vector2(14 * s, 6 * s), c + new Vector2(22 * s, 18 * s), 2.2f * s, shade);
+            p.Circle(c.X + (22 * s), c.Y + (19 * s), 5 * s, tyre);
+            p.Circle(c.X + (22 * s), c.Y + (19 * s), 2 * s, shade);
+            p.Line(c + new Vector2(-48 * s, 4 * s), c + new Vector2(-52 * s, 9 * s), 1.4f * s, shade);
+            p.Circle(c.X - (52 * s), c.Y + (10 * s), 2.2f * s, tyre);
+        }
+        else
+        {
+            p.Line(c + new Vector2(0, 8 * s), c + new Vector2(-6 * s, 20 * s), 2 * s, shade);
+            p.Line(c + new Vector2(30 * s, 8 * s), c + new Vector2(36 * s, 20 * s), 2 * s, shade);
+            p.RoundedRect(c.X - (24 * s), c.Y + (19 * s), 76 * s, 6 * s, 3 * s, color);
+        }
+
         p.RoundedRect(c.X + (20 * s), c.Y - (6 * s), 16 * s, 6 * s, 3 * s, new Color(60, 120, 170));
         p.Line(c + new Vector2(60 * s, -14 * s), c + new Vector2(60 * s, 14 * s), 2 * s, new Color(255, 255, 255, 140));
         p.Glow(c.X - (80 * s), c.Y, 30 * s, new Color(255, 255, 255, 40));

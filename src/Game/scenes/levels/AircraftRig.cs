@@ -72,8 +72,9 @@ internal static class AircraftRig
         {
             var leg = world.CreateObject(part.Name, airframe);
             leg.LocalPosition = part.Hinge;
+            // The leg's mesh is built round its hinge already: it sits at the leg's origin, so that it
+            // turns about the hinge (an offset would swing a stowed tail wheel metres above the aircraft).
             var mesh = world.CreateObject("Mesh", leg);
-            mesh.LocalPosition = -part.Hinge;
             mesh.AddComponent(new MeshRenderer(part.Mesh, material));
             legs.Add((leg, part.UpQuaternion));
         }

@@ -46,9 +46,15 @@ internal static class GuidanceLayer
         var mapZone = Widgets.Picture(world, map.Owner, "Zone", UiSprites.Disc, new Color(120, 240, 150), Centre, Vector2.Zero, new Vector2(14f, 14f)).Owner.GetComponent<RectTransform>()!;
         var mapTarget = Widgets.Picture(world, map.Owner, "Target", UiSprites.Disc, Palette.Gold, Centre, Vector2.Zero, new Vector2(12f, 12f)).Owner.GetComponent<RectTransform>()!;
         var mapPlane = Widgets.Picture(world, map.Owner, "Plane", GuidanceArt.MapPlane, Color.White, Centre, Vector2.Zero, new Vector2(30f, 30f)).Owner.GetComponent<RectTransform>()!;
-        Widgets.Text(world, map.Owner, "North", "N", 14f, Palette.Mist, new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(30f, 18f));
+        Widgets.Text(world, map.Owner, "North", "N", 16f, Palette.Mist, new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(30f, 18f));
 
         var readouts = Widgets.Group(world, layer, "Readouts", new Vector2(1f, 0f), new Vector2(-150f, 172f), new Vector2(150f, 64f));
+
+        // White figures over the town or a bright sky need a ground of their own: a soft dark plate behind them.
+        var plate = Widgets.Fill(world, readouts, "Backing", -8f).AddComponent<Image>();
+        plate.Sprite = UiSprites.PanelSmall;
+        plate.Color = new Color(6, 22, 43, 120);
+        plate.RaycastTarget = false;
         Widgets.LocalText(world, readouts, "AltCaption", "hud_alt", 20f, Palette.Sand, new Vector2(0f, 0f), Vector2.Zero, new Vector2(60f, 30f), TextAlign.MiddleLeft).Shadow = new Color(0, 0, 0, 150);
         var height = Widgets.Text(world, readouts, "Height", "0 m", 24f, Color.White, new Vector2(1f, 0f), Vector2.Zero, new Vector2(90f, 30f), TextAlign.MiddleRight);
         height.Shadow = new Color(0, 0, 0, 150);

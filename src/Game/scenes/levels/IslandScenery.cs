@@ -32,6 +32,13 @@ public static class IslandScenery
 
     public static IslandTerrain Terrain => s_terrain.Value;
 
+    /// <summary>
+    /// The sea's side, centred on the main island. The farthest mission area reaches 4.6 km out (level 5's
+    /// south rim); a pilot may stray beyond it while the warning runs, and a camera sees 1.8 km: the sea
+    /// must run on past all of that, or its edge shows over the void beyond.
+    /// </summary>
+    public const float SeaSide = 16000f;
+
     /// <summary>Makes the content every visit shares now (the start-up's warm-up runs this off the main thread).</summary>
     public static void PrepareContent()
     {
@@ -77,6 +84,7 @@ public static class IslandScenery
         var sea = world.CreateObject("Sea");
         sea.Tag = WaterTag;
         var water = sea.AddComponent<Water>();
+        water.Size = new Vector2(SeaSide, SeaSide);
         water.ShallowColor = sky.ShallowWater;
         water.DeepColor = sky.DeepWater;
 
@@ -89,7 +97,7 @@ public static class IslandScenery
         var seaBody = world.CreateObject("Sea Surface", sea);
         seaBody.Tag = WaterTag;
         seaBody.LocalPosition = new Vector3(0f, -0.6f, 0f);
-        seaBody.AddComponent(new BoxCollider { Size = new Vector3(12000f, 1f, 12000f) });
+        seaBody.AddComponent(new BoxCollider { Size = new Vector3(SeaSide, 1f, SeaSide) });
 
         Props(world, layout);
         return layout;

@@ -181,7 +181,7 @@ internal sealed class LevelHud
         needleImage.Sprite = HudArt.SpeedNeedle;
         needleImage.RaycastTarget = false;
         var speed = Widgets.Text(world, dial.Owner, "speedText", "000", 30f, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(120f, 38f)).Owner;
-        Widgets.LocalText(world, dial.Owner, "Unit", "hud_kmh", 14f, Palette.Mist, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(120f, 20f));
+        Widgets.LocalText(world, dial.Owner, "Unit", "hud_kmh", 16f, Palette.Mist, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(120f, 22f));
 
         var attitude = Widgets.Group(world, gamePlay, "Attitude", new Vector2(0.5f, 1f), new Vector2(80f, -20f), new Vector2(160f, 160f));
         attitude.AddComponent<RectMask>();
@@ -198,6 +198,12 @@ internal sealed class LevelHud
         }
 
         var life = Widgets.Text(world, gamePlay, "LifeCash", "CASH: 0", 22f, Palette.Cream, new Vector2(0f, 0f), new Vector2(140f, 92f), new Vector2(300f, 30f), TextAlign.MiddleLeft);
+        life.Shadow = new Color(0, 0, 0, 150);
+
+        // The fuel handler writes its read-out in English; in Chinese this label beside it shows the table's form.
+        var lifeChinese = Widgets.Text(world, life.Owner, "LifeCash Chinese", string.Empty, 22f, Palette.Cream, Centre, Vector2.Zero, new Vector2(300f, 30f), TextAlign.MiddleLeft);
+        lifeChinese.Shadow = life.Shadow;
+        lifeChinese.Owner.AddComponent(new TranslatedReadout { source = life, prefix = "CASH: ", key = "cash_line", language = LocalizationManager.chinese });
         var timer = Widgets.Text(world, gamePlay, "Timer", string.Empty, 30f, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(420f, 44f)).Owner;
         timer.GetComponent<Label>()!.Shadow = new Color(0, 0, 0, 120);
 
@@ -280,7 +286,7 @@ internal sealed class LevelHud
         Widgets.Picture(world, obj, "Icon", icon, Color.White, Centre, Vector2.Zero, new Vector2(50f, 50f));
         if (captionKey is not null)
         {
-            Widgets.LocalText(world, obj, "Caption", captionKey, 15f, Palette.Cream, new Vector2(0.5f, 1f), new Vector2(0f, 20f), new Vector2(120f, 22f));
+            Widgets.LocalText(world, obj, "Caption", captionKey, 17f, Palette.Cream, new Vector2(0.5f, 1f), new Vector2(0f, 21f), new Vector2(120f, 24f));
         }
 
         return button;
