@@ -122,6 +122,7 @@ public static class LevelScene
         LevelScenery.Place(world, plan, manager, aircraft, hud);
 
         Controls.Wire(world, hud, activator, manager);
+        Recorder.RecorderSetup.AddTo(world, plan, hud, manager);
         StoreNotice.AddToLevel(world);
         SceneKit.AddLoadingOverlay(world);
     }
