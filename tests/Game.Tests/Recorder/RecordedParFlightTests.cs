@@ -49,6 +49,26 @@ public class RecordedParFlightTests(ITestOutputHelper output)
         Assert.Equal(4, CountRings(tape));
         Assert.NotNull(tape.Find(FlightEventKind.Landed));
         Assert.InRange(report.Grade, LandingGrade.Butter, LandingGrade.Firm);
+
+        // The whole flight played back from the result screen, at four times the speed, ends where it did.
+        var ended = pilot.Position;
+        runtime.StepUntil(() => Game_Manager.instance!.completeDialogue!.ActiveSelf, 5f);
+        var replay = runtime.World.FindComponent<FlightReplay>()!;
+        runtime.Input.Press(Engine.Input.Key.V);
+        runtime.Step();
+        runtime.Input.Release(Engine.Input.Key.V);
+        Assert.True(replay.Playing);
+        replay.SetSpeed(3);
+        Assert.True(runtime.StepUntil(() => replay.Paused, (tape.EndTime / 4f) + 5f));
+        Assert.Equal(tape.EndTime, replay.Time);
+        Assert.True(Vector3.Distance(pilot.Position, ended) < 0.1f, $"the replay ended {Vector3.Distance(pilot.Position, ended):0.000} m from the flight's end");
+        Assert.Equal(4, Game_Manager.sprite_obj_count);
+        runtime.Input.Press(Engine.Input.Key.Escape);
+        runtime.Step(2);
+        runtime.Input.Release(Engine.Input.Key.Escape);
+        Assert.False(replay.Playing);
+        Assert.True(Game_Manager.instance!.completeDialogue!.ActiveSelf);
+        Assert.Empty(runtime.Problems);
     }
 
     /// <summary>Writes down where the flown aircraft is at the end of every frame.</summary>
