@@ -46,6 +46,9 @@ public sealed class FlightRecorder : Behaviour
     /// <summary>Recording can be switched off for the run, to measure what it costs.</summary>
     public static bool SwitchedOn { get; set; } = true;
 
+    /// <summary>The mission has let the aircraft fly: the tape's clock runs.</summary>
+    public bool Recording => _recording;
+
     /// <summary>The flight has ended (failed or completed) and the tape holds all of it that fits.</summary>
     public bool Ended => _ended;
 

@@ -54,6 +54,10 @@ internal static class RecorderSetup
         Widgets.Bind(TabButton(world, failedPanel, "Replay", "btn_replay", Palette.Teal, 1f), replay.PlayWhole);
         Widgets.Bind(TabButton(world, completePanel, "Replay", "btn_replay", Palette.Teal, 0f), replay.PlayWhole);
 
+        var split = Widgets.Text(world, hud.GamePlay, "Ghost Split", string.Empty, 40f, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(360f, 56f));
+        split.Shadow = new Color(0, 0, 0, 150);
+        root.AddComponent(new GhostRace { level = plan.Level, split = split });
+
         AddReport(world, root, screens.Complete, completePanel, 392f, plan, failure);
         AddReport(world, root, screens.Failed, failedPanel, 272f, plan, failure);
         _ = manager;

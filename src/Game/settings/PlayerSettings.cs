@@ -26,6 +26,7 @@ public sealed class PlayerSettings
     public const string EffectsVolumeKey = "Settings_EffectsVolume";
     public const string VoiceVolumeKey = "Settings_VoiceVolume";
     public const string FrameCapKey = "Settings_FrameCap";
+    public const string GhostsKey = "Settings_Ghosts";
 
     /// <summary>The frame cap that follows the display's refresh rate.</summary>
     public const int FrameCapDisplay = -1;
@@ -78,6 +79,9 @@ public sealed class PlayerSettings
 
     public int VoiceVolume { get; set; } = 100;
 
+    /// <summary>The ghost of the level's best run flies beside the player.</summary>
+    public bool Ghosts { get; set; } = true;
+
     /// <summary>The most frames a second: <see cref="FrameCapDisplay"/>, <see cref="FrameCapOff"/>, or 15 to 1,000.</summary>
     public int FrameCap { get; set; } = FrameCapDisplay;
 
@@ -113,6 +117,7 @@ public sealed class PlayerSettings
             EffectsVolume = Number(store, EffectsVolumeKey, d.EffectsVolume),
             VoiceVolume = Number(store, VoiceVolumeKey, d.VoiceVolume),
             FrameCap = StoredFrameCap(store),
+            Ghosts = Switch(store, GhostsKey, d.Ghosts),
         };
         FlightKeys.Load(store);
         Version++;
@@ -138,6 +143,7 @@ public sealed class PlayerSettings
         store.SetInt(EffectsVolumeKey, EffectsVolume);
         store.SetInt(VoiceVolumeKey, VoiceVolume);
         store.SetInt(FrameCapKey, FrameCap);
+        store.SetInt(GhostsKey, Ghosts ? 1 : 0);
         FlightKeys.Save(store);
         Version++;
     }
