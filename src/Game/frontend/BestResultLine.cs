@@ -9,7 +9,7 @@ namespace Gullwing.Game.Frontend;
 
 /// <summary>
 /// A level card's best result in the level list: its best stars as three star pictures, the most rings
-/// and the fastest time, or "Not completed yet". Read from the store when the card shows and again
+/// and the fastest time with the best landing's grade, or "Not completed yet". Read from the store when the card shows and again
 /// when the language changes.
 /// </summary>
 public sealed class BestResultLine : Behaviour
@@ -53,5 +53,11 @@ public sealed class BestResultLine : Behaviour
         line.Text = best is { } r
             ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}  ·  {2} / 4", table.GetValue("level_best_word") ?? string.Empty, BestResults.FormatTime(r.Seconds), r.Markers)
             : table.GetValue("level_best_none") ?? string.Empty;
+
+        // The best landing beside the best time: its grade in words.
+        if (best is not null && Recorder.BestLandings.Read(Store, level) is { } landing)
+        {
+            line.Text += "  ·  " + Recorder.BestLandings.GradeText(landing.Grade);
+        }
     }
 }

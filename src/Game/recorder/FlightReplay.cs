@@ -38,6 +38,9 @@ public sealed class FlightReplay : Behaviour
     public Label? hint;
     public Label? readout;
     public SceneObject? controls;
+
+    /// <summary>The speed buttons' pills, lit for the speed chosen.</summary>
+    public Image[] speedButtons = [];
     public SceneObject? failedDialogue;
     public SceneObject? completeDialogue;
     public Button? retry;
@@ -105,12 +108,13 @@ public sealed class FlightReplay : Behaviour
         Begin(tape.StartTime, tape.EndTime, watching: false, Game_Manager.isFailed ? failedDialogue : completeDialogue);
     }
 
+    /// <summary>Pauses or plays on. The failure replay has no key for it (any key ends it); a caller may still hold it on a moment.</summary>
     public void TogglePause()
     {
-        if (Playing && !Watching)
+        if (Playing)
         {
             // At the end, play means from the start again.
-            if (Paused && Time >= _to)
+            if (Paused && Time >= _to && !Watching)
             {
                 Time = _from;
                 view?.Cut();
@@ -125,6 +129,10 @@ public sealed class FlightReplay : Behaviour
     {
         SpeedIndex = Math.Clamp(index, 0, Speeds.Length - 1);
         _shownTenths = int.MinValue;
+        for (int i = 0; i < speedButtons.Length; i++)
+        {
+            speedButtons[i].Color = i == SpeedIndex ? Content.Pictures.Palette.Teal : Content.Pictures.Palette.Slate;
+        }
     }
 
     public void NextView()
@@ -337,6 +345,7 @@ public sealed class FlightReplay : Behaviour
         screen?.SetActive(false);
         overlay?.SetActive(true);
         controls?.SetActive(!watching);
+        SetSpeed(SpeedIndex);
         readout?.Owner.SetActive(ShowReadout);
         causeBox?.SetActive(false);
         if (hint is not null)
@@ -388,7 +397,7 @@ public sealed class FlightReplay : Behaviour
         {
             ref readonly var sample = ref tape[tape.IndexAt(Time)];
             int kmh = (int)MathF.Round(sample.Speed * 3.6f);
-            int height = (int)MathF.Round(position.Y - FlightRecorder.WheelsHeight);
+            int height = (int)MathF.Round(MathF.Max(0f, position.Y - FlightRecorder.WheelsHeight));
             if (kmh != _shownKmh || height != _shownHeight)
             {
                 _shownKmh = kmh;

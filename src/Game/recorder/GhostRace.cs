@@ -50,10 +50,23 @@ public sealed class GhostRace : Behaviour
         _keptSeconds = stored?.Seconds ?? float.MaxValue;
         if (PlayerSettings.Current.Ghosts && stored is not null)
         {
-            _ghost = stored;
-            _body = BuildBody(stored.Aircraft);
-            Place(0f);
+            Race(stored);
         }
+    }
+
+    /// <summary>Flies <paramref name="run"/> beside the player from now on, in place of any ghost before it.</summary>
+    public void Race(GhostRun run)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        if (_body is not null)
+        {
+            World.Destroy(_body);
+        }
+
+        _ghost = run;
+        _body = BuildBody(run.Aircraft);
+        var recorder = FlightRecorder.Current;
+        Place(recorder is { Recording: true } ? (float)(Clock.Time - recorder.StartedAt) : 0f);
     }
 
     private float _keptSeconds;
@@ -78,7 +91,8 @@ public sealed class GhostRace : Behaviour
 
         if (_splitLeft > 0f)
         {
-            _splitLeft -= Clock.UnscaledDelta;
+            // Game time: a pause keeps the time against the ghost up for when the flight goes on.
+            _splitLeft -= Clock.Delta;
             if (_splitLeft <= 0f)
             {
                 split?.Owner.SetActive(false);

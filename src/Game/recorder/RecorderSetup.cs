@@ -54,7 +54,7 @@ internal static class RecorderSetup
         Widgets.Bind(TabButton(world, failedPanel, "Replay", "btn_replay", Palette.Teal, 1f), replay.PlayWhole);
         Widgets.Bind(TabButton(world, completePanel, "Replay", "btn_replay", Palette.Teal, 0f), replay.PlayWhole);
 
-        var split = Widgets.Text(world, hud.GamePlay, "Ghost Split", string.Empty, 40f, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(360f, 56f));
+        var split = Widgets.Text(world, hud.GamePlay, "Ghost Split", string.Empty, 40f, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(0f, 196f), new Vector2(360f, 56f));
         split.Shadow = new Color(0, 0, 0, 150);
         root.AddComponent(new GhostRace { level = plan.Level, split = split });
 
@@ -121,7 +121,7 @@ internal static class RecorderSetup
         replay.causeBox = causeBox;
         causeBox.SetActive(false);
 
-        replay.readout = Widgets.Text(world, overlay, "Readout", string.Empty, 22f, Palette.Cream, new Vector2(0f, 1f), new Vector2(28f, -76f), new Vector2(620f, 34f), TextAlign.MiddleLeft);
+        replay.readout = Widgets.Text(world, overlay, "Readout", string.Empty, 22f, Palette.Cream, new Vector2(0f, 1f), new Vector2(28f, -112f), new Vector2(620f, 34f), TextAlign.MiddleLeft);
         replay.readout.Shadow = new Color(0, 0, 0, 140);
         replay.hint = Widgets.Text(world, overlay, "Hint", string.Empty, 18f, Palette.Mist, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(1200f, 28f));
         replay.hint.Shadow = new Color(0, 0, 0, 140);
@@ -138,10 +138,13 @@ internal static class RecorderSetup
         }
 
         Widgets.Bind(Add("Pause", "btn_replay_pause", string.Empty, 170f, Palette.Coral), replay.TogglePause);
+        replay.speedButtons = new Image[FlightReplay.Speeds.Length];
         for (int i = 0; i < FlightReplay.Speeds.Length; i++)
         {
             int index = i;
-            Widgets.Bind(Add("Speed " + FlightReplay.SpeedText(FlightReplay.Speeds[i]), null, FlightReplay.SpeedText(FlightReplay.Speeds[i]), 76f, Palette.Slate), () => replay.SetSpeed(index));
+            var speed = Add("Speed " + FlightReplay.SpeedText(FlightReplay.Speeds[i]), null, FlightReplay.SpeedText(FlightReplay.Speeds[i]), 76f, Palette.Slate);
+            Widgets.Bind(speed, () => replay.SetSpeed(index));
+            replay.speedButtons[i] = speed.GetComponent<Image>()!;
         }
 
         Widgets.Bind(Add("Camera", "btn_replay_camera", string.Empty, 150f, Palette.Teal), replay.NextView);
