@@ -14,7 +14,8 @@ namespace Gullwing.Desktop.Tests.Fixtures;
 /// <c>dotnet Gullwing.Desktop.Tests.dll recorder-shot MOMENT LANG -- OPTIONS</c>, MOMENT one of watch
 /// (a dive into the ground, then "Watch", held at the moment the cause shows), replay (a landing, then
 /// the whole flight's replay, paused on the roll-out), report (the landing's report on the completion
-/// screen) and ghost (a ghost beside the aircraft and the time against it at a ring). The flights are
+/// screen), ghost (a ghost beside the aircraft and the time against it at a ring), and fly-on and
+/// fly-off (level flight over the sea with the recorder on and off, for the frame-rate tool). The flights are
 /// real, flown by the flight model from a staged start; run with a --screenshot-after long enough for them.
 /// </summary>
 internal static class RecorderShotProgram
@@ -127,6 +128,20 @@ internal static class RecorderShotProgram
                         replay.TogglePause();
                     }
 
+                    break;
+                case "fly-on" or "fly-off":
+                    // Straight and level over the sea, the recorder on or off: what recording costs a frame.
+                    FlightRecorder.SwitchedOn = moment == "fly-on";
+                    if (_frames == 30)
+                    {
+                        manager.th_Slider!.Value = 0.9f;
+                        plane.speed = 0.9f;
+                        plane.Owner.Position = plan.RouteView.Position;
+                        plane.rot = new Vector3(0f, plan.RouteView.Heading, 0f);
+                    }
+
+                    plane.rot = plane.rot with { X = 0f };
+                    manager.fuel_index = 11;
                     break;
                 case "ghost":
                     if (_frames == 30)
