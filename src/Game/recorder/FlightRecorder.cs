@@ -55,6 +55,15 @@ public sealed class FlightRecorder : Behaviour
     /// <summary>The game seconds the tape's time 0 stands for.</summary>
     public double StartedAt => _startedAt;
 
+    /// <summary>A new run records, may write results, and keeps its ghosts in memory until given a folder.</summary>
+    public static void ResetForNewRun()
+    {
+        Current = null;
+        MayWriteResults = true;
+        SwitchedOn = true;
+        GhostShelf.Current = new GhostShelf(null);
+    }
+
     protected override void OnCreate()
     {
         Current = this;

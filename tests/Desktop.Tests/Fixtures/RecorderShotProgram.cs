@@ -129,9 +129,15 @@ internal static class RecorderShotProgram
                     }
 
                     break;
-                case "fly-on" or "fly-off":
-                    // Straight and level over the sea, the recorder on or off: what recording costs a frame.
-                    FlightRecorder.SwitchedOn = moment == "fly-on";
+                case "fly-on" or "fly-off" or "fly-ab":
+                    // Straight and level over the sea, the recorder on or off (fly-ab: switched every
+                    // half second, each half's frame time summed apart): what recording costs a frame.
+                    FlightRecorder.SwitchedOn = moment == "fly-ab" ? (_frames / 15 % 2) == 0 : moment == "fly-on";
+                    if (moment == "fly-ab" && _frames > 60)
+                    {
+                        Tally(world, FlightRecorder.SwitchedOn);
+                    }
+
                     if (_frames == 30)
                     {
                         manager.th_Slider!.Value = 0.9f;
@@ -178,6 +184,22 @@ internal static class RecorderShotProgram
                     }
 
                     break;
+            }
+        }
+
+        private readonly double[] _seconds = new double[2];
+        private readonly int[] _counted = new int[2];
+
+        private void Tally(GameWorld world, bool on)
+        {
+            int i = on ? 1 : 0;
+            _seconds[i] += world.Clock.UnscaledDelta;
+            _counted[i]++;
+            if (_frames % 300 == 0 && _counted[0] > 0 && _counted[1] > 0)
+            {
+                double offMs = _seconds[0] / _counted[0] * 1000.0;
+                double onMs = _seconds[1] / _counted[1] * 1000.0;
+                world.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"recorder a/b: on {onMs:F2} ms a frame over {_counted[1]} frames, off {offMs:F2} ms over {_counted[0]}, on/off {onMs / offMs:F3}"));
             }
         }
 

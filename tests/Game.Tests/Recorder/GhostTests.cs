@@ -95,11 +95,10 @@ public sealed class GhostTests : IDisposable
     [Fact]
     public void A_level_with_a_bad_ghost_plays_and_its_completion_becomes_the_ghost_raced_next_time()
     {
+        var runtime = GameRuntime.Start(new MemoryPrefStore(), frameStep: 1f / 60f);
         GhostShelf.Current = new GhostShelf(_folder);
         Directory.CreateDirectory(GhostShelf.Current.Folder!);
         File.WriteAllText(GhostShelf.Current.PathFor(1), "not a ghost");
-
-        var runtime = GameRuntime.Start(new MemoryPrefStore(), frameStep: 1f / 60f);
         runtime.Load(SceneList.FirstLevel);
         runtime.Step();
         Assert.Single(runtime.LogEntries, e => e.Message.Contains("set aside", StringComparison.Ordinal));
@@ -133,9 +132,12 @@ public sealed class GhostTests : IDisposable
     [Fact]
     public void With_the_setting_off_no_ghost_flies()
     {
-        GhostShelf.Current = new GhostShelf(null);
-        GhostShelf.Current.Save(Run(1), new Log());
         var runtime = GameRuntime.Start(new MemoryPrefStore(), frameStep: 1f / 60f);
+        GhostShelf.Current.Save(Run(1), new Log());
+        runtime.Load(SceneList.FirstLevel);
+        runtime.Step(3);
+        Assert.NotNull(runtime.FindAny(GhostRace.GhostName));
+
         PlayerSettings.Current.Ghosts = false;
         runtime.Load(SceneList.FirstLevel);
         runtime.Step(3);
