@@ -225,7 +225,7 @@ public sealed class FlightReplay : Behaviour
                 return;
             }
 
-            if (Input.FirstKeyDown() != Key.None || Input.GetButtonDown(PadButton.A) || Input.GetButtonDown(PadButton.B))
+            if (Input.FirstKeyDown() != Key.None || Input.GetButtonDown(PadButton.A) || Input.GetButtonDown(PadButton.B) || Tapped())
             {
                 Stop();
                 return;
@@ -273,6 +273,20 @@ public sealed class FlightReplay : Behaviour
     }
 
     private float _hold;
+
+    /// <summary>A click or a touch began this frame: it skips the failure replay like a key.</summary>
+    private bool Tapped()
+    {
+        for (int i = 0; i < Input.TouchCount; i++)
+        {
+            if (Input.GetTouch(i).Phase == TouchPhase.Began)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>The whole-flight replay's keys; false when one of them ended the replay.</summary>
     private bool Keys()

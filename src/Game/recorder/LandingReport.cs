@@ -41,6 +41,9 @@ public readonly record struct LandingReport(
     /// <summary>Height over the wheels' height above which a touch was a touch-and-go, not part of the landing.</summary>
     public const float GoAroundHeight = 15f;
 
+    /// <summary>How far from the zone's centre a crash with no touchdown before it still counts as one on touchdown (on the approach or the strip).</summary>
+    public const float CrashReach = 800f;
+
     /// <summary>How far the gear's struts give: the load of a touchdown is what stops the sink over this stroke.</summary>
     public const float GearStroke = 0.35f;
 
@@ -108,6 +111,7 @@ public readonly record struct LandingReport(
 
         bool inAir = tape[0].Position.Y > wheelsHeight + LiftHeight;
         bool wentAround = true;
+        bool wentAroundOnce = false;
         int touchdown = -1;
         int bounces = 0;
         float firstSink = 0f;
@@ -118,6 +122,7 @@ public readonly record struct LandingReport(
             if (over > GoAroundHeight)
             {
                 wentAround = true;
+                wentAroundOnce = true;
             }
 
             if (over > LiftHeight)
@@ -147,8 +152,8 @@ public readonly record struct LandingReport(
         bool failed = failure != FailureCause.None;
         if (touchdown < 0 || (failed && wentAround))
         {
-            // No touchdown since the last climb: a crash counts as one only near the strip's height.
-            if (!failed || tape[tape.Count - 1].Position.Y - wheelsHeight > GoAroundHeight)
+            // No touchdown since the last climb: a crash counts as one only after a flight and near the strip's height.
+            if (!failed || !wentAroundOnce || tape[tape.Count - 1].Position.Y - wheelsHeight > GoAroundHeight)
             {
                 return null;
             }
@@ -161,6 +166,13 @@ public readonly record struct LandingReport(
 
         ref readonly var down = ref tape[touchdown];
         var offset = new Vector2(down.Position.X - zoneCentre.X, down.Position.Z - zoneCentre.Z);
+
+        // A failed flight landed only by the zone: a dive into the sea far off is no landing.
+        if (failed && offset.Length() > CrashReach)
+        {
+            return null;
+        }
+
         float heading = zoneHeading * (MathF.PI / 180f);
         var along = new Vector2(MathF.Sin(heading), MathF.Cos(heading));
         float off = MathF.Abs((offset.X * along.Y) - (offset.Y * along.X));

@@ -107,6 +107,18 @@ public class LandingReportTests
         }
 
         Assert.Null(LandingReport.From(high, Vector3.Zero, 0f, FailureCause.Ground));
+
+        // Low into the sea, but far from the zone: no landing either; by the zone, a crash on touchdown.
+        var dive = new FlightTape();
+        for (int i = 0; i < 20; i++)
+        {
+            dive.Add(new FlightSample(i * 0.1f, new Vector3(0f, 40f - (i * 2f), 2000f + (i * 5f)), Quaternion.Identity, 40f, 0.5f, true, false, 0));
+        }
+
+        Assert.Null(LandingReport.From(dive, Vector3.Zero, 0f, FailureCause.Water));
+        var crash = LandingReport.From(dive, new Vector3(0f, 0f, 2000f), 0f, FailureCause.Water)!.Value;
+        Assert.Equal((LandingGrade.Failed, FailureCause.Water), (crash.Grade, crash.Failure));
+        Assert.Equal(20f, crash.SinkRate, 0.01f);
     }
 
     [Fact]
