@@ -75,9 +75,20 @@ public sealed class GhostRace : Behaviour
     {
         var recorder = FlightRecorder.Current;
         float time = recorder is { Recording: true } ? (float)(Clock.Time - recorder.StartedAt) : 0f;
-        if (_ghost is not null && _body is not null && !(recorder?.Ended ?? false))
+        if (_ghost is not null && _body is not null)
         {
-            Place(time);
+            // The race is over with the flight: the result screens and the replays show no ghost.
+            if (recorder is { Ended: true })
+            {
+                if (_body.ActiveSelf)
+                {
+                    _body.SetActive(false);
+                }
+            }
+            else
+            {
+                Place(time);
+            }
         }
 
         if (Game_Manager.sprite_obj_count > _rings)
