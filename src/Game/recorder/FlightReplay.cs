@@ -63,6 +63,7 @@ public sealed class FlightReplay : Behaviour
     private float _to;
     private float _failureAt = -1f;
     private int _shownTenths = int.MinValue;
+    private bool? _shownSlow;
     private int _shownKmh = int.MinValue;
     private int _shownHeight = int.MinValue;
 
@@ -356,6 +357,7 @@ public sealed class FlightReplay : Behaviour
         Paused = false;
         Playing = true;
         _shownTenths = int.MinValue;
+        _shownSlow = null;
         screen?.SetActive(false);
         overlay?.SetActive(true);
         controls?.SetActive(!watching);
@@ -399,12 +401,18 @@ public sealed class FlightReplay : Behaviour
 
         var table = LocalizationManager.GetInstance;
         int tenths = (int)MathF.Floor(Time * 10f);
-        if (title is not null && tenths != _shownTenths)
+        bool slow = Watching && Time > _to - SlowSeconds;
+        if (Watching && title is not null && slow != _shownSlow)
+        {
+            // The failure replay's title says when it runs at half speed.
+            _shownSlow = slow;
+            string words = table.GetValue("replay_watch_title") ?? string.Empty;
+            title.Text = slow ? words + "  ·  " + SpeedText(0.5f) : words;
+        }
+        else if (!Watching && title is not null && tenths != _shownTenths)
         {
             _shownTenths = tenths;
-            title.Text = Watching
-                ? table.GetValue("replay_watch_title") ?? string.Empty
-                : string.Format(CultureInfo.InvariantCulture, table.GetValue("replay_title") ?? "{0} {1} {2}", BestResults.FormatTime(Time - _from), table.GetValue(Paused ? "replay_paused" : "replay_playing") ?? string.Empty, SpeedText(Speeds[SpeedIndex]));
+            title.Text = string.Format(CultureInfo.InvariantCulture, table.GetValue("replay_title") ?? "{0} {1} {2}", BestResults.FormatTime(Time - _from), table.GetValue(Paused ? "replay_paused" : "replay_playing") ?? string.Empty, SpeedText(Speeds[SpeedIndex]));
         }
 
         if (readout is not null && ShowReadout)
