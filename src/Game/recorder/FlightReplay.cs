@@ -48,6 +48,9 @@ public sealed class FlightReplay : Behaviour
     /// <summary>The failure screen's reason: what the cause label says at the failure's moment.</summary>
     public FailureReason? failure;
 
+    /// <summary>The race against the best run: its ghost flies the whole-flight replay too.</summary>
+    public GhostRace? ghost;
+
     private string _causeText = string.Empty;
     private bool _reshow;
 
@@ -185,6 +188,7 @@ public sealed class FlightReplay : Behaviour
             view.Owner.GetComponent<Camera>()!.Enabled = false;
         }
 
+        ghost?.ShowInReplay(null);
         overlay?.SetActive(false);
         _reshow = !now;
         if (now)
@@ -388,6 +392,10 @@ public sealed class FlightReplay : Behaviour
         var (position, rotation) = tape.PoseAt(Time);
         _aircraft!.Position = position;
         _aircraft.Rotation = rotation;
+        if (!Watching)
+        {
+            ghost?.ShowInReplay(Time);
+        }
 
         bool atCause = _failureAt >= 0f && Time >= _failureAt - 0.05f;
         if (causeBox is not null && causeBox.ActiveSelf != atCause)

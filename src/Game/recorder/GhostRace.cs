@@ -70,14 +70,31 @@ public sealed class GhostRace : Behaviour
     }
 
     private float _keptSeconds;
+    private bool _inReplay;
+
+    /// <summary>Shows the raced ghost where it was at the tape's <paramref name="time"/> (the whole-flight replay races it again), or hides it for null.</summary>
+    public void ShowInReplay(float? time)
+    {
+        if (_ghost is null || _body is null)
+        {
+            return;
+        }
+
+        _inReplay = time is not null;
+        _body.SetActive(_inReplay);
+        if (time is { } t)
+        {
+            Place(t);
+        }
+    }
 
     protected override void OnLateFrame()
     {
         var recorder = FlightRecorder.Current;
         float time = recorder is { Recording: true } ? (float)(Clock.Time - recorder.StartedAt) : 0f;
-        if (_ghost is not null && _body is not null)
+        if (_ghost is not null && _body is not null && !_inReplay)
         {
-            // The race is over with the flight: the result screens and the replays show no ghost.
+            // The race is over with the flight: the result screens show no ghost.
             if (recorder is { Ended: true })
             {
                 if (_body.ActiveSelf)

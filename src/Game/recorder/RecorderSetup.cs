@@ -56,7 +56,7 @@ internal static class RecorderSetup
 
         var split = Widgets.Text(world, hud.GamePlay, "Ghost Split", string.Empty, 40f, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(0f, 196f), new Vector2(360f, 56f));
         split.Shadow = new Color(0, 0, 0, 150);
-        root.AddComponent(new GhostRace { level = plan.Level, split = split });
+        replay.ghost = root.AddComponent(new GhostRace { level = plan.Level, split = split });
 
         AddReport(world, root, screens.Complete, completePanel, 392f, plan, failure);
         AddReport(world, root, screens.Failed, failedPanel, 272f, plan, failure);

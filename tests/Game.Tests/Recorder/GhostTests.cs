@@ -127,6 +127,20 @@ public sealed class GhostTests : IDisposable
         Assert.Matches(@"^[−+]\d+\.\d s$", split.Text);
         Assert.Equal(MathF.Abs(race.LastSplit), float.Parse(split.Text[1..^2], System.Globalization.CultureInfo.InvariantCulture), 0.051f);
         Assert.True(ghost.GetComponentInChildren<Engine.World3D.MeshRenderer>()!.Material!.Transparent);
+
+        // The flight over, the ghost goes; the whole-flight replay races it again, and it goes with the replay.
+        Game_Manager.isFailed = true;
+        Assert.True(runtime.StepUntil(() => Game_Manager.instance!.failedDialogue!.ActiveSelf, 5f));
+        runtime.Step();
+        Assert.False(ghost.ActiveSelf);
+        var replay = runtime.World.FindComponent<FlightReplay>()!;
+        replay.PlayWhole();
+        runtime.StepSeconds(2f);
+        Assert.True(ghost.ActiveSelf);
+        Assert.Equal(race.Ghost!.PoseAt(replay.Time).Position, ghost.Position);
+        replay.Stop();
+        runtime.Step();
+        Assert.False(ghost.ActiveSelf);
     }
 
     [Fact]
