@@ -179,7 +179,9 @@ public sealed class FlightReplay : Behaviour
 
         if (_body is not null)
         {
-            _body.FreezeAll = _frozenWas;
+            // A wreck on the ground is frozen where it lies 0.6 s after the crash; a replay started
+            // sooner must not undo that.
+            _body.FreezeAll = _frozenWas || (Game_Manager.isFailed && collisionDetect.environment_collision);
         }
 
         if (view is not null)
