@@ -48,6 +48,12 @@ public sealed class FlightReplay : Behaviour
     /// <summary>The failure screen's reason: what the cause label says at the failure's moment.</summary>
     public FailureReason? failure;
 
+    /// <summary>The canvas the overlay is on, for placing <see cref="impact"/> over the world.</summary>
+    public Canvas? canvas;
+
+    /// <summary>A frame drawn around the place of the failure, from its moment on.</summary>
+    public RectTransform? impact;
+
     /// <summary>The race against the best run: its ghost flies the whole-flight replay too.</summary>
     public GhostRace? ghost;
 
@@ -65,6 +71,7 @@ public sealed class FlightReplay : Behaviour
     private float _from;
     private float _to;
     private float _failureAt = -1f;
+    private System.Numerics.Vector3 _failureAtPlace;
     private int _shownTenths = int.MinValue;
     private bool? _shownSlow;
     private int _shownKmh = int.MinValue;
@@ -93,7 +100,9 @@ public sealed class FlightReplay : Behaviour
             return;
         }
 
-        _failureAt = tape.Find(FlightEventKind.Failure)?.Time ?? tape.EndTime;
+        var failed = tape.Find(FlightEventKind.Failure);
+        _failureAt = failed?.Time ?? tape.EndTime;
+        _failureAtPlace = failed?.Position ?? tape[tape.Count - 1].Position;
         _causeText = CauseText(tape);
         Begin(MathF.Max(tape.StartTime, _failureAt - WatchSeconds), _failureAt, watching: true, failedDialogue);
     }
@@ -108,6 +117,7 @@ public sealed class FlightReplay : Behaviour
         }
 
         _failureAt = Game_Manager.isFailed ? tape.Find(FlightEventKind.Failure)?.Time ?? tape.EndTime : -1f;
+        _failureAtPlace = tape.Find(FlightEventKind.Failure)?.Position ?? tape[tape.Count - 1].Position;
         _causeText = _failureAt >= 0f ? CauseText(tape) : string.Empty;
         Begin(tape.StartTime, tape.EndTime, watching: false, Game_Manager.isFailed ? failedDialogue : completeDialogue);
     }
@@ -280,6 +290,30 @@ public sealed class FlightReplay : Behaviour
     }
 
     private float _hold;
+
+    /// <summary>After the replay's camera has moved: the frame around the failure's place, pulsing, while the cause shows.</summary>
+    protected override void OnLateFrame()
+    {
+        if (impact is null)
+        {
+            return;
+        }
+
+        bool show = false;
+        if (Playing && causeBox is { ActiveSelf: true } && canvas is not null && view?.Owner.GetComponent<Camera>() is { } camera)
+        {
+            var screen = canvas.LogicalSizeFor(World.Ui.ScreenSize);
+            var p = camera.WorldToScreen(_failureAtPlace, screen);
+            show = p.Z > 0f && p.X > 0f && p.Y > 0f && p.X < screen.X && p.Y < screen.Y;
+            impact.AnchoredPosition = new System.Numerics.Vector2(p.X, p.Y);
+            impact.VisualScale = 1f + (0.12f * MathF.Sin((float)World.Clock.RealTime * 7f));
+        }
+
+        if (impact.Owner.ActiveSelf != show)
+        {
+            impact.Owner.SetActive(show);
+        }
+    }
 
     /// <summary>A click or a touch began this frame: it skips the failure replay like a key.</summary>
     private bool Tapped()

@@ -121,6 +121,20 @@ internal static class RecorderSetup
         replay.causeBox = causeBox;
         causeBox.SetActive(false);
 
+        // The place of the failure, framed over the world from its moment on.
+        var impact = world.CreateObject("Impact", overlay);
+        var impactRect = impact.AddComponent<RectTransform>();
+        impactRect.Anchor(Vector2.Zero);
+        impactRect.Pivot = new Vector2(0.5f, 0.5f);
+        impactRect.SizeDelta = new Vector2(96f, 96f);
+        var frame = impact.AddComponent<Image>();
+        frame.Sprite = GuidanceArt.Frame;
+        frame.Color = new Color(255, 96, 80, 235);
+        frame.RaycastTarget = false;
+        impact.SetActive(false);
+        replay.impact = impactRect;
+        replay.canvas = canvas.GetComponent<Canvas>();
+
         replay.readout = Widgets.Text(world, overlay, "Readout", string.Empty, 22f, Palette.Cream, new Vector2(0f, 1f), new Vector2(28f, -112f), new Vector2(620f, 34f), TextAlign.MiddleLeft);
         replay.readout.Shadow = new Color(0, 0, 0, 140);
         replay.hint = Widgets.Text(world, overlay, "Hint", string.Empty, 18f, Palette.Mist, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(1200f, 28f));

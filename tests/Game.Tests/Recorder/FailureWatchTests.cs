@@ -57,6 +57,7 @@ public class FailureWatchTests
         Assert.True(replay.Time < failedAt);
         runtime.StepSeconds(0.7f);
         Assert.True(cause.ActiveSelf);
+        Assert.True(runtime.FindAny("Impact")!.ActiveSelf, "the failure's place is not framed");
         var text = cause.Find("Text")!.GetComponent<Engine.UI.Label>()!.Text;
         Assert.Contains("m/s", text, StringComparison.Ordinal);
         Assert.Contains(Game_Manager.instance.failedDialogue.Find("Panel")!.Find("Reason")!.GetComponent<Engine.UI.Label>()!.Text, text, StringComparison.Ordinal);
