@@ -77,7 +77,11 @@ public sealed class DataFolderLock : IDisposable
         {
             // FileShare.None is an exclusive lock the system holds for the open file (flock on Unix,
             // a sharing mode on Windows): a second game's open fails while the first one runs.
+            // The stream becomes the lock's, or is closed below when the pid cannot be written; the
+            // analysis does not follow it there. (This file is being rewritten; the rewrite drops this.)
+#pragma warning disable CA2000
             file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1);
+#pragma warning restore CA2000
         }
         catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException)
         {

@@ -38,10 +38,10 @@ public sealed class FlightRecorder : Behaviour
     public static FlightTape Tape => s_tape ??= new FlightTape();
 
     /// <summary>
-    /// False for flights whose results must not be kept (a practice flight): the ghost is still raced,
-    /// but neither written nor is the landing kept as the level's best. Set before the level starts.
+    /// False for a practice flight: it races the ghost, but neither writes it nor keeps its landing as
+    /// the level's best.
     /// </summary>
-    public static bool MayWriteResults { get; set; } = true;
+    public static bool MayWriteResults => !PracticeFlight.IsPractice;
 
     /// <summary>Recording can be switched off for the run, to measure what it costs.</summary>
     public static bool SwitchedOn { get; set; } = true;
@@ -55,11 +55,10 @@ public sealed class FlightRecorder : Behaviour
     /// <summary>The game seconds the tape's time 0 stands for.</summary>
     public double StartedAt => _startedAt;
 
-    /// <summary>A new run records, may write results, and keeps its ghosts in memory until given a folder.</summary>
+    /// <summary>A new run records and keeps its ghosts in memory until given a folder.</summary>
     public static void ResetForNewRun()
     {
         Current = null;
-        MayWriteResults = true;
         SwitchedOn = true;
         GhostShelf.Current = new GhostShelf(null);
     }

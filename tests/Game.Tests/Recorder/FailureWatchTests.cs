@@ -24,8 +24,10 @@ public class FailureWatchTests
         pilot.FlyTo(ahead + new Vector3(0f, -200f, 0f), () => Game_Manager.isFailed, 60f, climbLimit: 0f);
         Assert.True(Game_Manager.isFailed);
         Assert.True(runtime.StepUntil(() => Game_Manager.instance!.failedDialogue!.ActiveSelf, 5f));
-        // The wreck comes to rest first.
+        // The wreck is held where it lies (one in the sea drifts on), so that where it stands can be compared.
         runtime.StepSeconds(1f);
+        pilot.Plane.Owner.GetComponent<Engine.Bodies.RigidBody>()!.FreezeAll = true;
+        runtime.Step();
         return (runtime, pilot, runtime.World.FindComponent<FlightReplay>()!);
     }
 

@@ -144,6 +144,26 @@ public sealed class GhostTests : IDisposable
     }
 
     [Fact]
+    public void A_practice_flight_races_the_ghost_but_keeps_neither_its_run_nor_its_landing()
+    {
+        var store = new MemoryPrefStore();
+        var runtime = GameRuntime.Start(store, frameStep: 1f / 60f);
+        var slow = Run(1);
+        GhostShelf.Current.Save(new GhostRun { Level = 1, Aircraft = 0, Seconds = 9999f, RingTimes = slow.RingTimes, Times = slow.Times, Positions = slow.Positions, Rotations = slow.Rotations }, new Log());
+        PracticeFlight.Begin(fuel: true, lessons: false);
+        runtime.Load(SceneList.FirstLevel);
+        runtime.Step();
+        Assert.NotNull(runtime.FindAny(GhostRace.GhostName));
+        ParFlight.Fly(runtime, new Pilot(runtime), LevelPlan.For(1));
+        runtime.StepUntil(() => FlightRecorder.Current!.Ended, 5f);
+        runtime.Step(3);
+
+        Assert.NotNull(runtime.World.FindComponent<LandingReportCard>()!.Report);
+        Assert.Equal(9999f, GhostShelf.Current.Load(1, runtime.World.Log)!.Seconds);
+        Assert.Null(BestLandings.Read(store, 1));
+    }
+
+    [Fact]
     public void With_the_setting_off_no_ghost_flies()
     {
         var runtime = GameRuntime.Start(new MemoryPrefStore(), frameStep: 1f / 60f);
