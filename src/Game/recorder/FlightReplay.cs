@@ -71,6 +71,7 @@ public sealed class FlightReplay : Behaviour
     private float _from;
     private float _to;
     private float _failureAt = -1f;
+    private long _beganFrame;
     private System.Numerics.Vector3 _failureAtPlace;
     private int _shownTenths = int.MinValue;
     private bool? _shownSlow;
@@ -242,7 +243,9 @@ public sealed class FlightReplay : Behaviour
                 return;
             }
 
-            if (Input.FirstKeyDown() != Key.None || Input.GetButtonDown(PadButton.A) || Input.GetButtonDown(PadButton.B) || Tapped())
+            // Not in the frame it began: the key or click that started it is not also the one that skips it.
+            bool fresh = Clock.FrameCount > _beganFrame;
+            if (fresh && (Input.FirstKeyDown() != Key.None || Input.GetButtonDown(PadButton.A) || Input.GetButtonDown(PadButton.B) || Tapped()))
             {
                 Stop();
                 return;
@@ -389,6 +392,7 @@ public sealed class FlightReplay : Behaviour
             _body.FreezeAll = true;
         }
 
+        _beganFrame = Clock.FrameCount;
         _from = from;
         _to = to;
         Time = from;
