@@ -39,6 +39,9 @@ public sealed class FlightReplay : Behaviour
     public Label? readout;
     public SceneObject? controls;
 
+    /// <summary>The whole-flight replay's timeline fill: its right edge stands at the share of the flight shown.</summary>
+    public RectTransform? timeline;
+
     /// <summary>The speed buttons' pills, lit for the speed chosen.</summary>
     public Image[] speedButtons = [];
     public SceneObject? failedDialogue;
@@ -461,6 +464,11 @@ public sealed class FlightReplay : Behaviour
         {
             _shownTenths = tenths;
             title.Text = string.Format(CultureInfo.InvariantCulture, table.GetValue("replay_title") ?? "{0} {1} {2}", BestResults.FormatTime(Time - _from), table.GetValue(Paused ? "replay_paused" : "replay_playing") ?? string.Empty, SpeedText(Speeds[SpeedIndex]));
+        }
+
+        if (timeline is not null && !Watching && _to > _from)
+        {
+            timeline.AnchorMax = new System.Numerics.Vector2(Math.Clamp((Time - _from) / (_to - _from), 0f, 1f), 1f);
         }
 
         if (readout is not null && ShowReadout)

@@ -135,12 +135,15 @@ internal static class RecorderSetup
         replay.impact = impactRect;
         replay.canvas = canvas.GetComponent<Canvas>();
 
-        replay.readout = Widgets.Text(world, overlay, "Readout", string.Empty, 22f, Palette.Cream, new Vector2(0f, 1f), new Vector2(28f, -112f), new Vector2(620f, 34f), TextAlign.MiddleLeft);
+        replay.readout = Widgets.Text(world, overlay, "Readout", string.Empty, 22f, Palette.Cream, new Vector2(0f, 1f), new Vector2(28f, -126f), new Vector2(620f, 34f), TextAlign.MiddleLeft);
         replay.readout.Shadow = new Color(0, 0, 0, 140);
         replay.hint = Widgets.Text(world, overlay, "Hint", string.Empty, 18f, Palette.Mist, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(1200f, 28f));
         replay.hint.Shadow = new Color(0, 0, 0, 140);
 
         var controls = Widgets.Group(world, overlay, "Controls", new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(1000f, 50f));
+        // How far through the flight the replay is, just above its buttons.
+        var timeline = world.CreateObject("Timeline", controls);
+        replay.timeline = Widgets.ProgressBar(world, timeline, new Vector2(0.5f, 0f), new Vector2(0f, -24f), new Vector2(1000f, 14f), Palette.Sand).Fill;
         float x = -500f;
         Button Add(string name, string? key, string text, float width, Color color)
         {
