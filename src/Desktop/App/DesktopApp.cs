@@ -54,6 +54,7 @@ internal sealed class DesktopApp : IDisposable
     private WindowKeeper? _windowKeeper;
     private int _frameCapSetting;
     private RaylibInput? _input;
+    private readonly IdleCursor _idleCursor = new();
     private bool _windowOpen;
     private string? _dataFolder;
     private string? _raylibFolder;
@@ -102,7 +103,16 @@ internal sealed class DesktopApp : IDisposable
 
                     using var app = new DesktopApp(run.Options, folders, folderLock!);
                     folderLock = null;
-                    return app.Start(binding);
+                    try
+                    {
+                        return app.Start(binding);
+                    }
+                    catch (Exception e) when (NativeParts.Describe(e) is { } line)
+                    {
+                        app._log.Exception(e, "Start");
+                        Console.Error.WriteLine(line);
+                        return NativeParts.MissingExitCode;
+                    }
                 }
                 finally
                 {
@@ -224,6 +234,7 @@ internal sealed class DesktopApp : IDisposable
         }
 
         _windowOpen = true;
+        SetWindowIcon();
 
         // Escape is the game's back key; only the window's close button ends the game.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -239,6 +250,17 @@ internal sealed class DesktopApp : IDisposable
 
         _log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
         return true;
+    }
+
+    /// <summary>The title bar's and task switcher's icon, painted by the game like its other pictures.</summary>
+    private static unsafe void SetWindowIcon()
+    {
+        var icon = Game.Content.Pictures.AppIcon.Paint(64);
+        fixed (byte* pixels = icon.Pixels)
+        {
+            // The window system keeps its own copy of the pixels.
+            Raylib.SetWindowIcon(new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     /// <summary>A cap the player picks in the settings takes over from the command line's for the rest of the run.</summary>
@@ -290,6 +312,7 @@ internal sealed class DesktopApp : IDisposable
             }
 
             double now = clock.Elapsed.TotalSeconds;
+            FollowIdleCursor(world, now);
             Action? beforePresent = null;
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
@@ -360,6 +383,28 @@ internal sealed class DesktopApp : IDisposable
         }
 
         stats.Report(_log, clock.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>In flight (a level running, not paused or over), the cursor goes after two still seconds.</summary>
+    private void FollowIdleCursor(GameWorld world, double now)
+    {
+        var delta = Raylib.GetMouseDelta();
+        bool mouseActive = delta.X != 0 || delta.Y != 0 || Raylib.GetMouseWheelMove() != 0
+            || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Right);
+        bool inFlight = world.Scenes.ActiveIndex >= Game.Scenes.SceneList.FirstLevel && world.Clock.TimeScale > 0f && !world.Scenes.IsChanging
+            && !Game.Mission.Game_Manager.isFailed && !Game.Mission.Game_Manager.isComplete;
+        bool wasHidden = _idleCursor.Hidden;
+        if (_idleCursor.Update(now, mouseActive, inFlight) != wasHidden)
+        {
+            if (_idleCursor.Hidden)
+            {
+                Raylib.HideCursor();
+            }
+            else
+            {
+                Raylib.ShowCursor();
+            }
+        }
     }
 
     private void OnStopSignal(PosixSignalContext context)

@@ -6,8 +6,8 @@ namespace Gullwing.Desktop.App;
 
 /// <summary>
 /// Keeps the window as the player left it: the windowed size and full screen are stored in the player's
-/// settings and used at the next start (unless the command line says otherwise), F11 and the settings
-/// panel's switch both change full screen, and the panel follows F11.
+/// settings and used at the next start (unless the command line says otherwise), F11, Alt+Enter and the
+/// settings panel's switch all change full screen, and the panel follows F11.
 /// </summary>
 internal sealed class WindowKeeper
 {
@@ -38,7 +38,7 @@ internal sealed class WindowKeeper
     public void Update()
     {
         var settings = PlayerSettings.Current;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || settings.Fullscreen != _fullscreen)
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || IsAltEnter() || settings.Fullscreen != _fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
             _fullscreen = !_fullscreen;
@@ -49,6 +49,11 @@ internal sealed class WindowKeeper
             Remember();
         }
     }
+
+    /// <summary>Alt+Enter, the other full-screen key desktop players reach for.</summary>
+    private static bool IsAltEnter() =>
+        (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
 
     private void Remember()
     {

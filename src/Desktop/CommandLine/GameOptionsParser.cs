@@ -41,11 +41,9 @@ public static class GameOptionsParser
         var cli = new Definitions();
         var result = cli.Root.Parse(args, Configuration);
 
-        if (result.Action is HelpAction)
+        if (result.Action is HelpAction || (result.Action is not null && result.Action == cli.Version.Action))
         {
-            var text = new StringWriter(CultureInfo.InvariantCulture);
-            result.Invoke(new InvocationConfiguration { Output = text, Error = text });
-            return new CommandLineResult.Help(text.ToString().TrimEnd());
+            return new CommandLineResult.Help(result.Action is HelpAction ? HelpText(cli) : VersionText());
         }
 
         if (FirstRepeated(cli.Root, args) is { } repeated)
@@ -87,6 +85,57 @@ public static class GameOptionsParser
             FrameCap = result.GetValue(cli.FrameCap),
             ShowConsole = result.GetValue(cli.ShowConsole),
         });
+    }
+
+    /// <summary>
+    /// The game's own options first; the options of the stand-in for the phone's host app (which only
+    /// testers need) under a heading of their own after them.
+    /// </summary>
+    private static string HelpText(Definitions cli)
+    {
+        foreach (var option in cli.HostOptions)
+        {
+            option.Hidden = true;
+        }
+
+        string game = Render(cli.Root);
+        var host = new Command(ProgramName) { new HelpOption() };
+        foreach (var option in cli.HostOptions)
+        {
+            option.Hidden = false;
+            host.Options.Add(option);
+        }
+
+        var lines = Render(host).Split('\n');
+        var text = new System.Text.StringBuilder(game).Append("\n\nHost stand-in options (what the phone's host app would answer):");
+        bool listing = false;
+        foreach (var line in lines)
+        {
+            listing = listing || line.StartsWith("Options:", StringComparison.Ordinal);
+            if (listing && line.StartsWith("  -", StringComparison.Ordinal) && !line.Contains("--help", StringComparison.Ordinal))
+            {
+                text.Append('\n').Append(line.TrimEnd());
+            }
+        }
+
+        return text.ToString();
+
+        static string Render(Command command)
+        {
+            var text = new StringWriter(CultureInfo.InvariantCulture);
+            command.Parse(["--help"], Configuration).Invoke(new InvocationConfiguration { Output = text, Error = text });
+            return text.ToString().TrimEnd();
+        }
+    }
+
+    /// <summary>"gullwing 0.1.0-dev.328+664342a": the version a release build was made with, and its commit.</summary>
+    public static string VersionText()
+    {
+        var assembly = typeof(GameOptionsParser).Assembly;
+        var version = assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false) is [System.Reflection.AssemblyInformationalVersionAttribute informational, ..]
+            ? informational.InformationalVersion
+            : assembly.GetName().Version?.ToString() ?? "unknown";
+        return $"{ProgramName} {version}";
     }
 
     private static CommandLineResult.Error Fail(string problem) => new($"{ProgramName}: {problem}");
@@ -272,11 +321,18 @@ public static class GameOptionsParser
                 Channel, Age, NoRewards, VideoSeconds, DataDir, Window, Fullscreen,
                 Status, Plan, NoAdProject, ScreenshotAfter, ScreenshotPath, QuitAfter,
                 FrameCap, ShowConsole,
+                Version,
                 new HelpOption(),
             };
+            HostOptions = [Channel, Age, NoRewards, VideoSeconds, Status, Plan, NoAdProject];
         }
 
         public Command Root { get; }
+
+        public VersionOption Version { get; } = new();
+
+        /// <summary>The options that set what the stand-in for the phone's host app answers.</summary>
+        public Option[] HostOptions { get; }
 
         public Option<string?> Channel { get; } = Valued<string?>(
             "--channel", "NAME", $"The store channel to stand for: {string.Join(", ", Channels)}.", Defaults.Channel, ReadChannel);

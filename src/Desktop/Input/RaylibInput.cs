@@ -36,6 +36,13 @@ internal sealed class RaylibInput : IInputSource, IDisposable
             }
         }
 
+        // Alt+Enter is the window's full-screen key, not an Enter for the game's buttons.
+        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))
+        {
+            frame.KeysHeld[(int)Key.Enter] = false;
+            frame.KeysTapped[(int)Key.Enter] = false;
+        }
+
         int width = Raylib.GetRenderWidth();
         int height = Raylib.GetRenderHeight();
         frame.ScreenWidth = width;

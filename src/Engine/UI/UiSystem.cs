@@ -32,6 +32,9 @@ public sealed partial class UiSystem
     /// <summary>The screen size used by the last layout.</summary>
     public Vector2 ScreenSize { get; private set; } = new(1280f, 720f);
 
+    /// <summary>The player's UI and text scale, 1 as designed (0.8 to 2); see <see cref="Canvas.ScaleFor"/>.</summary>
+    public float PlayerScale { get; set; } = 1f;
+
     /// <summary>The commands of the last <see cref="BuildDrawList"/>.</summary>
     public IReadOnlyList<UiDrawCommand> DrawList => _draw;
 
@@ -166,7 +169,7 @@ public sealed partial class UiSystem
 
         if (obj.GetComponent<CanvasGroup>() is { } group)
         {
-            alpha *= group.Alpha;
+            alpha *= group.Alpha * group.Fade;
             interactable &= group.Interactable;
             blocks &= group.BlocksRaycasts;
         }

@@ -35,8 +35,11 @@ public sealed partial class GuidanceHud
     public LocalizationText? gearCheckText;
     public LocalizationText? speedCaptionText;
 
-    private static readonly Color Good = new(110, 230, 120);
-    private static readonly Color Bad = Palette.Coral;
+    /// <summary>The sink read-out's caption, which turns into a warning with its colour.</summary>
+    public LocalizationText? sinkCaptionText;
+
+    private static readonly Color Good = CuePalette.Good;
+    private static readonly Color Bad = CuePalette.Bad;
     private static readonly Color LandColor = new(120, 240, 150);
 
     private void ShowPointer(Camera? camera, Vector2 screen)
@@ -275,7 +278,8 @@ public sealed partial class GuidanceHud
         float t = _reactionTime;
         if (flash is not null)
         {
-            flash.Enabled = t < 0.7f && !_missed;
+            // "Reduce flashes": the ring taken is said by the banner and the counter alone.
+            flash.Enabled = t < 0.7f && !_missed && !Settings.PlayerSettings.Current.ReduceFlashes;
             flash.Color = WithAlpha(Good, 0.4f * (1f - (t / 0.7f)));
         }
 
@@ -349,13 +353,13 @@ public sealed partial class GuidanceHud
         bool warn = toEdge < EdgeWarningDistance;
         if (mapRim is not null)
         {
-            mapRim.Color = warn ? (toEdge < 0f ? Bad : Palette.Gold) : new Color(255, 255, 255, 150);
+            mapRim.Color = warn ? (toEdge < 0f ? Bad : CuePalette.Caution) : new Color(255, 255, 255, 150);
         }
 
         if (edgeWarning is not null)
         {
             edgeWarning.Owner.SetActive(warn && !Game_Manager.isFailed && !Game_Manager.isComplete);
-            edgeWarning.Color = toEdge < 0f ? Bad : Palette.Gold;
+            edgeWarning.Color = toEdge < 0f ? Bad : CuePalette.Caution;
             if (edgeWarningText is not null)
             {
                 edgeWarningText.key = toEdge < 0f ? "hud_area_outside" : "hud_area_edge";
@@ -449,7 +453,13 @@ public sealed partial class GuidanceHud
         {
             sinkCheck.Text = _sink.GetTenths(sink);
             // Close to the ground the aircraft must settle gently: a dive there puts the nose into the runway.
-            sinkCheck.Color = sink <= (_heightAboveGround < FlareHeight ? FlareSinkLimit : SinkLimit) ? Good : Bad;
+            bool gentle = sink <= (_heightAboveGround < FlareHeight ? FlareSinkLimit : SinkLimit);
+            sinkCheck.Color = gentle ? Good : Bad;
+            if (sinkCaptionText is not null)
+            {
+                // The words say it too, for players who cannot tell the colours apart.
+                sinkCaptionText.key = gentle ? "hud_sink" : "hud_sink_high";
+            }
         }
 
         if (touchdown is not null)

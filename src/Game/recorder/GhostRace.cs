@@ -160,7 +160,8 @@ public sealed class GhostRace : Behaviour
         var table = LocalizationManager.GetInstance;
         string amount = MathF.Abs(seconds).ToString("0.0", CultureInfo.InvariantCulture);
         split.Text = string.Format(CultureInfo.InvariantCulture, table.GetValue(seconds < 0f ? "ghost_ahead" : "ghost_behind") ?? "{0}", amount);
-        split.Color = seconds < 0f ? new Color(120, 230, 140) : new Color(255, 150, 110);
+        // Ahead or behind in the cue colours, and always by its sign as well.
+        split.Color = seconds < 0f ? Content.Pictures.CuePalette.Good : Content.Pictures.CuePalette.Bad;
         split.Owner.SetActive(true);
         _splitLeft = SplitSeconds;
     }

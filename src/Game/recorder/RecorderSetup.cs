@@ -114,7 +114,7 @@ internal static class RecorderSetup
         var bar = Widgets.Panel(world, overlay, "Bar", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(560f, 52f), new Color(6, 22, 43, 190));
         replay.title = Widgets.Text(world, bar, "Title", string.Empty, 26f, Palette.Sand, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 44f));
 
-        var causeBox = Widgets.Panel(world, overlay, "Cause", new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(900f, 64f), new Color(120, 24, 24, 200));
+        var causeBox = Widgets.Panel(world, overlay, "Cause", new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(900f, 64f), CuePalette.BadFill with { A = 215 });
         var cause = Widgets.Text(world, causeBox, "Text", string.Empty, 30f, Palette.Cream, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 56f));
         cause.Shadow = new Color(0, 0, 0, 120);
         replay.cause = cause;
@@ -129,7 +129,7 @@ internal static class RecorderSetup
         impactRect.SizeDelta = new Vector2(96f, 96f);
         var frame = impact.AddComponent<Image>();
         frame.Sprite = GuidanceArt.Frame;
-        frame.Color = new Color(255, 96, 80, 235);
+        frame.Color = CuePalette.Bad;
         frame.RaycastTarget = false;
         impact.SetActive(false);
         replay.impact = impactRect;

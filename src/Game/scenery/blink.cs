@@ -5,7 +5,8 @@ namespace Gullwing.Game.Scenery;
 
 /// <summary>
 /// A light that flashes on and off about twice a second (runway edge lights, buoys, beacon lamps).
-/// While its object is hidden the light keeps the state it had, so it resumes where it stopped.
+/// While its object is hidden the light keeps the state it had, so it resumes where it stopped. The
+/// "reduce flashes" setting keeps it lit.
 /// </summary>
 public sealed class blink : Behaviour
 {
@@ -24,7 +25,8 @@ public sealed class blink : Behaviour
     {
         if (Owner.ActiveInHierarchy && sp is not null)
         {
-            sp.Enabled = !sp.Enabled;
+            // With "reduce flashes" the lights burn steadily.
+            sp.Enabled = Settings.PlayerSettings.Current.ReduceFlashes || !sp.Enabled;
         }
     }
 }

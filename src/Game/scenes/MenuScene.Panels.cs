@@ -30,12 +30,12 @@ public static partial class MenuScene
         var panel = Dialogue(world, settings, "settings_title", new Vector2(1160f, 590f));
         var more = panel.AddComponent<SettingsPanel>();
 
-        // Tabs: general (sound, language, window), controls (feel and view), keys.
-        string[] tabs = ["settings_tab_general", "settings_tab_controls", "settings_tab_keys"];
+        // Tabs: general (sound, language, window), controls (feel and view), keys, comfort (size, flashes, on-screen controls).
+        string[] tabs = ["settings_tab_general", "settings_tab_controls", "settings_tab_keys", "settings_tab_comfort"];
         for (int i = 0; i < tabs.Length; i++)
         {
             int page = i;
-            var tab = Widgets.LocalButton(world, panel, "Tab" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), tabs[i], new Color(255, 255, 255, 36), new Vector2(0.5f, 0f), new Vector2((i - 1) * 250f, 100f), new Vector2(230f, 48f), Widgets.Type.Caption + 2f);
+            var tab = Widgets.LocalButton(world, panel, "Tab" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), tabs[i], new Color(255, 255, 255, 36), new Vector2(0.5f, 0f), new Vector2((i - ((tabs.Length - 1) / 2f)) * 250f, 100f), new Vector2(230f, 48f), Widgets.Type.Caption + 2f);
             more.tabLooks.Add(tab.GetComponent<Image>()!);
             Widgets.Bind(tab, () =>
             {
@@ -64,6 +64,12 @@ public static partial class MenuScene
         SettingsToggle(world, controls, more, PlayerSettings.GhostsKey, "settings_ghost", 1, 2);
 
         BuildKeysPage(world, SettingsPage(world, panel, "Keys", more), more);
+
+        var comfort = SettingsPage(world, panel, "Comfort", more);
+        SettingsStepper(world, comfort, more, PlayerSettings.UiScaleKey, "settings_ui_scale", 0, 0);
+        SettingsToggle(world, comfort, more, PlayerSettings.ReduceFlashesKey, "settings_reduce_flashes", 0, 1);
+        SettingsToggle(world, comfort, more, PlayerSettings.TouchControlsAlwaysKey, "settings_touch_always", 0, 2);
+        Widgets.LocalText(world, comfort, "Hint", "settings_comfort_hint", 18f, Palette.Mist, new Vector2(0f, 1f), Vector2.Zero, new Vector2(1080f, 60f), TextAlign.MiddleLeft);
 
         var back = Widgets.LocalButton(world, panel, "Back", "btn_back", Palette.Teal, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(240f, 56f));
         Widgets.Bind(back, m.backToMenu);

@@ -26,6 +26,9 @@ public sealed class PlayerSettings
     public const string EffectsVolumeKey = "Settings_EffectsVolume";
     public const string VoiceVolumeKey = "Settings_VoiceVolume";
     public const string FrameCapKey = "Settings_FrameCap";
+    public const string UiScaleKey = "Settings_UiScale";
+    public const string ReduceFlashesKey = "Settings_ReduceFlashes";
+    public const string TouchControlsAlwaysKey = "Settings_TouchControlsAlways";
     public const string GhostsKey = "Settings_Ghosts";
 
     /// <summary>The frame cap that follows the display's refresh rate.</summary>
@@ -85,6 +88,15 @@ public sealed class PlayerSettings
     /// <summary>The most frames a second: <see cref="FrameCapDisplay"/>, <see cref="FrameCapOff"/>, or 15 to 1,000.</summary>
     public int FrameCap { get; set; } = FrameCapDisplay;
 
+    /// <summary>The size of the menus, the HUD and their text, percent of the designed size.</summary>
+    public int UiScale { get; set; } = 100;
+
+    /// <summary>No full-screen flashes and no blinking: a ring taken says so in words only.</summary>
+    public bool ReduceFlashes { get; set; }
+
+    /// <summary>The on-screen flight controls always shown, instead of only while the mouse or a touch uses them.</summary>
+    public bool TouchControlsAlways { get; set; }
+
     /// <summary>The limits of each number the panel offers.</summary>
     public static (int Min, int Max, int Step) Range(string key) => key switch
     {
@@ -92,6 +104,7 @@ public sealed class PlayerSettings
         StickDeadZoneKey => (0, 50, 5),
         FieldOfViewKey => (45, 100, 5),
         MusicVolumeKey or EffectsVolumeKey or VoiceVolumeKey => (0, 100, 10),
+        UiScaleKey => (80, 200, 10),
         _ => (0, 1, 1),
     };
 
@@ -117,6 +130,9 @@ public sealed class PlayerSettings
             EffectsVolume = Number(store, EffectsVolumeKey, d.EffectsVolume),
             VoiceVolume = Number(store, VoiceVolumeKey, d.VoiceVolume),
             FrameCap = StoredFrameCap(store),
+            UiScale = Number(store, UiScaleKey, d.UiScale),
+            ReduceFlashes = Switch(store, ReduceFlashesKey, d.ReduceFlashes),
+            TouchControlsAlways = Switch(store, TouchControlsAlwaysKey, d.TouchControlsAlways),
             Ghosts = Switch(store, GhostsKey, d.Ghosts),
         };
         FlightKeys.Load(store);
@@ -143,6 +159,9 @@ public sealed class PlayerSettings
         store.SetInt(EffectsVolumeKey, EffectsVolume);
         store.SetInt(VoiceVolumeKey, VoiceVolume);
         store.SetInt(FrameCapKey, FrameCap);
+        store.SetInt(UiScaleKey, UiScale);
+        store.SetInt(ReduceFlashesKey, ReduceFlashes ? 1 : 0);
+        store.SetInt(TouchControlsAlwaysKey, TouchControlsAlways ? 1 : 0);
         store.SetInt(GhostsKey, Ghosts ? 1 : 0);
         FlightKeys.Save(store);
         Version++;

@@ -79,6 +79,7 @@ public sealed class SettingsKeeper : Behaviour
         World.Audio.SetBusVolume(AudioBus.Music, s.MusicVolume / 100f);
         World.Audio.SetBusVolume(AudioBus.Effects, s.EffectsVolume / 100f);
         World.Audio.SetBusVolume(AudioBus.Voice, s.VoiceVolume / 100f);
+        World.Ui.PlayerScale = s.UiScale / 100f;
     }
 
     /// <summary>Cameras keep the proportions they were designed with; the setting scales them all from the chase camera's 60 degrees.</summary>

@@ -290,6 +290,9 @@ public sealed class SettingsPanel : Behaviour
         PlayerSettings.PauseOnFocusLossKey => s.PauseOnFocusLoss ? 1 : 0,
         PlayerSettings.SubtitlesKey => s.Subtitles ? 1 : 0,
         PlayerSettings.FrameCapKey => s.FrameCap,
+        PlayerSettings.UiScaleKey => s.UiScale,
+        PlayerSettings.ReduceFlashesKey => s.ReduceFlashes ? 1 : 0,
+        PlayerSettings.TouchControlsAlwaysKey => s.TouchControlsAlways ? 1 : 0,
         PlayerSettings.GhostsKey => s.Ghosts ? 1 : 0,
         _ => throw new ArgumentException($"No setting \"{key}\".", nameof(key)),
     };
@@ -311,6 +314,9 @@ public sealed class SettingsPanel : Behaviour
             case PlayerSettings.PauseOnFocusLossKey: s.PauseOnFocusLoss = value != 0; break;
             case PlayerSettings.SubtitlesKey: s.Subtitles = value != 0; break;
             case PlayerSettings.FrameCapKey: s.FrameCap = value; break;
+            case PlayerSettings.UiScaleKey: s.UiScale = value; break;
+            case PlayerSettings.ReduceFlashesKey: s.ReduceFlashes = value != 0; break;
+            case PlayerSettings.TouchControlsAlwaysKey: s.TouchControlsAlways = value != 0; break;
             case PlayerSettings.GhostsKey: s.Ghosts = value != 0; break;
             default: throw new ArgumentException($"No setting \"{key}\".", nameof(key));
         }

@@ -92,7 +92,7 @@ public sealed class StoreNotice : Behaviour
         {
             if (!_wasFailing || status.SaveProblem != _shownProblem || relabel)
             {
-                ShowBanner(Compose("store_unsaved", "store_why_" + status.SaveProblem, "store_retry"), Palette.Danger);
+                ShowBanner(Compose("store_unsaved", "store_why_" + status.SaveProblem, "store_retry"), CuePalette.BadFill);
             }
 
             _shownProblem = status.SaveProblem;
@@ -103,14 +103,14 @@ public sealed class StoreNotice : Behaviour
             _wasFailing = false;
             _shownProblem = SaveProblem.None;
             _savedAgainLeft = SavedAgainSeconds;
-            ShowBanner(Compose("store_saved_again", null, null), Palette.Grass);
+            ShowBanner(Compose("store_saved_again", null, null), CuePalette.GoodFill);
         }
         else if (_savedAgainLeft > 0f)
         {
             _savedAgainLeft -= Clock.UnscaledDelta;
             if (relabel)
             {
-                ShowBanner(Compose("store_saved_again", null, null), Palette.Grass);
+                ShowBanner(Compose("store_saved_again", null, null), CuePalette.GoodFill);
             }
 
             if (_savedAgainLeft <= 0f)

@@ -97,6 +97,35 @@ public sealed class GameOptionsParserTests
         Assert.Contains("hwiaa", help.Text, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Help_lists_the_host_stand_in_options_under_their_own_heading_after_the_games()
+    {
+        var help = Assert.IsType<CommandLineResult.Help>(GameOptionsParser.Parse(["--help"])).Text;
+
+        int heading = help.IndexOf("Host stand-in options", StringComparison.Ordinal);
+        Assert.True(heading > 0, help);
+        foreach (var game in new[] { "--data-dir", "--window", "--frame-cap", "--version", "--help" })
+        {
+            Assert.InRange(help.IndexOf(game, StringComparison.Ordinal), 0, heading);
+        }
+
+        foreach (var host in new[] { "--channel", "--age", "--no-rewards", "--video-seconds", "--status", "--plan", "--no-ad-project" })
+        {
+            Assert.True(help.IndexOf(host, StringComparison.Ordinal) > heading, $"{host} is not under the host heading");
+        }
+    }
+
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("--version --age 8")]
+    public void Version_is_one_line_with_the_programs_name_and_status_0(string commandLine)
+    {
+        var version = Assert.IsType<CommandLineResult.Help>(GameOptionsParser.Parse(Split(commandLine)));
+
+        Assert.Equal(0, version.ExitCode);
+        Assert.Matches(@"^gullwing \d+\.\d+\.\d+\S*$", version.Text);
+    }
+
     // Splits on spaces, except that a value with spaces is the rest of a "--data-dir" line.
     private static string[] Split(string commandLine)
     {

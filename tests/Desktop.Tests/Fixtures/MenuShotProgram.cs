@@ -12,7 +12,7 @@ namespace Gullwing.Desktop.Tests.Fixtures;
 /// <summary>
 /// Opens the real menu in the window on a chosen panel and language, for screenshots of the menu:
 /// <c>dotnet Gullwing.Desktop.Tests.dll menu-shot PANEL LANG -- OPTIONS</c>, PANEL one of main,
-/// settings, settings-controls, settings-keys, quit, store, store1 … store6 (the hangar on that
+/// settings, settings-controls, settings-keys, settings-comfort, quit, store, store1 … store6 (the hangar on that
 /// aircraft), freeplane, freemoney, pack, unlock, delete, levels, levels2, levels-best (two levels
 /// with best results), life; LANG zh or en.
 /// </summary>
@@ -59,9 +59,9 @@ internal static class MenuShotProgram
                 case "settings":
                     menu.setting();
                     break;
-                case "settings-controls" or "settings-keys":
+                case "settings-controls" or "settings-keys" or "settings-comfort":
                     menu.setting();
-                    menu.settingDialogue!.GetComponentInChildren<Game.Settings.SettingsPanel>()!.ShowPage(panel == "settings-keys" ? 2 : 1);
+                    menu.settingDialogue!.GetComponentInChildren<Game.Settings.SettingsPanel>()!.ShowPage(panel switch { "settings-keys" => 2, "settings-comfort" => 3, _ => 1 });
                     break;
                 case "quit":
                     menu.play_click_anim_active();

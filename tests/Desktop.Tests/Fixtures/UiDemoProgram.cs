@@ -43,6 +43,18 @@ public static class UiDemoProgram
             return SoundShotProgram.Run(args[(split + 1)..]);
         }
 
+        if (args.Length == 2 && args[0] == "png-colours")
+        {
+            // For scripts that check a screenshot: the number of distinct colours in it.
+            Console.Out.WriteLine(Smoke.WindowRun.ReadPng(args[1]).Distinct);
+            return 0;
+        }
+
+        if (args.Length == 2 && args[0] == "icon-files")
+        {
+            return IconFilesProgram.Run(args[1]);
+        }
+
         if (args.Length >= 3 && args[0] == "menu-shot" && split == 3)
         {
             return MenuShotProgram.Run(args[1], args[2], args[(split + 1)..]);

@@ -96,7 +96,7 @@ public class TurnCallTests
         Assert.Equal(0, Game_Manager.sprite_obj_count);
         Assert.Equal(LocalizationManager.GetInstance.GetValue("hud_ring_missed"), hud.banner!.Text);
         Assert.True(hud.banner.Owner.ActiveSelf);
-        Assert.Equal(Palette.Coral.R, hud.banner.Color.R);
+        Assert.Equal(CuePalette.Bad.R, hud.banner.Color.R);
         Assert.False(hud.flash!.Enabled);
         Assert.Equal("0 / 4", hud.counter!.Text);
     }

@@ -10,7 +10,7 @@ namespace Gullwing.Game.Tests.Settings;
 
 public class FocusAndSubtitleTests
 {
-    private static HeadlessRuntime FlyLevelOne(IPrefStore? store = null)
+    internal static HeadlessRuntime FlyLevelOne(IPrefStore? store = null)
     {
         store ??= new MemoryPrefStore();
         store.SetInt("health_Index", 100000);

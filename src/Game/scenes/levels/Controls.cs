@@ -26,6 +26,11 @@ internal static class Controls
         });
         hud.FuelCounter.AddComponent(new Fuel_count_down { fuel_counter_bg = hud.FuelCounter, count_down_text = hud.FuelCounterText });
         hud.Canvas.AddComponent<ControlsHelp>();
+        hud.Canvas.AddComponent(new TouchControlFade
+        {
+            controls = [hud.Joystick, hud.Handle, hud.GearButton.Owner, hud.CameraButton.Owner, hud.HoldButton.Owner, hud.BoostButton.Owner],
+            readouts = [hud.ThrottleSlider.Owner],
+        });
 
         var gearClips = hud.GearButton.Owner.AddComponent<ClipPlayer>();
         gearClips.Add(AnimationClip.Build("landing_gear_btn", 1f).Position(0f, new System.Numerics.Vector2(-4f, -310f)).Position(0.5f, new System.Numerics.Vector2(-264f, -310f), Curve.EaseInOut).Position(1f, new System.Numerics.Vector2(-264f, -310f)));

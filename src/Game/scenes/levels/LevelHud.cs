@@ -91,9 +91,15 @@ internal sealed class LevelHud
 
     public required Screens Screens { get; init; }
 
+    /// <summary>The smallest logical size the flight HUD and its result screens still fit in.</summary>
+    public static readonly Vector2 HudMinimumSize = new(960f, 540f);
+
     public static LevelHud Build(GameWorld world)
     {
         var canvas = Widgets.Canvas(world, "Canvas", CanvasLayer.FlightHud);
+
+        // The HUD hugs the corners, so the player's UI scale may enlarge it further than the menus.
+        canvas.GetComponent<Canvas>()!.MinimumLogicalSize = HudMinimumSize;
         var gamePlay = Widgets.Fill(world, canvas, "GamePlay");
         var clips = gamePlay.AddComponent<ClipPlayer>();
         clips.Add(AnimationClip.Build("game_play", 0.6f).Alpha(0f, 0f).Alpha(0.6f, 1f, Curve.EaseInOut));

@@ -1,0 +1,7 @@
+#!/usr/bin/env bash
+# Paints the game's icon by code into the files the release archives carry: packaging/gullwing.png,
+# gullwing.ico and gullwing.icns. Run it after changing src/Game/content/pictures/AppIcon.cs.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+dotnet build tests/Desktop.Tests -c Release -v q -nologo >/dev/null
+dotnet tests/Desktop.Tests/bin/Release/net10.0/Gullwing.Desktop.Tests.dll icon-files packaging
