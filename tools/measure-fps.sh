@@ -28,6 +28,8 @@ landing   level-shot landing en
 hangar    menu-shot store1 en
 settings  menu-shot settings en
 levels    menu-shot levels en
+rec-on    recorder-shot fly-on en
+rec-off   recorder-shot fly-off en
 "
 
 SECONDS_PER_RUN=${RUN_SECONDS:-10}

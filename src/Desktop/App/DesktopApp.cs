@@ -139,6 +139,7 @@ internal sealed class DesktopApp : IDisposable
         _logFile = new LogFile(_log, _dataFolder);
         _log.Info($"Gullwing starting (process {Environment.ProcessId}); data folder {_dataFolder}");
         _store = new FilePrefStore(_dataFolder, _log);
+        Game.Recorder.GhostShelf.Current = new Game.Recorder.GhostShelf(_dataFolder);
         _windowKeeper = new WindowKeeper(_store);
 
         if (!OpenWindow())

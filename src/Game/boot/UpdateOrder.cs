@@ -83,8 +83,10 @@ public static class UpdateOrder
         [typeof(SmoothFollowBB)] = Cameras,
         [typeof(SmoothFollowBB1)] = Cameras,
         [typeof(Smooth_Look_At)] = Cameras,
+        [typeof(Recorder.ReplayCamera)] = Cameras,
 
         [typeof(GuidanceHud)] = ScreenMarks,
+        [typeof(Recorder.FlightReplay)] = ScreenMarks,
 
         [typeof(CameraShake)] = CameraEffects,
 

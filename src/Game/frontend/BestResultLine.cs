@@ -9,8 +9,9 @@ namespace Gullwing.Game.Frontend;
 
 /// <summary>
 /// A level card's best result in the level list: its best stars as three star pictures, the most rings
-/// and the fastest time, or "Not completed yet", and a padlock while the level is not open. Read from
-/// the store when the card shows and again when the language or the open levels change.
+/// and the fastest time with the best landing's grade, or "Not completed yet", and a padlock while the
+/// level is not open. Read from the store when the card shows and again when the language or the open
+/// levels change.
 /// </summary>
 public sealed class BestResultLine : Behaviour
 {
@@ -59,5 +60,11 @@ public sealed class BestResultLine : Behaviour
         line.Text = best is { } r
             ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}  ·  {2} / 4", table.GetValue("level_best_word") ?? string.Empty, BestResults.FormatTime(r.Seconds), r.Markers)
             : table.GetValue("level_best_none") ?? string.Empty;
+
+        // The best landing beside the best time: its grade in words.
+        if (best is not null && Recorder.BestLandings.Read(Store, level) is { } landing)
+        {
+            line.Text += "  ·  " + Recorder.BestLandings.GradeText(landing.Grade);
+        }
     }
 }

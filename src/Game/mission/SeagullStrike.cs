@@ -43,6 +43,7 @@ public sealed class SeagullStrike : Behaviour
         }
 
         hasStruck = true;
+        Recorder.FlightRecorder.Current?.Note(Recorder.FlightEventKind.Strike);
         var aircraft = other.Owner;
         body?.SetActive(false);
         if (feathersPrefab is not null)

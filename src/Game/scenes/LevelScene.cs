@@ -132,6 +132,7 @@ public static class LevelScene
         }
 
         Controls.Wire(world, hud, activator, manager);
+        Recorder.RecorderSetup.AddTo(world, plan, hud, manager);
         StoreNotice.AddToLevel(world);
         SceneKit.AddLoadingOverlay(world);
     }

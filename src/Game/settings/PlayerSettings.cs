@@ -29,6 +29,7 @@ public sealed class PlayerSettings
     public const string UiScaleKey = "Settings_UiScale";
     public const string ReduceFlashesKey = "Settings_ReduceFlashes";
     public const string TouchControlsAlwaysKey = "Settings_TouchControlsAlways";
+    public const string GhostsKey = "Settings_Ghosts";
 
     /// <summary>The frame cap that follows the display's refresh rate.</summary>
     public const int FrameCapDisplay = -1;
@@ -81,6 +82,9 @@ public sealed class PlayerSettings
 
     public int VoiceVolume { get; set; } = 100;
 
+    /// <summary>The ghost of the level's best run flies beside the player.</summary>
+    public bool Ghosts { get; set; } = true;
+
     /// <summary>The most frames a second: <see cref="FrameCapDisplay"/>, <see cref="FrameCapOff"/>, or 15 to 1,000.</summary>
     public int FrameCap { get; set; } = FrameCapDisplay;
 
@@ -129,6 +133,7 @@ public sealed class PlayerSettings
             UiScale = Number(store, UiScaleKey, d.UiScale),
             ReduceFlashes = Switch(store, ReduceFlashesKey, d.ReduceFlashes),
             TouchControlsAlways = Switch(store, TouchControlsAlwaysKey, d.TouchControlsAlways),
+            Ghosts = Switch(store, GhostsKey, d.Ghosts),
         };
         FlightKeys.Load(store);
         Version++;
@@ -157,6 +162,7 @@ public sealed class PlayerSettings
         store.SetInt(UiScaleKey, UiScale);
         store.SetInt(ReduceFlashesKey, ReduceFlashes ? 1 : 0);
         store.SetInt(TouchControlsAlwaysKey, TouchControlsAlways ? 1 : 0);
+        store.SetInt(GhostsKey, Ghosts ? 1 : 0);
         FlightKeys.Save(store);
         Version++;
     }

@@ -302,6 +302,7 @@ public sealed class SettingsPanel : Behaviour
         PlayerSettings.UiScaleKey => s.UiScale,
         PlayerSettings.ReduceFlashesKey => s.ReduceFlashes ? 1 : 0,
         PlayerSettings.TouchControlsAlwaysKey => s.TouchControlsAlways ? 1 : 0,
+        PlayerSettings.GhostsKey => s.Ghosts ? 1 : 0,
         _ => throw new ArgumentException($"No setting \"{key}\".", nameof(key)),
     };
 
@@ -325,6 +326,7 @@ public sealed class SettingsPanel : Behaviour
             case PlayerSettings.UiScaleKey: s.UiScale = value; break;
             case PlayerSettings.ReduceFlashesKey: s.ReduceFlashes = value != 0; break;
             case PlayerSettings.TouchControlsAlwaysKey: s.TouchControlsAlways = value != 0; break;
+            case PlayerSettings.GhostsKey: s.Ghosts = value != 0; break;
             default: throw new ArgumentException($"No setting \"{key}\".", nameof(key));
         }
     }

@@ -64,5 +64,6 @@ public static class SharedState
         RewardKit.RewardScreenTrigger.ResetForNewRun();
         Settings.SubtitleBoard.instance = null;
         Settings.PlayerSettings.ResetForNewRun();
+        Recorder.FlightRecorder.ResetForNewRun();
     }
 }

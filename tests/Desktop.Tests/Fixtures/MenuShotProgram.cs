@@ -82,6 +82,7 @@ internal static class MenuShotProgram
                 case "levels-best":
                     BestResults.Record(world.Store, 1, new MissionResult(3, 4, 104.3f));
                     BestResults.Record(world.Store, 2, new MissionResult(2, 3, 131.8f));
+                    Game.Recorder.BestLandings.Record(world.Store, 1, new Game.Recorder.LandingReport(1.2f, 1.2f, 0, 12f, 0.5f, 45f, Game.Recorder.LandingGrade.Smooth, FailureCause.None, false));
                     menu.delay_play();
                     menu.select_level_dialogue();
                     menu.level1_Button();

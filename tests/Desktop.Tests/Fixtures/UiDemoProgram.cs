@@ -23,6 +23,11 @@ public static class UiDemoProgram
             return LevelShotProgram.Run(args[1], args[2], args[(split + 1)..]);
         }
 
+        if (args.Length >= 3 && args[0] == "recorder-shot" && split == 3)
+        {
+            return RecorderShotProgram.Run(args[1], args[2], args[(split + 1)..]);
+        }
+
         if (args.Length >= 2 && args[0] == "scene-changes" && split == 2 && int.TryParse(args[1], out int changes))
         {
             return SceneChangeProgram.Run(changes, args[(split + 1)..]);

@@ -115,6 +115,7 @@ public class SettingsTests
         panel.Step(PlayerSettings.FieldOfViewKey, 1);
         panel.Flip(PlayerSettings.InvertPitchKey);
         panel.Flip(PlayerSettings.SubtitlesKey);
+        panel.Flip(PlayerSettings.GhostsKey);
         panel.Bind(SlotOf(panel, FlightKeyAction.Camera, 1), Key.V);
         Assert.Equal("90%", panel.steppers.Single(s => s.Key == PlayerSettings.MusicVolumeKey).Value.Text);
 
@@ -123,6 +124,7 @@ public class SettingsTests
         var s = PlayerSettings.Current;
         Assert.Equal((25, 90, 100, 90, 65, true, false), (s.StickDeadZone, s.MusicVolume, s.EffectsVolume, s.VoiceVolume, s.FieldOfView, s.InvertPitch, s.Subtitles));
         Assert.Equal(Key.V, FlightKeys.Get(FlightKeyAction.Camera, 1));
+        Assert.False(s.Ghosts);
         Assert.Equal(0.25f, again.World.Input.StickDeadZone);
         Assert.True(again.World.Input.InvertVertical);
         Assert.Equal(0.9f, again.World.Audio.BusVolume(AudioBus.Music));
