@@ -4,8 +4,10 @@ using Gullwing.Game.Frontend;
 using Gullwing.Game.Host;
 using Gullwing.Game.Mission;
 using Gullwing.Game.Store;
+using Gullwing.Game.Localization;
+using Gullwing.Game.Sound;
 
-namespace Gullwing.Game.State;
+namespace Gullwing.Game.Boot;
 
 /// <summary>
 /// The class-level fields through which behaviours of different classes talk live in their classes and

@@ -1,9 +1,8 @@
 using Gullwing.Engine.Core;
-using Gullwing.Game.Flight;
 using Gullwing.Engine.Input;
 using Gullwing.Engine.UI;
 
-namespace Gullwing.Game.Mission;
+namespace Gullwing.Game.Flight;
 
 /// <summary>
 /// Keyboard use of the flight HUD on the desktop: the gear key (G) lowers or raises the gear, the camera

@@ -5,9 +5,10 @@ using Gullwing.Engine.Runtime;
 using Gullwing.Engine.Storage;
 using Gullwing.Engine.UI;
 using Gullwing.Game.Content.Pictures;
-using Gullwing.Game.Frontend;
+using Gullwing.Game.Localization;
+using Gullwing.Game.Sound;
 
-namespace Gullwing.Game.State;
+namespace Gullwing.Game.Frontend;
 
 /// <summary>
 /// Tells the player what the store cannot: a banner while progress is not reaching the disk (and

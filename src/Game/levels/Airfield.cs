@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gullwing.Game.Content.Meshes;
 
-namespace Gullwing.Game.Scenes.Levels;
+namespace Gullwing.Game.Levels;
 
 /// <summary>A paved strip along z: its south and north thresholds on the centreline, and its width.</summary>
 public sealed record Airfield(string Name, Vector3 South, Vector3 North, float Width)
@@ -19,7 +19,7 @@ public sealed record Airfield(string Name, Vector3 South, Vector3 North, float W
         MathF.Abs(p.X - South.X) <= Width / 2f && p.Z >= South.Z && p.Z <= North.Z;
 
     /// <summary>The main island's runway, 1 km long, beside the town.</summary>
-    public static Airfield Main { get; } = FromRect("Main", IslandScenery.Terrain.Layout.Runway);
+    public static Airfield Main { get; } = FromRect("Main", MainIsland.Terrain.Layout.Runway);
 
     /// <summary>Gull Island's strip, east of the main island across the strait.</summary>
     public static Airfield Gull { get; } = FromRect(SeaIslands.Gull.Name, SeaIslands.Gull.Strip);
@@ -48,5 +48,5 @@ public static class SeaIslands
 
     /// <summary>The sea floor under (x, z) with every island counted: the highest ground there.</summary>
     public static float GroundAt(float x, float z) =>
-        MathF.Max(IslandScenery.Terrain.HeightAt(x, z), MathF.Max(Gull.HeightAt(x, z), Pelican.HeightAt(x, z)));
+        MathF.Max(MainIsland.Terrain.HeightAt(x, z), MathF.Max(Gull.HeightAt(x, z), Pelican.HeightAt(x, z)));
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gullwing.Game.Scenes.Levels;
+namespace Gullwing.Game.Levels;
 
 /// <summary>Where the aircraft waits when the level opens: on a strip with the gear down, or already flying.</summary>
 /// <param name="Position">On a strip, the wheels' point on the paving; in the air, the aircraft's point.</param>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gullwing.Engine.Rendering;
 
-namespace Gullwing.Game.Scenes.Levels;
+namespace Gullwing.Game.Levels;
 
 /// <summary>A level's light: the sky's gradient, the fog, the sun (where it stands, its colour and strength), the shade and the sea.</summary>
 public sealed record LevelSky

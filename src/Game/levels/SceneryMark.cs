@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gullwing.Game.Scenes.Levels;
+namespace Gullwing.Game.Levels;
 
 /// <summary>A spot on the route for the scenery: what stands or moves there, from where to where.</summary>
 /// <param name="Kind">What goes there.</param>

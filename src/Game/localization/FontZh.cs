@@ -2,8 +2,9 @@ using Gullwing.Engine.Core;
 using Gullwing.Engine.Rendering;
 using Gullwing.Engine.Scheduling;
 using Gullwing.Engine.UI;
+using Gullwing.Game.Store;
 
-namespace Gullwing.Game.State;
+namespace Gullwing.Game.Localization;
 
 /// <summary>
 /// A persistent helper for Chinese builds: forces the stored language to Chinese when it starts and

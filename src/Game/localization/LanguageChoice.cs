@@ -1,6 +1,6 @@
 using Gullwing.Engine.Storage;
 
-namespace Gullwing.Game.State;
+namespace Gullwing.Game.Localization;
 
 /// <summary>
 /// Remembers that the player chose the language themselves. The notice scene sets the language from

@@ -2,7 +2,7 @@ using Gullwing.Engine.Core;
 using Gullwing.Engine.Rendering;
 using Gullwing.Engine.UI;
 
-namespace Gullwing.Game.State;
+namespace Gullwing.Game.Localization;
 
 /// <summary>Switches the picture beside it between a Chinese and an English one with the language.</summary>
 public sealed class LocalizationImage : Behaviour

@@ -1,8 +1,9 @@
 using Gullwing.Engine.Resources;
 using Gullwing.Engine.Storage;
 using Gullwing.Game.Host;
+using Gullwing.Game.Store;
 
-namespace Gullwing.Game.State;
+namespace Gullwing.Game.Localization;
 
 /// <summary>
 /// The two-language text table "My/lang" and the current language. Made on first use and kept for

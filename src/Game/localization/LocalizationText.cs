@@ -1,7 +1,7 @@
 using Gullwing.Engine.Core;
 using Gullwing.Engine.UI;
 
-namespace Gullwing.Game.State;
+namespace Gullwing.Game.Localization;
 
 /// <summary>Shows a table text on the label beside it, in the current language, following changes at once.</summary>
 public sealed class LocalizationText : Behaviour

@@ -2,7 +2,7 @@ using Gullwing.Engine.Core;
 using Gullwing.Engine.Rendering;
 using Gullwing.Engine.UI;
 
-namespace Gullwing.Game.State;
+namespace Gullwing.Game.Localization;
 
 /// <summary>
 /// Some read-outs of the game are written by their behaviours in Chinese, as fixed text around a value

@@ -1,7 +1,7 @@
 using Gullwing.Engine.Audio;
 using Gullwing.Engine.Core;
 
-namespace Gullwing.Game.State;
+namespace Gullwing.Game.Sound;
 
 /// <summary>Mutes or unmutes one music source.</summary>
 public sealed class MusicController : Behaviour

@@ -1,6 +1,7 @@
 using Gullwing.Engine.Core;
+using Gullwing.Game.Store;
 
-namespace Gullwing.Game.State;
+namespace Gullwing.Game.Sound;
 
 /// <summary>A master volume switch of its own under the stored key "music", with its on and off marks.</summary>
 public sealed class MusicManager : Behaviour

@@ -1,7 +1,8 @@
 using Gullwing.Engine.Core;
 using Gullwing.Engine.Storage;
+using Gullwing.Game.Store;
 
-namespace Gullwing.Game.State;
+namespace Gullwing.Game.Sound;
 
 /// <summary>The player's two sound switches, shared by all scenes, and their stored values.</summary>
 public sealed class MyAudioSettings : Behaviour

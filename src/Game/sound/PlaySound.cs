@@ -1,8 +1,9 @@
 using System.Numerics;
 using Gullwing.Engine.Audio;
 using Gullwing.Engine.Core;
+using Gullwing.Game.Store;
 
-namespace Gullwing.Game.State;
+namespace Gullwing.Game.Sound;
 
 /// <summary>
 /// The scene's sound player: every short effect (each through the effects switch) and the three

@@ -1,4 +1,4 @@
-namespace Gullwing.Game.State;
+namespace Gullwing.Game.Store;
 
 /// <summary>
 /// The stored keys, exactly as they are written in the player's progress file. The letters and

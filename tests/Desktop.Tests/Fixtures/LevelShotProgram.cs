@@ -5,7 +5,8 @@ using Gullwing.Game.Boot;
 using Gullwing.Game.Mission;
 using Gullwing.Game.Scenes;
 using Gullwing.Game.Scenes.Levels;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
+using Gullwing.Game.Levels;
 
 namespace Gullwing.Desktop.Tests.Fixtures;
 

@@ -4,7 +4,7 @@ using Gullwing.Game.Boot;
 using Gullwing.Game.Frontend;
 using Gullwing.Game.Mission;
 using Gullwing.Game.Scenes;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
 using Gullwing.Game.Store;
 
 namespace Gullwing.Desktop.Tests.Fixtures;

@@ -9,7 +9,7 @@ using Gullwing.Game.Flight;
 using Gullwing.Game.Mission;
 using Gullwing.Game.Scenes;
 using Gullwing.Game.Settings;
-using Gullwing.Game.State;
+using Gullwing.Game.Sound;
 using Gullwing.Game.Tests.Guidance;
 
 namespace Gullwing.Game.Tests.Levels;

@@ -1,7 +1,7 @@
 using Gullwing.Engine.Storage;
 using Gullwing.Engine.UI;
 using Gullwing.Game.Scenes;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
 
 namespace Gullwing.Game.Tests.State;
 

@@ -6,7 +6,8 @@ using Gullwing.Engine.Storage;
 using Gullwing.Engine.UI;
 using Gullwing.Game.Frontend;
 using Gullwing.Game.Host;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
+using Gullwing.Game.Boot;
 
 namespace Gullwing.Game.Tests.State;
 

@@ -1,7 +1,8 @@
 using Gullwing.Engine.Storage;
 using Gullwing.Engine.UI;
 using Gullwing.Game.Scenes;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
+using Gullwing.Game.Frontend;
 
 namespace Gullwing.Game.Tests.State;
 

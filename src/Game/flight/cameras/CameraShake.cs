@@ -2,8 +2,9 @@ using System.Numerics;
 using Gullwing.Engine.Core;
 using Gullwing.Engine.World3D;
 using Gullwing.Game.Mission;
+using Gullwing.Game.Settings;
 
-namespace Gullwing.Game.Settings;
+namespace Gullwing.Game.Flight.Cameras;
 
 /// <summary>
 /// A short shake of the view when the aircraft crashes into the ground or the water, and a smaller

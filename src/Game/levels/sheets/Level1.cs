@@ -1,7 +1,7 @@
 using System.Numerics;
-using static Gullwing.Game.Scenes.Levels.Sheets.SheetKit;
+using static Gullwing.Game.Levels.Sheets.SheetKit;
 
-namespace Gullwing.Game.Scenes.Levels.Sheets;
+namespace Gullwing.Game.Levels.Sheets;
 
 /// <summary>
 /// Level 1, "First Flight": the demo. A clear noon. Take off northwards from the main runway with the

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Gullwing.Engine.Rendering;
-using static Gullwing.Game.Scenes.Levels.Sheets.SheetKit;
+using static Gullwing.Game.Levels.Sheets.SheetKit;
 
-namespace Gullwing.Game.Scenes.Levels.Sheets;
+namespace Gullwing.Game.Levels.Sheets;
 
 /// <summary>
 /// Level 3, "Lighthouse Loop": a hazy bright day. The level opens in the air over the strait with the

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Gullwing.Engine.Rendering;
-using static Gullwing.Game.Scenes.Levels.Sheets.SheetKit;
+using static Gullwing.Game.Levels.Sheets.SheetKit;
 
-namespace Gullwing.Game.Scenes.Levels.Sheets;
+namespace Gullwing.Game.Levels.Sheets;
 
 /// <summary>
 /// Level 5, "Before the Storm": grey skies and a dark sea, the view closing in. Take off southwards from

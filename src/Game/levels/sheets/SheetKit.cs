@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gullwing.Game.Scenes.Levels.Sheets;
+namespace Gullwing.Game.Levels.Sheets;
 
 /// <summary>The pieces that every level's sheet is written with: starts, first rings, landing zones, light rows.</summary>
 internal static class SheetKit
@@ -49,7 +49,7 @@ internal static class SheetKit
     /// <summary>The lighthouse's lantern on its headland.</summary>
     public static SceneryMark LighthouseLamp()
     {
-        var at = IslandScenery.Terrain.Layout.Lighthouse.Position + new Vector3(0f, 19.5f, 0f);
+        var at = MainIsland.Terrain.Layout.Lighthouse.Position + new Vector3(0f, 19.5f, 0f);
         return new(SceneryKind.Beacon, at, at);
     }
 
@@ -82,7 +82,7 @@ internal static class SheetKit
     /// <summary>The anemometer beside the main island's control tower.</summary>
     public static SceneryMark TowerAnemometer()
     {
-        var at = IslandScenery.Terrain.Layout.Tower.Position + new Vector3(14f, 0f, 12f);
+        var at = MainIsland.Terrain.Layout.Tower.Position + new Vector3(14f, 0f, 12f);
         return new(SceneryKind.Anemometer, at, at);
     }
 
