@@ -2,12 +2,12 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 
-namespace Gullwing.Desktop.Tests.Fixtures;
+namespace Gullwing.Shots;
 
 /// <summary>
 /// The yardstick for the game's frame rate: a bare Raylib-cs loop (clear, a few shapes and a line of
 /// text, no vsync, no frame cap) in a window of the same size, counted the way the game counts its
-/// steady frames. <c>dotnet Gullwing.Desktop.Tests.dll bare-loop WxH SECONDS</c> prints one line,
+/// steady frames. <c>dotnet Gullwing.Shots.dll bare-loop WxH SECONDS</c> prints one line,
 /// "bare: N frames/s ... first frame after N ms", read by tools/measure-fps.sh.
 /// </summary>
 internal static class BareLoopProgram

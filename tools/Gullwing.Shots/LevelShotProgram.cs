@@ -8,11 +8,11 @@ using Gullwing.Game.Scenes.Levels;
 using Gullwing.Game.Localization;
 using Gullwing.Game.Levels;
 
-namespace Gullwing.Desktop.Tests.Fixtures;
+namespace Gullwing.Shots;
 
 /// <summary>
 /// Opens a level (1, or the one in GULLWING_LEVEL) in the window and stages a moment of it for a screenshot:
-/// <c>dotnet Gullwing.Desktop.Tests.dll level-shot MOMENT LANG -- OPTIONS</c>, MOMENT one of takeoff,
+/// <c>dotnet Gullwing.Shots.dll level-shot MOMENT LANG -- OPTIONS</c>, MOMENT one of takeoff,
 /// route, pointer (the next ring behind on the left), landing, approach (the strip seen from the final
 /// approach), landing-aid (every ring collected, on final with the touchdown aid), ring-side (ring 1 seen from off its line, its arrowheads showing the way through), power-off (on final
 /// a few metres over the strip with the power on), complete, failed

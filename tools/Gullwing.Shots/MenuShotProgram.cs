@@ -7,11 +7,11 @@ using Gullwing.Game.Scenes;
 using Gullwing.Game.Localization;
 using Gullwing.Game.Store;
 
-namespace Gullwing.Desktop.Tests.Fixtures;
+namespace Gullwing.Shots;
 
 /// <summary>
 /// Opens the real menu in the window on a chosen panel and language, for screenshots of the menu:
-/// <c>dotnet Gullwing.Desktop.Tests.dll menu-shot PANEL LANG -- OPTIONS</c>, PANEL one of main,
+/// <c>dotnet Gullwing.Shots.dll menu-shot PANEL LANG -- OPTIONS</c>, PANEL one of main,
 /// settings, settings-controls, settings-keys, quit, store, store1 … store6 (the hangar on that
 /// aircraft), freeplane, freemoney, pack, unlock, delete, levels, levels2, levels-best (two levels
 /// with best results), life; LANG zh or en.

@@ -4,13 +4,13 @@ using Gullwing.Game.Boot;
 using Gullwing.Game.Frontend;
 using Gullwing.Game.Scenes;
 
-namespace Gullwing.Desktop.Tests.Fixtures;
+namespace Gullwing.Shots;
 
 /// <summary>
 /// Plays the scene changes a player makes most, behind the loading overlay as the game's own buttons
 /// do: menu to level 1, level 1 to the menu, and a restart of level 1, each <c>COUNT</c> times, after
 /// the game has started as a player's does (notice, splash, menu).
-/// <c>dotnet Gullwing.Desktop.Tests.dll scene-changes COUNT -- OPTIONS</c>; the log then holds one
+/// <c>dotnet Gullwing.Shots.dll scene-changes COUNT -- OPTIONS</c>; the log then holds one
 /// "scene change to ..." line with the longest frame for each change, read by tools/measure-fps.sh.
 /// </summary>
 internal static class SceneChangeProgram

@@ -8,11 +8,11 @@ using Gullwing.Game.Mission;
 using Gullwing.Game.Scenes;
 using Gullwing.Game.Scenes.Levels;
 
-namespace Gullwing.Desktop.Tests.Fixtures;
+namespace Gullwing.Shots;
 
 /// <summary>
 /// Opens a level in the window and stages a moment of its living scenery for a screenshot:
-/// <c>dotnet Gullwing.Desktop.Tests.dll scenery-shot MOMENT LEVEL -- OPTIONS</c>. MOMENT "intro" lets
+/// <c>dotnet Gullwing.Shots.dll scenery-shot MOMENT LEVEL -- OPTIONS</c>. MOMENT "intro" lets
 /// the level run untouched (the seagull intro in levels 3 and 6); "cry" silences the level and plays
 /// the gull's cry once, for a recording; "gull" puts the aircraft just short
 /// of the first gull on the route; "lighthouse", "windmills" and "harbour" fly it past those.

@@ -6,12 +6,12 @@ using Gullwing.Game.Boot;
 using Gullwing.Game.Content.Sounds;
 using Gullwing.Game.Scenes;
 
-namespace Gullwing.Desktop.Tests.Fixtures;
+namespace Gullwing.Shots;
 
 /// <summary>
 /// Plays every sound of the game one after another through the real sound output, each at the
 /// volume the game plays it at and 0.8 s apart, over a silenced menu:
-/// <c>dotnet Gullwing.Desktop.Tests.dll sound-shot all en -- OPTIONS</c>. It prints one line per
+/// <c>dotnet Gullwing.Shots.dll sound-shot all -- OPTIONS</c>. It prints one line per
 /// sound, in order, so that tools/measure-sound.sh can name what it recorded.
 /// </summary>
 internal static class SoundShotProgram

@@ -1,11 +1,12 @@
 using Gullwing.Desktop.App;
 
-namespace Gullwing.Desktop.Tests.Fixtures;
+namespace Gullwing.Shots;
 
 /// <summary>
-/// Run as a program (<c>dotnet Gullwing.Desktop.Tests.dll ui-demo [HOSTCALL] -- OPTIONS</c>), the test
-/// assembly opens the UI demo scene in the real window with the game's usual options, so that a test,
-/// or a developer, can take a screenshot of it.
+/// Run as a program (<c>dotnet Gullwing.Shots.dll ui-demo [HOSTCALL] -- OPTIONS</c>), the shot
+/// programs open the UI demo scene in the real window with the game's usual options, so that a test,
+/// or a developer, can take a screenshot of it; the first word chooses another program (bare-loop,
+/// level-shot, scene-changes, scenery-shot, sound-shot, menu-shot).
 /// </summary>
 public static class UiDemoProgram
 {

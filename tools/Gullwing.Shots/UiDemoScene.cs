@@ -6,7 +6,7 @@ using Gullwing.Engine.Rendering;
 using Gullwing.Engine.Scenes;
 using Gullwing.Engine.UI;
 
-namespace Gullwing.Desktop.Tests.Fixtures;
+namespace Gullwing.Shots;
 
 /// <summary>
 /// A scene that puts every kind of UI drawing on screen at once: a rounded panel, Chinese and English
