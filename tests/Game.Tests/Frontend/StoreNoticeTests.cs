@@ -4,7 +4,7 @@ using Gullwing.Game.Scenes;
 using Gullwing.Game.Localization;
 using Gullwing.Game.Frontend;
 
-namespace Gullwing.Game.Tests.State;
+namespace Gullwing.Game.Tests.Frontend;
 
 public class StoreNoticeTests
 {

@@ -3,7 +3,7 @@ using Gullwing.Engine.UI;
 using Gullwing.Game.Scenes;
 using Gullwing.Game.Localization;
 
-namespace Gullwing.Game.Tests.State;
+namespace Gullwing.Game.Tests.Localization;
 
 public class LocalizationTests
 {

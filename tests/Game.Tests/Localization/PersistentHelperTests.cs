@@ -9,7 +9,7 @@ using Gullwing.Game.Host;
 using Gullwing.Game.Localization;
 using Gullwing.Game.Boot;
 
-namespace Gullwing.Game.Tests.State;
+namespace Gullwing.Game.Tests.Localization;
 
 /// <summary>The helpers that outlive their scene (the after-change card, the Chinese typeface) and the two-language picture.</summary>
 public class PersistentHelperTests

@@ -7,7 +7,7 @@ using Gullwing.Engine.Storage;
 using Gullwing.Game.Sound;
 using Gullwing.Game.Boot;
 
-namespace Gullwing.Game.Tests.State;
+namespace Gullwing.Game.Tests.Sound;
 
 public class SoundTests
 {

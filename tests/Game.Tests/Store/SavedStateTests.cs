@@ -4,7 +4,7 @@ using Gullwing.Game.Mission;
 using Gullwing.Game.Scenes;
 using Gullwing.Game.Store;
 
-namespace Gullwing.Game.Tests.State;
+namespace Gullwing.Game.Tests.Store;
 
 /// <summary>The stored keys a new player's first menu and first mission leave behind, through the real scenes.</summary>
 public class SavedStateTests
