@@ -17,8 +17,8 @@ bearings=${3:-0 45 90 135 180 225 270 315}
 heights=${4:-60 150}
 mkdir -p "$out"
 out=$(cd "$out" && pwd)
-dotnet build tests/Desktop.Tests -c Release -v quiet -nologo > /dev/null
-bin=$(pwd)/tests/Desktop.Tests/bin/Release/net10.0
+dotnet build tools/Gullwing.Shots -c Release -v quiet -nologo > /dev/null
+bin=$(pwd)/tools/Gullwing.Shots/bin/Release/net10.0
 
 work=$(mktemp -d /tmp/gullwing-area.XXXXXX)
 trap 'rm -rf "$work"' EXIT
@@ -27,7 +27,7 @@ shot() {
   local level=$1 bearing=$2 height=$3
   local name="level$level-b$bearing-h$height"
   if ! (cd "$bin" && GULLWING_LEVEL=$level GULLWING_BEARING=$bearing GULLWING_HEIGHT=$height \
-    xvfb-run -a -s "-screen 0 1280x720x24" dotnet Gullwing.Desktop.Tests.dll level-shot rim en -- \
+    xvfb-run -a -s "-screen 0 1280x720x24" dotnet Gullwing.Shots.dll level-shot rim en -- \
     --data-dir "$work/$name" --screenshot-after 4 --screenshot-path "$out/$name.png" --frame-cap off \
     > "$work/$name.log" 2>&1); then
     echo "$name: the run failed:"

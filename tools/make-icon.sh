@@ -3,5 +3,5 @@
 # gullwing.ico and gullwing.icns. Run it after changing src/Game/content/pictures/AppIcon.cs.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-dotnet build tests/Desktop.Tests -c Release -v q -nologo >/dev/null
-dotnet tests/Desktop.Tests/bin/Release/net10.0/Gullwing.Desktop.Tests.dll icon-files packaging
+dotnet build tools/Gullwing.Shots -c Release -v q -nologo >/dev/null
+dotnet tools/Gullwing.Shots/bin/Release/net10.0/Gullwing.Shots.dll icon-files packaging

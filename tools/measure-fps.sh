@@ -15,8 +15,8 @@
 #   tools/measure-fps.sh changes            longest frame of menu -> level 1, level 1 -> menu and a
 #                                            restart of level 1, five of each
 #
-# A moment is a line of MOMENTS below: its name and the arguments of the test assembly's runner
-# that stage it (see tests/Desktop.Tests/Fixtures). Add a line to measure another moment.
+# A moment is a line of MOMENTS below: its name and the arguments of the shot programs
+# that stage it (see tools/Gullwing.Shots). Add a line to measure another moment.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -35,9 +35,9 @@ rec-off   recorder-shot fly-off en
 SECONDS_PER_RUN=${RUN_SECONDS:-10}
 SIZES=${SIZES:-"1280x720 1920x1080"}
 
-dotnet build tests/Desktop.Tests -c Release -v q >/dev/null
-runner=tests/Desktop.Tests/bin/Release/net10.0/Gullwing.Desktop.Tests.dll
-game=tests/Desktop.Tests/bin/Release/net10.0/Gullwing.dll
+dotnet build tools/Gullwing.Shots -c Release -v q >/dev/null
+runner=tools/Gullwing.Shots/bin/Release/net10.0/Gullwing.Shots.dll
+game=tools/Gullwing.Shots/bin/Release/net10.0/Gullwing.dll
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 

@@ -38,8 +38,8 @@ for _ in $(seq 50); do [[ -S $XDG_RUNTIME_DIR/pulse/native ]] && break; sleep 0.
 export PULSE_SERVER=unix:$XDG_RUNTIME_DIR/pulse/native
 pactl set-default-sink nullsink
 
-dotnet build tests/Desktop.Tests -c Release -v q >"$work/build.log" || { cat "$work/build.log"; exit 1; }
-runner=tests/Desktop.Tests/bin/Release/net10.0/Gullwing.Desktop.Tests.dll
+dotnet build tools/Gullwing.Shots -c Release -v q >"$work/build.log" || { cat "$work/build.log"; exit 1; }
+runner=tools/Gullwing.Shots/bin/Release/net10.0/Gullwing.Shots.dll
 case $moment in
   menu) args=(menu-shot main en) ;;
   clips) args=(sound-shot all) ;;

@@ -60,7 +60,7 @@ export GULLWING_CHECK_HOME="$check/home"
 shot="$check/menu.png"
 unshare "${unshare_flags[@]}" "$check/as-player.sh" 0 "${sdk_dirs[@]}" -- \
   xvfb-run -a -s "-screen 0 1280x720x24" "$game" --data-dir "$check/data" --screenshot-after 8 --screenshot-path "$shot"
-colours=$(dotnet tests/Desktop.Tests/bin/Release/net10.0/Gullwing.Desktop.Tests.dll png-colours "$shot" | tail -1)
+colours=$(dotnet tools/Gullwing.Shots/bin/Release/net10.0/Gullwing.Shots.dll png-colours "$shot" | tail -1)
 launch=$(grep -ho "first scene frame drawn [0-9]* ms" "$check"/data/logs/*.log | head -1)
 echo "release-check: the Linux build ran without the SDK${no_mounts:+ on its PATH (its folders visible)}: menu screenshot with $colours colours, $launch"
 [ "$colours" -gt 200 ] || { echo "release-check: the menu screenshot is blank" >&2; exit 1; }

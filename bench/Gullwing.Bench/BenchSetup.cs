@@ -6,7 +6,6 @@ using Gullwing.Engine.Headless;
 using Gullwing.Engine.Input;
 using Gullwing.Engine.Storage;
 using Gullwing.Game.Boot;
-using Gullwing.Game.State;
 using Raylib_cs;
 
 namespace Gullwing.Bench;

@@ -8,7 +8,6 @@ using Gullwing.Engine.UI;
 using Gullwing.Game.Boot;
 using Gullwing.Game.Devtools;
 using Gullwing.Game.Scenes;
-using Gullwing.Game.State;
 
 namespace Gullwing.Bench;
 

@@ -1,7 +1,6 @@
 using Gullwing.Engine.Headless;
 using Gullwing.Engine.Storage;
 using Gullwing.Game.Boot;
-using Gullwing.Game.State;
 
 // The game's class-level fields are shared by design, so game tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Gullwing.Engine.Audio;
+using Gullwing.Game.Sound;
 using Raylib_cs;
 
 namespace Gullwing.Desktop.Audio;

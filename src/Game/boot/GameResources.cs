@@ -14,7 +14,7 @@ public static class GameResources
     public static void RegisterAll(ResourceStore resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        resources.Register(State.LocalizationManager.TablePath, () => new TextResource(Embedded.ReadText("text/lang.txt")));
+        resources.Register(Localization.LocalizationManager.TablePath, () => new TextResource(Embedded.ReadText("text/lang.txt")));
         resources.Register(Flight.Aircraft_Handle.HandleSpritePath, () => HudArt.Handle);
         resources.Register(RewardKit.ButtonScaleEff.ControllerPath, RewardKit.ButtonScaleController.Make);
         foreach (int age in AgeBadge.Ages)

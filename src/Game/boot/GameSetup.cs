@@ -30,8 +30,8 @@ public static class GameSetup
         // First: every behaviour takes its update order when it is made, the persistent ones below too.
         world.Dispatcher.UseUpdateOrder(UpdateOrder.Table);
         GameResources.RegisterAll(world.Resources);
-        State.LocalizationManager.World = world;
-        State.MyAudioSettings.Prefs = world.Store;
+        Localization.LocalizationManager.World = world;
+        Sound.MyAudioSettings.Prefs = world.Store;
 
         // Before the first scene, so that the console hears every line the game writes.
         Devtools.DebugConsole.Install(world);
@@ -72,10 +72,10 @@ public static class GameSetup
         static () => _ = Content.Pictures.SharedArt.Trainer,
         static () => _ = Content.Sounds.SoundLibrary.Click(),
         static () => _ = Content.Sounds.SoundLibrary.MenuMusic(),
-        static () => Scenes.SoundClips.Assign(new State.PlaySound()),
+        static () => Scenes.SoundClips.Assign(new Sound.PlaySound()),
         static () => Scenes.Levels.IslandScenery.PrepareContent(),
-        static () => _ = Scenes.Levels.SeaIslands.All,
-        static () => _ = Scenes.Levels.LevelPlan.All,
+        static () => _ = Levels.SeaIslands.All,
+        static () => _ = Levels.LevelPlan.All,
         static () => Engine.UI.NumberText.Prepare(3),
         static () => Engine.UI.NumberText.Prepare(2),
         static () => PrepareFlightHud(),

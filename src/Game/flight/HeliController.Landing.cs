@@ -4,7 +4,7 @@ using Gullwing.Engine.Animation;
 using Gullwing.Engine.Bodies;
 using Gullwing.Engine.UI;
 using Gullwing.Game.Mission;
-using Gullwing.Game.State;
+using Gullwing.Game.Sound;
 using Gullwing.Game.Store;
 
 namespace Gullwing.Game.Flight;

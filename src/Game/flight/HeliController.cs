@@ -8,7 +8,7 @@ using Gullwing.Engine.Numerics;
 using Gullwing.Engine.UI;
 using Gullwing.Engine.World3D;
 using Gullwing.Game.Mission;
-using Gullwing.Game.State;
+using Gullwing.Game.Sound;
 using Gullwing.Game.Store;
 
 namespace Gullwing.Game.Flight;

@@ -1,5 +1,5 @@
 using Gullwing.Engine.Core;
-using Gullwing.Game.State;
+using Gullwing.Game.Store;
 
 namespace Gullwing.Game.Flight;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Gullwing.Engine.Core;
-using Gullwing.Game.State;
+using Gullwing.Game.Store;
 
 namespace Gullwing.Game.Flight;
 

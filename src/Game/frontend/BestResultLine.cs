@@ -3,7 +3,8 @@ using Gullwing.Engine.Rendering;
 using Gullwing.Engine.UI;
 using Gullwing.Game.Content.Pictures;
 using Gullwing.Game.Mission;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
+using Gullwing.Game.Store;
 
 namespace Gullwing.Game.Frontend;
 

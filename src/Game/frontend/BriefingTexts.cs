@@ -1,7 +1,8 @@
 using System.Globalization;
 using Gullwing.Engine.Core;
 using Gullwing.Game.Scenes.Levels;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
+using Gullwing.Game.Levels;
 
 namespace Gullwing.Game.Frontend;
 

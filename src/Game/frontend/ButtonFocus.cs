@@ -2,7 +2,7 @@ using System.Numerics;
 using Gullwing.Engine.Core;
 using Gullwing.Engine.Input;
 using Gullwing.Engine.UI;
-using Gullwing.Game.State;
+using Gullwing.Game.Sound;
 
 namespace Gullwing.Game.Frontend;
 

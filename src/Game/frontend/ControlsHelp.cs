@@ -6,7 +6,7 @@ using Gullwing.Engine.Rendering;
 using Gullwing.Engine.UI;
 using Gullwing.Game.Content.Pictures;
 using Gullwing.Game.Flight;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
 
 namespace Gullwing.Game.Frontend;
 

@@ -1,7 +1,8 @@
 using Gullwing.Engine.Core;
 using Gullwing.Engine.Runtime;
 using Gullwing.Game.Host;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
+using Gullwing.Game.Store;
 
 namespace Gullwing.Game.Frontend;
 

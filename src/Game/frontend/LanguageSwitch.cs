@@ -1,7 +1,8 @@
 using Gullwing.Engine.Core;
 using Gullwing.Engine.Rendering;
 using Gullwing.Engine.UI;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
+using Gullwing.Game.Sound;
 
 namespace Gullwing.Game.Frontend;
 

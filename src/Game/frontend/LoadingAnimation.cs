@@ -1,7 +1,7 @@
 using Gullwing.Engine.Core;
 using Gullwing.Engine.Scheduling;
 using Gullwing.Engine.UI;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
 
 namespace Gullwing.Game.Frontend;
 

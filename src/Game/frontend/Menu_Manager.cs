@@ -6,7 +6,7 @@ using Gullwing.Engine.Scheduling;
 using Gullwing.Engine.UI;
 using Gullwing.Game.Host;
 using Gullwing.Game.Mission;
-using Gullwing.Game.State;
+using Gullwing.Game.Sound;
 using Gullwing.Game.Store;
 
 namespace Gullwing.Game.Frontend;

@@ -1,7 +1,7 @@
 using Gullwing.Engine.Core;
 using Gullwing.Engine.UI;
 using Gullwing.Game.Mission;
-using Gullwing.Game.State;
+using Gullwing.Game.Sound;
 
 namespace Gullwing.Game.Frontend;
 

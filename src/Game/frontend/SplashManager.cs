@@ -3,7 +3,7 @@ using Gullwing.Engine.Scenes;
 using Gullwing.Engine.Scheduling;
 using Gullwing.Engine.UI;
 using Gullwing.Game.Mission;
-using Gullwing.Game.State;
+using Gullwing.Game.Store;
 
 namespace Gullwing.Game.Frontend;
 

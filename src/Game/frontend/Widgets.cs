@@ -184,7 +184,7 @@ public static class Widgets
     public static Label LocalText(GameWorld world, SceneObject parent, string name, string key, float size, Color color, Vector2 anchor, Vector2 position, Vector2 boxSize, TextAlign align = TextAlign.MiddleCenter)
     {
         var label = Text(world, parent, name, string.Empty, size, color, anchor, position, boxSize, align);
-        label.Owner.AddComponent<State.LocalizationText>().key = key;
+        label.Owner.AddComponent<Localization.LocalizationText>().key = key;
         return label;
     }
 
@@ -192,7 +192,7 @@ public static class Widgets
     public static Button LocalButton(GameWorld world, SceneObject parent, string name, string key, Color color, Vector2 anchor, Vector2 position, Vector2 size, float textSize = Type.Body)
     {
         var button = PillButton(world, parent, name, string.Empty, color, anchor, position, size, textSize);
-        button.Owner.Find("Text")!.AddComponent<State.LocalizationText>().key = key;
+        button.Owner.Find("Text")!.AddComponent<Localization.LocalizationText>().key = key;
         return button;
     }
 

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Gullwing.Engine.Core;
 using Gullwing.Engine.UI;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
+using Gullwing.Game.Store;
 
 namespace Gullwing.Game.Host;
 

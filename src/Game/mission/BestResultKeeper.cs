@@ -1,6 +1,7 @@
 using Gullwing.Engine.Core;
 using Gullwing.Engine.UI;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
+using Gullwing.Game.Sound;
 
 namespace Gullwing.Game.Mission;
 

@@ -4,7 +4,7 @@ using Gullwing.Engine.Core;
 using Gullwing.Engine.Input;
 using Gullwing.Engine.UI;
 using Gullwing.Game.Flight;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
 
 namespace Gullwing.Game.Mission;
 

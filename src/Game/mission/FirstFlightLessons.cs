@@ -8,7 +8,8 @@ using Gullwing.Engine.UI;
 using Gullwing.Game.Content.Pictures;
 using Gullwing.Game.Flight;
 using Gullwing.Game.Frontend;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
+using Gullwing.Game.Store;
 
 namespace Gullwing.Game.Mission;
 

@@ -1,5 +1,6 @@
 using Gullwing.Game.Flight;
-using Gullwing.Game.State;
+using Gullwing.Game.Sound;
+using Gullwing.Game.Store;
 
 namespace Gullwing.Game.Mission;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Gullwing.Game.Host;
-using Gullwing.Game.State;
+using Gullwing.Game.Sound;
+using Gullwing.Game.Store;
 
 namespace Gullwing.Game.Mission;
 

@@ -8,7 +8,7 @@ using Gullwing.Engine.World3D;
 using Gullwing.Game.Flight;
 using Gullwing.Game.Frontend;
 using Gullwing.Game.Host;
-using Gullwing.Game.State;
+using Gullwing.Game.Sound;
 using Gullwing.Game.Store;
 
 namespace Gullwing.Game.Mission;

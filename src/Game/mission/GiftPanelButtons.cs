@@ -25,7 +25,7 @@ public sealed class GiftPanelButtons : Behaviour
         {
             closeButton.Clicked += () =>
             {
-                State.PlaySound.instance?.PlayButtonSound();
+                Sound.PlaySound.instance?.PlayButtonSound();
                 manager?.close();
             };
         }
@@ -47,7 +47,7 @@ public sealed class GiftPanelButtons : Behaviour
 
     private void Watch()
     {
-        State.PlaySound.instance?.PlayButtonSound();
+        Sound.PlaySound.instance?.PlayButtonSound();
         if (storeVideoKind >= 0)
         {
             Gullwing.Game.Store.Store_Manager.instance?.openVideo(storeVideoKind);

@@ -5,7 +5,7 @@ using Gullwing.Engine.UI;
 using Gullwing.Engine.World3D;
 using Gullwing.Game.Content.Pictures;
 using Gullwing.Game.Flight;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
 
 namespace Gullwing.Game.Mission;
 

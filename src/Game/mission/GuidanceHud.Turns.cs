@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gullwing.Engine.Numerics;
 using Gullwing.Game.Flight;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
 
 namespace Gullwing.Game.Mission;
 

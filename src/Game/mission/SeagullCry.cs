@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gullwing.Engine.Audio;
 using Gullwing.Engine.Core;
-using Gullwing.Game.State;
+using Gullwing.Game.Sound;
 
 namespace Gullwing.Game.Mission;
 

@@ -3,6 +3,7 @@ using Gullwing.Engine.Bodies;
 using Gullwing.Engine.Core;
 using Gullwing.Engine.Scheduling;
 using Gullwing.Game.Flight;
+using Gullwing.Game.Flight.Cameras;
 
 namespace Gullwing.Game.Mission;
 
@@ -53,7 +54,7 @@ public sealed class SeagullStrike : Behaviour
         }
 
         HeliController.isPlane_hitted = true;
-        Settings.CameraShake.Bump();
+        CameraShake.Bump();
 
         // Away from the bird, across the aircraft's path and level with the sea.
         var right = aircraft.Right;

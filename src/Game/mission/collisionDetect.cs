@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gullwing.Engine.Bodies;
 using Gullwing.Engine.Core;
-using Gullwing.Game.State;
+using Gullwing.Game.Sound;
+using Gullwing.Game.Store;
 
 namespace Gullwing.Game.Mission;
 

@@ -2,7 +2,7 @@ using Gullwing.Engine.Bodies;
 using Gullwing.Engine.Core;
 using Gullwing.Engine.Rendering;
 using Gullwing.Engine.World3D;
-using Gullwing.Game.State;
+using Gullwing.Game.Sound;
 
 namespace Gullwing.Game.Mission;
 

@@ -2,6 +2,7 @@ using Gullwing.Engine.Bodies;
 using Gullwing.Engine.Core;
 using Gullwing.Engine.World3D;
 using Gullwing.Game.Flight;
+using Gullwing.Game.Flight.Cameras;
 
 namespace Gullwing.Game.Mission;
 
@@ -45,7 +46,7 @@ public sealed class triggerEnterRing : Behaviour
         Schedule(nameof(destroy_seg), 0.8f);
         activate_SmokeTrail?.SetActive(true);
         HeliController.isPlane_hitted = true;
-        Settings.CameraShake.Bump();
+        CameraShake.Bump();
         Schedule(nameof(time_scale), 0.5f);
     }
 

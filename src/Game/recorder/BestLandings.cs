@@ -1,7 +1,7 @@
 using System.Globalization;
 using Gullwing.Engine.Storage;
 using Gullwing.Game.Mission;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
 
 namespace Gullwing.Game.Recorder;
 

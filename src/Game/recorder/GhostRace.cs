@@ -7,7 +7,7 @@ using Gullwing.Engine.World3D;
 using Gullwing.Game.Content.Meshes;
 using Gullwing.Game.Mission;
 using Gullwing.Game.Settings;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
 
 namespace Gullwing.Game.Recorder;
 

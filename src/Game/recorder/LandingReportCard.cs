@@ -2,7 +2,7 @@ using System.Globalization;
 using Gullwing.Engine.Core;
 using Gullwing.Engine.UI;
 using Gullwing.Game.Mission;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
 
 namespace Gullwing.Game.Recorder;
 

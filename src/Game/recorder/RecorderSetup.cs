@@ -7,6 +7,7 @@ using Gullwing.Engine.World3D;
 using Gullwing.Game.Content.Pictures;
 using Gullwing.Game.Frontend;
 using Gullwing.Game.Mission;
+using Gullwing.Game.Levels;
 using Gullwing.Game.Scenes.Levels;
 
 namespace Gullwing.Game.Recorder;

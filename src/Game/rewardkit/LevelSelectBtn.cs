@@ -2,7 +2,9 @@ using System.Globalization;
 using Gullwing.Engine.Core;
 using Gullwing.Engine.UI;
 using Gullwing.Game.Host;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
+using Gullwing.Game.Sound;
+using Gullwing.Game.Store;
 
 namespace Gullwing.Game.RewardKit;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Gullwing.Engine.Core;
 using Gullwing.Engine.Scheduling;
 using Gullwing.Game.Host;
-using Gullwing.Game.State;
+using Gullwing.Game.Sound;
 
 namespace Gullwing.Game.RewardKit;
 

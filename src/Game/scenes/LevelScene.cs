@@ -14,7 +14,9 @@ using Gullwing.Game.Flight;
 using Gullwing.Game.Frontend;
 using Gullwing.Game.Mission;
 using Gullwing.Game.Scenes.Levels;
-using Gullwing.Game.State;
+using Gullwing.Game.Sound;
+using Gullwing.Game.Levels;
+using Gullwing.Game.Store;
 
 namespace Gullwing.Game.Scenes;
 

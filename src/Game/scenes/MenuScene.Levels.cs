@@ -6,7 +6,7 @@ using Gullwing.Engine.Runtime;
 using Gullwing.Engine.UI;
 using Gullwing.Game.Content.Pictures;
 using Gullwing.Game.Frontend;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
 using Gullwing.Game.Store;
 
 namespace Gullwing.Game.Scenes;

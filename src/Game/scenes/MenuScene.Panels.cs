@@ -7,7 +7,7 @@ using Gullwing.Game.Content.Pictures;
 using Gullwing.Game.Flight;
 using Gullwing.Game.Frontend;
 using Gullwing.Game.Settings;
-using Gullwing.Game.State;
+using Gullwing.Game.Sound;
 
 namespace Gullwing.Game.Scenes;
 

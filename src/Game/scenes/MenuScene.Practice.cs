@@ -3,7 +3,7 @@ using Gullwing.Engine.Core;
 using Gullwing.Engine.Runtime;
 using Gullwing.Game.Content.Pictures;
 using Gullwing.Game.Frontend;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
 
 namespace Gullwing.Game.Scenes;
 

@@ -138,7 +138,7 @@ public static partial class MenuScene
         Widgets.LocalText(world, prop, "Caption", "reward_prop", 16f, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, 20f), new Vector2(140f, 24f)).Shadow = new Color(6, 22, 43, 180);
         Widgets.Bind(button, () =>
         {
-            State.PlaySound.instance?.PlayButtonSound();
+            Sound.PlaySound.instance?.PlayButtonSound();
             RewardController.Instance?.ChangeThePanelState(2, SponsorPanel);
         });
         AddPulse(prop);

@@ -9,7 +9,7 @@ using Gullwing.Game.Content.Pictures;
 using Gullwing.Game.Content.Sounds;
 using Gullwing.Game.Frontend;
 using Gullwing.Game.Host;
-using Gullwing.Game.State;
+using Gullwing.Game.Sound;
 using Gullwing.Game.Store;
 
 namespace Gullwing.Game.Scenes;

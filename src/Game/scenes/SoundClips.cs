@@ -1,5 +1,5 @@
 using Gullwing.Game.Content.Sounds;
-using Gullwing.Game.State;
+using Gullwing.Game.Sound;
 
 namespace Gullwing.Game.Scenes;
 

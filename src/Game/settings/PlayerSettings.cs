@@ -1,5 +1,6 @@
 using Gullwing.Engine.Storage;
 using Gullwing.Game.Flight;
+using Gullwing.Game.Flight.Cameras;
 
 namespace Gullwing.Game.Settings;
 

@@ -4,6 +4,7 @@ using Gullwing.Engine.Runtime;
 using Gullwing.Engine.UI;
 using Gullwing.Game.Content.Pictures;
 using Gullwing.Game.Frontend;
+using Gullwing.Game.Flight.Cameras;
 
 namespace Gullwing.Game.Settings;
 

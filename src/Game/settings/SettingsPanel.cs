@@ -4,7 +4,9 @@ using Gullwing.Engine.Input;
 using Gullwing.Engine.UI;
 using Gullwing.Game.Flight;
 using Gullwing.Game.Frontend;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
+using Gullwing.Game.Sound;
+using Gullwing.Game.Flight.Cameras;
 
 namespace Gullwing.Game.Settings;
 

@@ -1,6 +1,6 @@
 using Gullwing.Engine.Core;
 using Gullwing.Engine.UI;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
 
 namespace Gullwing.Game.Store;
 

@@ -1,6 +1,5 @@
 using Gullwing.Engine.Core;
 using Gullwing.Engine.UI;
-using Gullwing.Game.State;
 
 namespace Gullwing.Game.Store;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Gullwing.Engine.UI;
 using Gullwing.Game.Frontend;
 using Gullwing.Game.Host;
-using Gullwing.Game.State;
 
 namespace Gullwing.Game.Store;
 

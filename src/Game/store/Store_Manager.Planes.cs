@@ -4,7 +4,7 @@ using Gullwing.Engine.UI;
 using Gullwing.Game.Frontend;
 using Gullwing.Game.Host;
 using Gullwing.Game.Mission;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
 
 namespace Gullwing.Game.Store;
 

@@ -3,7 +3,7 @@ using Gullwing.Engine.Core;
 using Gullwing.Engine.Input;
 using Gullwing.Engine.UI;
 using Gullwing.Game.Host;
-using Gullwing.Game.State;
+using Gullwing.Game.Sound;
 
 namespace Gullwing.Game.Store;
 

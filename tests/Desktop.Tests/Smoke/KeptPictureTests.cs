@@ -22,7 +22,7 @@ public sealed class KeptPictureTests : IDisposable
         var dir = Path.Combine(_dataDir, name);
         var png = Path.Combine(dir, "shot.png");
         var environment = new Dictionary<string, string?> { ["GULLWING_UI_KEPT"] = kept ? null : "off" };
-        var run = WindowRun.Run("Gullwing.Desktop.Tests.dll", ["menu-shot", panel, "en", "--", "--data-dir", dir, "--screenshot-after", "3", "--screenshot-path", png, "--frame-cap", "off"], TimeSpan.FromSeconds(90), environment: environment);
+        var run = WindowRun.Run("Gullwing.Shots.dll", ["menu-shot", panel, "en", "--", "--data-dir", dir, "--screenshot-after", "3", "--screenshot-path", png, "--frame-cap", "off"], TimeSpan.FromSeconds(90), environment: environment);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
         return WindowRun.ReadPng(png);
     }

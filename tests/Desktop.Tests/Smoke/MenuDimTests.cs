@@ -27,7 +27,7 @@ public sealed class MenuDimTests : IDisposable
         var dir = Path.Combine(_dataDir, name);
         var png = Path.Combine(dir, "menu.png");
         var environment = new Dictionary<string, string?> { ["GULLWING_HIDE"] = hide };
-        var run = WindowRun.Run("Gullwing.Desktop.Tests.dll", ["menu-shot", "thanks", "en", "--", "--data-dir", dir, "--screenshot-after", "6", "--screenshot-path", png, "--frame-cap", "off"], TimeSpan.FromSeconds(90), environment: environment);
+        var run = WindowRun.Run("Gullwing.Shots.dll", ["menu-shot", "thanks", "en", "--", "--data-dir", dir, "--screenshot-after", "6", "--screenshot-path", png, "--frame-cap", "off"], TimeSpan.FromSeconds(90), environment: environment);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
         return WindowRun.ReadPng(png).Pixel;
     }

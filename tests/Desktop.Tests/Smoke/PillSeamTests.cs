@@ -21,7 +21,7 @@ public sealed class PillSeamTests : IDisposable
     public void The_coin_pill_shades_evenly_from_top_to_bottom_at_960x540()
     {
         var png = Path.Combine(_dataDir, "menu.png");
-        var run = WindowRun.Run("Gullwing.Desktop.Tests.dll", ["menu-shot", "main", "en", "--", "--data-dir", _dataDir, "--window", "960x540", "--screenshot-after", "4", "--screenshot-path", png, "--frame-cap", "off"], TimeSpan.FromSeconds(90));
+        var run = WindowRun.Run("Gullwing.Shots.dll", ["menu-shot", "main", "en", "--", "--data-dir", _dataDir, "--window", "960x540", "--screenshot-after", "4", "--screenshot-path", png, "--frame-cap", "off"], TimeSpan.FromSeconds(90));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
         var pixel = WindowRun.ReadPng(png).Pixel;
 

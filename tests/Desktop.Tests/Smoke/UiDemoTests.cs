@@ -20,7 +20,7 @@ public sealed class UiDemoTests : IDisposable
     {
         var png = Path.Combine(_dataDir, "demo.png");
         string[] args = hostCall is null ? ["ui-demo", "--"] : ["ui-demo", hostCall, "--"];
-        var run = WindowRun.Run("Gullwing.Desktop.Tests.dll", [.. args, "--data-dir", _dataDir, "--window", window, "--screenshot-after", "4", "--screenshot-path", png, "--frame-cap", "off"], TimeSpan.FromSeconds(60), screen: window);
+        var run = WindowRun.Run("Gullwing.Shots.dll", [.. args, "--data-dir", _dataDir, "--window", window, "--screenshot-after", "4", "--screenshot-path", png, "--frame-cap", "off"], TimeSpan.FromSeconds(60), screen: window);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
         var (distinct, pixel, _, _) = WindowRun.ReadPng(png);
         return (distinct, pixel, string.Concat(Directory.GetFiles(Path.Combine(_dataDir, "logs")).Select(File.ReadAllText)));

@@ -121,30 +121,7 @@ internal static class WindowRun
     }
 
     /// <summary>The distinct colours of a PNG and a way to read its pixels.</summary>
-    public static unsafe (int Distinct, Func<int, int, Color> Pixel, int Width, int Height) ReadPng(string path)
-    {
-        var image = Raylib.LoadImage(path);
-        if (image.Width == 0)
-        {
-            throw new InvalidDataException($"{path} is no picture.");
-        }
-
-        try
-        {
-            var colors = Raylib.LoadImageColors(image);
-            int w = image.Width;
-            int h = image.Height;
-            var copy = new Color[w * h];
-            new ReadOnlySpan<Color>(colors, w * h).CopyTo(copy);
-            Raylib.UnloadImageColors(colors);
-            int distinct = copy.Select(c => (c.R << 16) | (c.G << 8) | c.B).Distinct().Count();
-            return (distinct, (x, y) => copy[(y * w) + x], w, h);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
+    public static (int Distinct, Func<int, int, Color> Pixel, int Width, int Height) ReadPng(string path) => Shots.PngPixels.Read(path);
 }
 
 /// <summary>A test that opens a real window; skipped (saying why) where no display can be had.</summary>

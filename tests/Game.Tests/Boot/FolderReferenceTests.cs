@@ -15,6 +15,7 @@ public partial class FolderReferenceTests
     public static TheoryData<string, string[]> Leaves => new()
     {
         { "content", ["Gullwing.Game.Content"] },
+        { "levels", ["Gullwing.Game.Levels", "Gullwing.Game.Content"] },
     };
 
     [Theory]

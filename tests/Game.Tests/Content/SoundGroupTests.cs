@@ -2,7 +2,7 @@ using System.Reflection;
 using Gullwing.Engine.Audio;
 using Gullwing.Engine.Storage;
 using Gullwing.Game.Scenes;
-using Gullwing.Game.State;
+using Gullwing.Game.Sound;
 
 namespace Gullwing.Game.Tests.Content;
 

@@ -9,7 +9,8 @@ using Gullwing.Engine.UI;
 using Gullwing.Engine.World3D;
 using Gullwing.Game.Flight;
 using Gullwing.Game.Mission;
-using Gullwing.Game.State;
+using Gullwing.Game.Sound;
+using Gullwing.Game.Boot;
 
 namespace Gullwing.Game.Tests.Flight;
 

@@ -5,7 +5,7 @@ using Gullwing.Engine.Input;
 using Gullwing.Engine.Scenes;
 using Gullwing.Engine.UI;
 using Gullwing.Game.Flight;
-using Gullwing.Game.State;
+using Gullwing.Game.Boot;
 
 namespace Gullwing.Game.Tests.Flight;
 

@@ -9,7 +9,8 @@ using Gullwing.Engine.Scenes;
 using Gullwing.Engine.UI;
 using Gullwing.Game.Flight;
 using Gullwing.Game.Mission;
-using Gullwing.Game.State;
+using Gullwing.Game.Boot;
+using Gullwing.Game.Store;
 
 namespace Gullwing.Game.Tests.Flight;
 

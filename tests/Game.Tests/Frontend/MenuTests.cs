@@ -3,7 +3,9 @@ using Gullwing.Engine.Input;
 using Gullwing.Engine.Storage;
 using Gullwing.Game.Frontend;
 using Gullwing.Game.Scenes;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
+using Gullwing.Game.Sound;
+using Gullwing.Game.Store;
 
 namespace Gullwing.Game.Tests.Frontend;
 

@@ -5,7 +5,7 @@ using Gullwing.Engine.Storage;
 using Gullwing.Game.Flight;
 using Gullwing.Game.Mission;
 using Gullwing.Game.Scenes;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
 
 namespace Gullwing.Game.Tests.Guidance;
 

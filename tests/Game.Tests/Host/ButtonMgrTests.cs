@@ -1,7 +1,7 @@
 using Gullwing.Engine.UI;
 using Gullwing.Game.Host;
 using Gullwing.Game.Scenes;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
 
 namespace Gullwing.Game.Tests.Host;
 

@@ -2,6 +2,7 @@ using Gullwing.Engine.Storage;
 using Gullwing.Game.Frontend;
 using Gullwing.Game.Scenes;
 using Gullwing.Game.Scenes.Levels;
+using Gullwing.Game.Levels;
 
 namespace Gullwing.Game.Tests.Levels;
 

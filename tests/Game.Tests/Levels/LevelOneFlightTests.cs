@@ -6,6 +6,7 @@ using Gullwing.Game.Flight;
 using Gullwing.Game.Mission;
 using Gullwing.Game.Scenes;
 using Gullwing.Game.Scenes.Levels;
+using Gullwing.Game.Levels;
 
 namespace Gullwing.Game.Tests.Levels;
 

@@ -6,10 +6,11 @@ using Gullwing.Engine.Rendering;
 using Gullwing.Engine.UI;
 using Gullwing.Engine.World3D;
 using Gullwing.Game.Flight;
+using Gullwing.Game.Localization;
 using Gullwing.Game.Mission;
 using Gullwing.Game.Scenes;
 using Gullwing.Game.Settings;
-using Gullwing.Game.State;
+using Gullwing.Game.Sound;
 using Gullwing.Game.Tests.Guidance;
 
 namespace Gullwing.Game.Tests.Levels;

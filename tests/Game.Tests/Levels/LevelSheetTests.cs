@@ -6,6 +6,7 @@ using Gullwing.Game.Mission;
 using Gullwing.Game.Scenes;
 using Gullwing.Game.Scenes.Levels;
 using Gullwing.Game.Store;
+using Gullwing.Game.Levels;
 
 namespace Gullwing.Game.Tests.Levels;
 
@@ -153,7 +154,7 @@ public class LevelSheetTests
     public void The_final_approach_meets_no_ground_above_the_strip_short_of_the_zone(int level)
     {
         var landing = LevelPlan.For(level).Landing;
-        var forward = Gullwing.Game.Scenes.Levels.Sheets.SheetKit.Forward(landing.Heading);
+        var forward = Gullwing.Game.Levels.Sheets.SheetKit.Forward(landing.Heading);
         var zoneStart = landing.Centre - (forward * (landing.Length / 2f));
         for (float back = 0f; back <= GuidanceHud.ApproachDistance; back += 5f)
         {

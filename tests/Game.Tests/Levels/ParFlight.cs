@@ -3,6 +3,7 @@ using Gullwing.Engine.Headless;
 using Gullwing.Engine.Input;
 using Gullwing.Game.Mission;
 using Gullwing.Game.Scenes.Levels;
+using Gullwing.Game.Levels;
 
 namespace Gullwing.Game.Tests.Levels;
 

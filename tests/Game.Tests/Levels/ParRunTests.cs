@@ -2,6 +2,7 @@ using Gullwing.Engine.Storage;
 using Gullwing.Game.Mission;
 using Gullwing.Game.Scenes;
 using Gullwing.Game.Scenes.Levels;
+using Gullwing.Game.Levels;
 using Xunit.Abstractions;
 
 namespace Gullwing.Game.Tests.Levels;

@@ -3,6 +3,7 @@ using Gullwing.Engine.Headless;
 using Gullwing.Engine.Input;
 using Gullwing.Engine.UI;
 using Gullwing.Game.Mission;
+using Gullwing.Game.Flight;
 
 namespace Gullwing.Game.Tests.Mission;
 

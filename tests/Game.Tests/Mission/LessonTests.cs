@@ -3,6 +3,7 @@ using Gullwing.Game.Mission;
 using Gullwing.Game.Scenes;
 using Gullwing.Game.Scenes.Levels;
 using Gullwing.Game.Tests.Levels;
+using Gullwing.Game.Levels;
 
 namespace Gullwing.Game.Tests.Mission;
 

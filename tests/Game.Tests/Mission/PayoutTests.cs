@@ -3,7 +3,7 @@ using Gullwing.Engine.Storage;
 using Gullwing.Game.Host;
 using Gullwing.Game.Mission;
 using Gullwing.Game.Scenes;
-using Gullwing.Game.State;
+using Gullwing.Game.Sound;
 
 namespace Gullwing.Game.Tests.Mission;
 

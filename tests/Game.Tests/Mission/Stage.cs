@@ -4,7 +4,8 @@ using Gullwing.Engine.Core;
 using Gullwing.Engine.Headless;
 using Gullwing.Engine.Scenes;
 using Gullwing.Game.Host;
-using Gullwing.Game.State;
+using Gullwing.Game.Sound;
+using Gullwing.Game.Boot;
 
 namespace Gullwing.Game.Tests.Mission;
 

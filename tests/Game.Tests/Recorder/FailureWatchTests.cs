@@ -18,7 +18,7 @@ public class FailureWatchTests
         runtime.Step();
         var pilot = new Pilot(runtime);
         pilot.SetThrottle(1f);
-        var plan = Scenes.Levels.LevelPlan.For(1);
+        var plan = Gullwing.Game.Levels.LevelPlan.For(1);
         var ahead = pilot.Position + (ParFlight.Forward(plan.Start.Heading) * 2000f);
         Assert.True(pilot.FlyTo(ahead + new Vector3(0f, 40f, 0f), () => pilot.Position.Y > 25f, 30f));
         pilot.FlyTo(ahead + new Vector3(0f, -200f, 0f), () => Game_Manager.isFailed, 60f, climbLimit: 0f);

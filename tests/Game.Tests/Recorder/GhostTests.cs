@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gullwing.Engine.Diagnostics;
 using Gullwing.Engine.Storage;
+using Gullwing.Game.Levels;
 using Gullwing.Game.Mission;
 using Gullwing.Game.Recorder;
 using Gullwing.Game.Scenes;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gullwing.Engine.Storage;
+using Gullwing.Game.Levels;
 using Gullwing.Game.Mission;
 using Gullwing.Game.Recorder;
 using Gullwing.Game.Scenes;

@@ -7,7 +7,7 @@ using Gullwing.Engine.UI;
 using Gullwing.Game.Host;
 using Gullwing.Game.RewardKit;
 using Gullwing.Game.Scenes;
-using Gullwing.Game.State;
+using Gullwing.Game.Store;
 
 namespace Gullwing.Game.Tests.RewardKit;
 

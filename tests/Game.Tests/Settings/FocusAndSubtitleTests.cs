@@ -4,7 +4,9 @@ using Gullwing.Engine.Storage;
 using Gullwing.Game.Mission;
 using Gullwing.Game.Scenes;
 using Gullwing.Game.Settings;
-using Gullwing.Game.State;
+using Gullwing.Game.Localization;
+using Gullwing.Game.Sound;
+using Gullwing.Game.Store;
 
 namespace Gullwing.Game.Tests.Settings;
 

@@ -6,8 +6,10 @@ using Gullwing.Game.Flight;
 using Gullwing.Game.Frontend;
 using Gullwing.Game.Mission;
 using Gullwing.Game.Scenes;
+using Gullwing.Game.Localization;
 using Gullwing.Game.Settings;
-using Gullwing.Game.State;
+using Gullwing.Game.Store;
+using Gullwing.Game.Flight.Cameras;
 
 namespace Gullwing.Game.Tests.Settings;
 
@@ -310,7 +312,7 @@ public class SettingsTests
 
         if (strike)
         {
-            Game.Settings.CameraShake.Bump();
+            Game.Flight.Cameras.CameraShake.Bump();
         }
         else
         {
@@ -326,7 +328,7 @@ public class SettingsTests
 
         Assert.Equal(shake, moved > 0.02f);
         // A strike is felt, a crash is felt harder.
-        Assert.True(moved <= (strike ? Game.Settings.CameraShake.StrikeMetres : Game.Settings.CameraShake.Metres) * 1.5f);
+        Assert.True(moved <= (strike ? Game.Flight.Cameras.CameraShake.StrikeMetres : Game.Flight.Cameras.CameraShake.Metres) * 1.5f);
         runtime.StepSeconds(1f);
         Assert.True(System.Numerics.Vector3.Distance(camera.Position, start) < 1e-4f);
     }

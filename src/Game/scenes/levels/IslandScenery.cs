@@ -5,6 +5,7 @@ using Gullwing.Engine.Rendering;
 using Gullwing.Engine.Runtime;
 using Gullwing.Engine.World3D;
 using Gullwing.Game.Content.Meshes;
+using Gullwing.Game.Levels;
 
 namespace Gullwing.Game.Scenes.Levels;
 
@@ -21,16 +22,13 @@ public static class IslandScenery
     /// <summary>The tag crash detection reads for the sea.</summary>
     public const string WaterTag = "Water";
 
-    private const uint Seed = 20261223;
-
-    private static readonly Lazy<IslandTerrain> s_terrain = new(() => IslandTerrain.Generate(Seed));
     private static readonly Lazy<MeshData> s_collision = new(BuildCollisionMesh);
     private static readonly Lazy<Dictionary<string, PropModel>> s_props = new(() => PropCatalog.All().ToDictionary(p => p.Name, StringComparer.Ordinal));
 
     // Props share their vertices (see MeshWeld) and are lit per face by their flat-shaded material.
     private static readonly Lazy<Dictionary<string, MeshData>> s_welded = new(() => s_props.Value.ToDictionary(p => p.Key, p => MeshWeld.Weld(p.Value.Mesh), StringComparer.Ordinal));
 
-    public static IslandTerrain Terrain => s_terrain.Value;
+    public static IslandTerrain Terrain => MainIsland.Terrain;
 
     /// <summary>
     /// The sea's side, centred on the main island. The farthest mission area reaches 4.6 km out (level 5's
@@ -42,7 +40,7 @@ public static class IslandScenery
     /// <summary>Makes the content every visit shares now (the start-up's warm-up runs this off the main thread).</summary>
     public static void PrepareContent()
     {
-        _ = s_terrain.Value;
+        _ = Terrain;
         Engine.Bodies.MeshCollider.PrepareAhead(s_collision.Value);
         _ = s_welded.Value;
         PropNames.PrepareAll();

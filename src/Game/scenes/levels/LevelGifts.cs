@@ -28,7 +28,7 @@ internal static class LevelGifts
             var offer = Widgets.LocalButton(world, planes, $"Plane {number}", $"gift_plane{number}", i == 0 ? Palette.Coral : Palette.Teal, new Vector2(0.5f, 0f), new Vector2(0f, 74f + (i * 84f)), new Vector2(230f, 70f), 19f);
             Widgets.Bind(offer, () =>
             {
-                State.PlaySound.instance?.PlayButtonSound();
+                Sound.PlaySound.instance?.PlayButtonSound();
                 gift.OnPanelGift(number);
             });
             offers[i] = offer.Owner;
@@ -50,7 +50,7 @@ internal static class LevelGifts
         fuel.Owner.AddComponent<Store.ShownWithVideos>();
         Widgets.Bind(fuel, () =>
         {
-            State.PlaySound.instance?.PlayButtonSound();
+            Sound.PlaySound.instance?.PlayButtonSound();
             refuel.FuelAdd();
         });
     }

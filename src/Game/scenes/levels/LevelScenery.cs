@@ -2,6 +2,7 @@ using System.Numerics;
 using Gullwing.Engine.Core;
 using Gullwing.Engine.Runtime;
 using Gullwing.Game.Mission;
+using Gullwing.Game.Levels;
 
 namespace Gullwing.Game.Scenes.Levels;
 

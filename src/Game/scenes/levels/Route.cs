@@ -7,6 +7,7 @@ using Gullwing.Engine.World3D;
 using Gullwing.Game.Content.Meshes;
 using Gullwing.Game.Flight;
 using Gullwing.Game.Mission;
+using Gullwing.Game.Levels;
 
 namespace Gullwing.Game.Scenes.Levels;
 
