@@ -72,12 +72,24 @@ public sealed class DataFolderLock : IDisposable
         }
 
         var path = Path.Combine(folder, FileName);
+        if (Planted(path) is { } planted)
+        {
+            // Opening it would follow a link (truncating whatever it points to), wait on a pipe or
+            // fail on a folder: the player removes it, the game touches nothing.
+            message = $"the data folder {folder} has {planted} named {FileName} in it; remove it and start again";
+            return Problem.Unusable;
+        }
+
         FileStream file;
+        bool created = false;
         try
         {
             // FileShare.None is an exclusive lock the system holds for the open file (flock on Unix,
             // a sharing mode on Windows): a second game's open fails while the first one runs.
-            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1);
+            // CreateNew never opens anything already there; an existing lock file is opened as it is.
+            var made = TryCreateNew(path);
+            created = made is not null;
+            file = made ?? new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None, bufferSize: 1);
         }
         catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException)
         {
@@ -90,27 +102,99 @@ public sealed class DataFolderLock : IDisposable
             return Problem.Unusable;
         }
 
-        try
+        if (!file.CanSeek)
         {
-            // For whoever looks: which process holds the folder.
-            var pid = Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n");
-            file.SetLength(0);
-            file.Write(pid);
-            file.Flush();
-        }
-        catch (IOException)
-        {
-            // The lock holds without the note.
+            // Only a plain file seeks: this is a pipe, a socket or a device.
+            file.Dispose();
+            message = $"the data folder {folder} has a pipe or a device named {FileName} in it; remove it and start again";
+            return Problem.Unusable;
         }
 
+        WriteProcessNote(file, created);
         taken = new DataFolderLock(folder, file);
         return Problem.None;
+    }
+
+    /// <summary>A link or a folder at the lock's name (null for a plain file or nothing); a pipe or a device shows only once open.</summary>
+    internal static string? Planted(string path)
+    {
+        FileSystemInfo entry = new FileInfo(path);
+        if (entry.LinkTarget is not null)
+        {
+            return "a link";
+        }
+
+        if (!entry.Exists)
+        {
+            return Directory.Exists(path) ? "a folder" : null;
+        }
+
+        return null;
     }
 
     public void Dispose()
     {
         _file?.Dispose();
         _file = null;
+    }
+
+    /// <summary>A new lock file, or null when one is already there (from an earlier run, or held by a running game).</summary>
+    private static FileStream? TryCreateNew(string path)
+    {
+        try
+        {
+            return new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, bufferSize: 1);
+        }
+        catch (IOException) when (Path.Exists(path) || new FileInfo(path).LinkTarget is not null)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Writes which process holds the folder, for whoever looks. Only into a file this run made, or one
+    /// that holds nothing but such a note: a lock file swapped for something else between the check
+    /// and the open is never overwritten.
+    /// </summary>
+    private static void WriteProcessNote(FileStream file, bool created)
+    {
+        try
+        {
+            if (!created && !HoldsOnlyANote(file))
+            {
+                return;
+            }
+
+            var pid = Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n");
+            file.SetLength(0);
+            file.Write(pid);
+            file.Flush();
+        }
+        catch (Exception e) when (e is IOException or NotSupportedException or UnauthorizedAccessException)
+        {
+            // The lock holds without the note.
+        }
+    }
+
+    private static bool HoldsOnlyANote(FileStream file)
+    {
+        if (file.Length > 24)
+        {
+            return false;
+        }
+
+        Span<byte> content = stackalloc byte[24];
+        int read = file.Read(content);
+        foreach (var b in content[..read])
+        {
+            if (b is not ((>= (byte)'0' and <= (byte)'9') or (byte)'\n'))
+            {
+                return false;
+            }
+        }
+
+        file.Position = 0;
+        return true;
     }
 
     private static string Reason(Exception e) => e switch
