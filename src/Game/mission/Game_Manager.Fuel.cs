@@ -1,5 +1,6 @@
 using Gullwing.Game.Flight;
 using Gullwing.Game.State;
+using Gullwing.Game.Store;
 
 namespace Gullwing.Game.Mission;
 
@@ -22,7 +23,7 @@ public sealed partial class Game_Manager
 
         if (level_played == current_Level - 2)
         {
-            if (index < fee)
+            if (Currency.Spendable(index) < fee)
             {
                 alert_dialogue();
                 Store.SetInt(PrefKeys.LifeCash, index);
@@ -49,7 +50,7 @@ public sealed partial class Game_Manager
     {
         if (Fee is { } amount)
         {
-            index += amount;
+            index = Currency.Add(index, amount);
         }
 
         Store.SetInt(PrefKeys.LifeCash, index);
