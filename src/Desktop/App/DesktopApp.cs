@@ -121,7 +121,7 @@ internal sealed class DesktopApp : IDisposable
         _dataFolder = _folderLock.Folder;
         _logFile = new LogFile(_log, _dataFolder);
         _log.Info($"Gullwing starting (process {Environment.ProcessId}); data folder {_dataFolder}");
-        _store = new FilePrefStore(_dataFolder, _log);
+        _store = new FilePrefStore(_dataFolder, _log, Game.State.PrefKeys.Kinds);
         _windowKeeper = new WindowKeeper(_store);
 
         if (!OpenWindow())
