@@ -47,9 +47,12 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception e)
         {
-            message = $"the data folder {folder} cannot be made ({Reason(e)})";
+            message = $"the data folder {Shown(folder)} cannot be made ({Reason(e, folder)})";
             return Problem.Unusable;
         }
+
+        // The messages below name the folder; a path of a hundred thousand characters still gives one short line.
+        var named = Shown(folder);
 
         // A new file of its own, written and removed: the store saves the same way, through new
         // files beside prefs.json, so this is the test that matters (not whether the lock file opens).
@@ -67,7 +70,7 @@ public sealed class DataFolderLock : IDisposable
         catch (Exception e)
         {
             TryDelete(probe);
-            message = $"the data folder {folder} cannot be written ({Reason(e)})";
+            message = $"the data folder {named} cannot be written ({Reason(e, folder)})";
             return Problem.Unusable;
         }
 
@@ -76,7 +79,7 @@ public sealed class DataFolderLock : IDisposable
         {
             // Opening it would follow a link (truncating whatever it points to), wait on a pipe or
             // fail on a folder: the player removes it, the game touches nothing.
-            message = $"the data folder {folder} has {planted} named {FileName} in it; remove it and start again";
+            message = $"the data folder {named} has {planted} named {FileName} in it; remove it and start again";
             return Problem.Unusable;
         }
 
@@ -93,12 +96,12 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException)
         {
-            message = $"the data folder {folder} is in use by another Gullwing; close that one first, or give this one another --data-dir";
+            message = $"the data folder {named} is in use by another Gullwing; close that one first, or give this one another --data-dir";
             return Problem.InUse;
         }
         catch (Exception e)
         {
-            message = $"the data folder {folder} cannot be locked ({Reason(e)})";
+            message = $"the data folder {named} cannot be locked ({Reason(e, folder)})";
             return Problem.Unusable;
         }
 
@@ -106,7 +109,7 @@ public sealed class DataFolderLock : IDisposable
         {
             // Only a plain file seeks: this is a pipe, a socket or a device.
             file.Dispose();
-            message = $"the data folder {folder} has a pipe or a device named {FileName} in it; remove it and start again";
+            message = $"the data folder {named} has a pipe or a device named {FileName} in it; remove it and start again";
             return Problem.Unusable;
         }
 
@@ -197,10 +200,20 @@ public sealed class DataFolderLock : IDisposable
         return true;
     }
 
-    private static string Reason(Exception e) => e switch
+    /// <summary>The longest a path is echoed in a message; a longer one keeps its start and its end.</summary>
+    internal const int ShownPathLength = 160;
+
+    /// <summary><paramref name="path"/>, or its first and last characters around an ellipsis when it is very long.</summary>
+    internal static string Shown(string path) =>
+        path.Length <= ShownPathLength ? path : string.Concat(path.AsSpan(0, (ShownPathLength / 2) - 1), "…", path.AsSpan(path.Length - (ShownPathLength / 2)));
+
+    private static string Reason(Exception e, string folder) => e switch
     {
         UnauthorizedAccessException => "permission denied",
-        _ => e.Message.TrimEnd('.'),
+        PathTooLongException => "the path is too long",
+
+        // The system's message often names the path again, in full.
+        _ => Shown(e.Message.Replace(folder, Shown(folder), StringComparison.Ordinal).TrimEnd('.')),
     };
 
     private static void TryDelete(string path)

@@ -75,6 +75,20 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.DoesNotContain('\n', message);
     }
 
+    [Fact]
+    public void A_very_long_folder_is_named_by_its_start_and_end_in_one_short_line()
+    {
+        var folder = "/" + string.Concat(Enumerable.Repeat("deep/", 20_000)) + "data";
+
+        Assert.Equal(DataFolderLock.Problem.Unusable, DataFolderLock.TryTake(folder, out var taken, out var message));
+
+        Assert.Null(taken);
+        Assert.True(message.Length < 400, message);
+        Assert.StartsWith("the data folder /deep/deep/", message, StringComparison.Ordinal);
+        Assert.Contains("…", message, StringComparison.Ordinal);
+        Assert.Contains("deep/data cannot be made (", message, StringComparison.Ordinal);
+    }
+
     public static TheoryData<string, string> PlantedLocks => new()
     {
         { "a link to the store", "a link" },
