@@ -83,39 +83,47 @@ public sealed class DataFolderLock : IDisposable
             return Problem.Unusable;
         }
 
-        FileStream file;
-        bool created = false;
+        FileStream? file = null;
         try
         {
-            // FileShare.None is an exclusive lock the system holds for the open file (flock on Unix,
-            // a sharing mode on Windows): a second game's open fails while the first one runs.
-            // CreateNew never opens anything already there; an existing lock file is opened as it is.
-            var made = TryCreateNew(path);
-            created = made is not null;
-            file = made ?? new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None, bufferSize: 1);
-        }
-        catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException)
-        {
-            message = $"the data folder {named} is in use by another Gullwing; close that one first, or give this one another --data-dir";
-            return Problem.InUse;
-        }
-        catch (Exception e)
-        {
-            message = $"the data folder {named} cannot be locked ({Reason(e, folder)})";
-            return Problem.Unusable;
-        }
+            bool created;
+            try
+            {
+                // FileShare.None is an exclusive lock the system holds for the open file (flock on Unix,
+                // a sharing mode on Windows): a second game's open fails while the first one runs.
+                // CreateNew never opens anything already there; an existing lock file is opened as it is.
+                file = TryCreateNew(path);
+                created = file is not null;
+                file ??= new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None, bufferSize: 1);
+            }
+            catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException)
+            {
+                message = $"the data folder {named} is in use by another Gullwing; close that one first, or give this one another --data-dir";
+                return Problem.InUse;
+            }
+            catch (Exception e)
+            {
+                message = $"the data folder {named} cannot be locked ({Reason(e, folder)})";
+                return Problem.Unusable;
+            }
 
-        if (!file.CanSeek)
-        {
-            // Only a plain file seeks: this is a pipe, a socket or a device.
-            file.Dispose();
-            message = $"the data folder {named} has a pipe or a device named {FileName} in it; remove it and start again";
-            return Problem.Unusable;
-        }
+            if (!file.CanSeek)
+            {
+                // Only a plain file seeks: this is a pipe, a socket or a device.
+                message = $"the data folder {named} has a pipe or a device named {FileName} in it; remove it and start again";
+                return Problem.Unusable;
+            }
 
-        WriteProcessNote(file, created);
-        taken = new DataFolderLock(folder, file);
-        return Problem.None;
+            WriteProcessNote(file, created);
+            taken = new DataFolderLock(folder, file);
+            file = null;
+            return Problem.None;
+        }
+        finally
+        {
+            // Only a lock that was not handed over is closed here.
+            file?.Dispose();
+        }
     }
 
     /// <summary>A link or a folder at the lock's name (null for a plain file or nothing); a pipe or a device shows only once open.</summary>
