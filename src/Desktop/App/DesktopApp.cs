@@ -137,6 +137,7 @@ internal sealed class DesktopApp : IDisposable
         _logFile = new LogFile(_log, _dataFolder);
         _log.Info($"Gullwing starting (process {Environment.ProcessId}); data folder {_dataFolder}");
         _store = new FilePrefStore(_dataFolder, _log, Game.State.PrefKeys.Kinds);
+        Game.Store.Store_Manager.LocalClock = new WakefulClock();
         _windowKeeper = new WindowKeeper(_store);
 
         if (!OpenWindow())
