@@ -21,7 +21,8 @@
 # from a planted store of 100000 coins and no aircraft):
 #   - prefs.json must parse as strict JSON of the store's format (version 1, 32-bit ints and strings);
 #   - the values the game only ever raises in those routes (level_Unlocked, level_played, p_Cash,
-#     best_*) must not have gone back, and no key may have gone missing ("lost");
+#     best_Stars_*, best_Markers_*) must not have gone back, a best time (best_Time_*) must not have
+#     gone up, and no key may have gone missing ("lost");
 #   - in the hangar, the coins plus the prices of the aircraft owned must still be 100000;
 #   - nothing may be set aside as unreadable: no prefs.json.corrupt-*, no "set aside" line in any log;
 #   - the game's temporary folder (its own TMPDIR) must hold nothing the game left there.
@@ -88,9 +89,12 @@ except Exception as e:
     print(f"corrupt: {e}"); sys.exit()
 old = state["values"]
 if kind == "main":
-    for key in [k for k in old if k in ("level_Unlocked", "level_played", "p_Cash") or k.startswith("best_")]:
+    for key in [k for k in old if k in ("level_Unlocked", "level_played", "p_Cash") or k.startswith(("best_Stars_", "best_Markers_"))]:
         if isinstance(old[key], int) and values.get(key, 0) < old[key]:
             problems.append(f"lost: {key} went back from {old[key]} to {values.get(key)}")
+    for key in [k for k in old if k.startswith("best_Time_")]:
+        if isinstance(old[key], int) and values.get(key, old[key]) > old[key]:
+            problems.append(f"lost: {key}, a best time, went up from {old[key]} to {values.get(key)}")
     gone = sorted(set(old) - set(values))
     if gone:
         problems.append(f"lost: {', '.join(gone)} went missing")
