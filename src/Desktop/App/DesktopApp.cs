@@ -99,22 +99,29 @@ internal sealed class DesktopApp : IDisposable
                 }
 
                 var problem = DataFolderLock.TryTake(dataFolder, out var folderLock, out var message);
-                if (problem != DataFolderLock.Problem.None)
-                {
-                    Console.Error.WriteLine($"{GameOptionsParser.ProgramName}: {message}");
-                    return problem == DataFolderLock.Problem.InUse ? FolderInUseExitCode : CommandLineResult.Error.UsageExitCode;
-                }
 
-                if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable) || !DisplayCheck.CanReachDisplay())
+                // The lock is released on every way out: here until the app holds it, then by the app.
+                try
                 {
-                    folderLock!.Dispose();
-                    Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-                    return 1;
-                }
+                    if (problem != DataFolderLock.Problem.None)
+                    {
+                        Console.Error.WriteLine($"{GameOptionsParser.ProgramName}: {message}");
+                        return problem == DataFolderLock.Problem.InUse ? FolderInUseExitCode : CommandLineResult.Error.UsageExitCode;
+                    }
 
-                using (var app = new DesktopApp(run.Options, folders, folderLock!))
-                {
+                    if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable) || !DisplayCheck.CanReachDisplay())
+                    {
+                        Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+                        return 1;
+                    }
+
+                    using var app = new DesktopApp(run.Options, folders, folderLock!);
+                    folderLock = null;
                     return app.Start(binding);
+                }
+                finally
+                {
+                    folderLock?.Dispose();
                 }
 
             default:

@@ -6,6 +6,7 @@ using Gullwing.Engine.Rendering;
 using Gullwing.Engine.Runtime;
 using Gullwing.Engine.UI;
 using static Gullwing.Desktop.Host.OverlayWidgets;
+using Gullwing.Game.Frontend;
 
 namespace Gullwing.Desktop.App;
 
@@ -18,7 +19,7 @@ namespace Gullwing.Desktop.App;
 internal sealed class FrameStatsOverlay
 {
     /// <summary>Above the game's canvases, below the host's screens.</summary>
-    public const int CanvasOrder = HostOverlay.CanvasOrder - 1;
+    public const int CanvasOrder = CanvasLayer.FrameStats;
 
     private const int Rows = 6;
     private const float RowHeight = 22f;

@@ -1,5 +1,6 @@
 using Gullwing.Engine.Core;
 using Gullwing.Engine.UI;
+using Gullwing.Game.Frontend;
 
 namespace Gullwing.Desktop.Host;
 
@@ -13,7 +14,7 @@ namespace Gullwing.Desktop.Host;
 public sealed class HostOverlay : Behaviour
 {
     /// <summary>Above any canvas the game makes.</summary>
-    public const int CanvasOrder = 30000;
+    public const int CanvasOrder = CanvasLayer.HostScreens;
 
     /// <summary>The object the host's call back goes to, and the message it sends when a video has played out.</summary>
     public const string RewardReceiver = "RewardNode";

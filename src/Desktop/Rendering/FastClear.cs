@@ -14,7 +14,7 @@ internal static partial class FastClear
     private const uint ColorBufferBit = 0x4000;
     private const uint DepthBufferBit = 0x0100;
     private const uint StencilBufferBit = 0x0400;
-    private static bool _unavailable;
+    private static bool s_unavailable;
 
     /// <summary>The whole target to <paramref name="color"/>, depth to far, stencil to 0.</summary>
     public static void All(Color color)
@@ -33,7 +33,7 @@ internal static partial class FastClear
 
     private static void Clear(uint mask)
     {
-        if (!_unavailable)
+        if (!s_unavailable)
         {
             try
             {
@@ -42,7 +42,7 @@ internal static partial class FastClear
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
-                _unavailable = true;
+                s_unavailable = true;
             }
         }
 

@@ -32,13 +32,12 @@ internal sealed class FrameRenderer : IDisposable, Engine.Scenes.IScenePreparati
         var world = new WorldRenderer();
         _world = world;
         _ui = new UiRenderer(new TextureCache(), new GlyphAtlases(fontData), new TextLayoutCache(layouter));
-        _passes =
-        [
-            new ClearPass(new Color(18, 22, 30, 255)),
-            world,
-            _ui,
-            new ImmediatePass(world),
-        ];
+        // The passes are the renderer's to dispose (see Dispose) from the moment they are in the list.
+        _passes = new List<IRenderPass>(4);
+        _passes.Add(new ClearPass(new Color(18, 22, 30, 255)));
+        _passes.Add(world);
+        _passes.Add(_ui);
+        _passes.Add(new ImmediatePass(world));
     }
 
     /// <summary>When the last frame's drawing was handed over, before presenting it (a <see cref="System.Diagnostics.Stopwatch"/> timestamp).</summary>

@@ -10,11 +10,11 @@ namespace Gullwing.Desktop.World3D;
 /// </summary>
 internal static partial class RasterQueue
 {
-    private static bool _unavailable;
+    private static bool s_unavailable;
 
     public static void Flush()
     {
-        if (_unavailable)
+        if (s_unavailable)
         {
             return;
         }
@@ -25,7 +25,7 @@ internal static partial class RasterQueue
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            _unavailable = true;
+            s_unavailable = true;
         }
     }
 

@@ -152,14 +152,7 @@ internal sealed class AnimatorSystem : IFrameSystem
     {
         for (int i = 0; i < _animators.Count; i++)
         {
-            try
-            {
-                _animators[i].Tick(world.Clock);
-            }
-            catch (Exception e)
-            {
-                world.Log.Exception(e, $"Animator on \"{_animators[i].OwnerOrNull?.Name}\"");
-            }
+            CallbackGuard.Run(world.Log, _animators[i], world.Clock, static (a, clock) => a.Tick(clock), _animators[i], nameof(Animator.Tick));
         }
     }
 }

@@ -195,7 +195,7 @@ public sealed class ClipPlayer : Component
     }
 }
 
-/// <summary>Evaluates every active clip player once a frame; one per world, added by the first player that activates.</summary>
+/// <summary>Evaluates every active clip player once a frame; one per world, made with the world.</summary>
 internal sealed class ClipSystem : IFrameSystem
 {
     private readonly List<ClipPlayer> _players = new();
@@ -219,14 +219,7 @@ internal sealed class ClipSystem : IFrameSystem
         _walk.AddRange(_players);
         foreach (var player in _walk)
         {
-            try
-            {
-                player.Tick(world.Clock);
-            }
-            catch (Exception e)
-            {
-                world.Log.Exception(e, $"ClipPlayer on \"{player.OwnerOrNull?.Name}\"");
-            }
+            CallbackGuard.Run(world.Log, player, world.Clock, static (p, clock) => p.Tick(clock), player, nameof(ClipPlayer.Tick));
         }
 
         _walk.Clear();

@@ -256,20 +256,8 @@ public sealed class PhysicsScene : IFixedStepSystem, IDisposable
             }
 
             worked = true;
-            var binding = BindingFor(c.Owner);
-            try
+            if (!CallbackGuard.Run(_world.Log, c, BindingFor(c.Owner), static (c, binding) => Attach(c, binding), c, "shape"))
             {
-                var native = c.AddTo(binding.Body, binding.Owner);
-                native.Owner = c;
-                native.IsTrigger = c.IsTrigger;
-                native.Enabled = c.Enabled;
-                c.Native = native;
-                c.Binding = binding;
-                binding.Colliders.Add(c);
-            }
-            catch (Exception e)
-            {
-                _world.Log.Exception(e, $"Collider on \"{c.Owner.Name}\"");
                 continue;
             }
 
@@ -298,18 +286,22 @@ public sealed class PhysicsScene : IFixedStepSystem, IDisposable
     private static bool Past(long deadline) =>
         deadline != long.MaxValue && System.Diagnostics.Stopwatch.GetTimestamp() > deadline;
 
+    private static void Attach(ColliderComponent c, BodyBinding binding)
+    {
+        var native = c.AddTo(binding.Body, binding.Owner);
+        native.Owner = c;
+        native.IsTrigger = c.IsTrigger;
+        native.Enabled = c.Enabled;
+        c.Native = native;
+        c.Binding = binding;
+        binding.Colliders.Add(c);
+    }
+
     /// <summary>One part of a mesh entering; a part the physics refuses is logged and that mesh given up.</summary>
     private bool TakeInPart(PhysicsWorld physics)
     {
-        try
-        {
-            return physics.TakeInPart();
-        }
-        catch (Exception e)
-        {
-            _world.Log.Exception(e, "Mesh collider");
-            return !physics.IsTakingIn;
-        }
+        bool? done = CallbackGuard.Run<PhysicsWorld, bool?>(_world.Log, physics, static p => p.TakeInPart(), null, null, "Mesh collider");
+        return done ?? !physics.IsTakingIn;
     }
 
     /// <summary>The body a collider on <paramref name="obj"/> belongs to: the nearest rigid body above it, or a static body of its own.</summary>

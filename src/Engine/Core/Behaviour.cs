@@ -22,7 +22,8 @@ public abstract class Behaviour : Component
 
     /// <summary>
     /// Order among behaviours of different types within one callback walk: lower runs first, ties run in
-    /// registration order. Most behaviours keep 0.
+    /// registration order. Most behaviours keep 0. The world's order table (<see cref="Runtime.Dispatcher.UseUpdateOrder"/>),
+    /// where it names the type, decides instead; the order is taken once, when the behaviour is created.
     /// </summary>
     public virtual int ExecutionOrder => 0;
 

@@ -14,4 +14,7 @@ internal struct BehaviourState
 
     /// <summary>Registration sequence: the tie-break of the update order.</summary>
     public long Sequence;
+
+    /// <summary>The update order, fixed at creation: the world's order table, else <see cref="Behaviour.ExecutionOrder"/>.</summary>
+    public int Order;
 }

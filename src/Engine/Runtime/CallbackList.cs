@@ -4,7 +4,7 @@ namespace Gullwing.Engine.Runtime;
 
 /// <summary>
 /// The behaviours that receive one repeating callback, in a dense array with a stable order:
-/// <see cref="Behaviour.ExecutionOrder"/>, then registration sequence. Changes during a walk are
+/// the update order (<see cref="Dispatcher.OrderOf"/>), then registration sequence. Changes during a walk are
 /// buffered: removals leave a hole that is compacted after the walk, additions wait until it ends, so
 /// a walk never sees the list move under it.
 /// </summary>
@@ -94,13 +94,13 @@ internal sealed class CallbackList
         // Binary search for the first item that sorts after the new one.
         int lo = 0;
         int hi = _items.Count;
-        int order = behaviour.ExecutionOrder;
+        int order = behaviour.State.Order;
         long seq = behaviour.State.Sequence;
         while (lo < hi)
         {
             int mid = (lo + hi) >>> 1;
             var m = _items[mid]!;
-            int mo = m.ExecutionOrder;
+            int mo = m.State.Order;
             if (mo < order || (mo == order && m.State.Sequence <= seq))
             {
                 lo = mid + 1;

@@ -6,8 +6,8 @@ namespace Gullwing.Engine.Runtime;
 /// Owns every lifecycle callback of every component. Structural changes are two-phase: a batch of new
 /// components (a scene being built, a template being copied, an object turning active) is registered
 /// whole, then all of them get their creation step, then all get their enable step, so that each
-/// creation step already sees the whole batch. All callbacks run through <see cref="Invoke"/>, the one
-/// place where a behaviour's exception is caught and logged.
+/// creation step already sees the whole batch. All callbacks run through <see cref="CallbackGuard"/>,
+/// the one place where a behaviour's exception is caught and logged.
 /// </summary>
 public sealed class Dispatcher
 {
@@ -29,6 +29,7 @@ public sealed class Dispatcher
     private readonly List<Component> _batch = new();
     private readonly Stack<List<SceneObject>> _scratchPool = new();
     private readonly Stack<List<Component>> _batchPool = new();
+    private IReadOnlyDictionary<Type, int>? _updateOrder;
     private int _batchDepth;
     private long _sequence;
 
@@ -37,31 +38,27 @@ public sealed class Dispatcher
     /// <summary>Number of behaviours registered for the per-frame call (for benchmarks and tests).</summary>
     public int FrameCallbackCount => _frame.Count;
 
-    /// <summary>Runs one callback of one behaviour; an exception is logged with its stack trace and swallowed.</summary>
-    internal void Invoke(Behaviour behaviour, Action<Behaviour> callback, string callbackName)
+    /// <summary>
+    /// The game's table of update orders, by behaviour type; types it does not name keep their
+    /// <see cref="Behaviour.ExecutionOrder"/>. Set before the first scene is built: a behaviour takes its
+    /// order when it is created.
+    /// </summary>
+    public void UseUpdateOrder(IReadOnlyDictionary<Type, int> orders) => _updateOrder = orders;
+
+    /// <summary>Where a behaviour runs within each callback walk: lower first, ties in registration order.</summary>
+    public int OrderOf(Behaviour behaviour)
     {
-        try
-        {
-            callback(behaviour);
-        }
-        catch (Exception e)
-        {
-            _world.Log.Exception(e, $"{behaviour.GetType().Name}.{callbackName} on \"{behaviour.OwnerOrNull?.Name}\"");
-        }
+        ArgumentNullException.ThrowIfNull(behaviour);
+        return _updateOrder is not null && _updateOrder.TryGetValue(behaviour.GetType(), out int order) ? order : behaviour.ExecutionOrder;
     }
 
+    /// <summary>Runs one callback of one behaviour; an exception is logged with its stack trace and swallowed.</summary>
+    internal void Invoke(Behaviour behaviour, Action<Behaviour> callback, string callbackName) =>
+        CallbackGuard.Run(_world.Log, behaviour, callback, behaviour, callbackName);
+
     /// <summary>Runs an arbitrary piece of game code under the same guard (delayed calls, routines, messages).</summary>
-    internal void Invoke(Behaviour behaviour, Action action, string what)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception e)
-        {
-            _world.Log.Exception(e, $"{behaviour.GetType().Name}.{what} on \"{behaviour.OwnerOrNull?.Name}\"");
-        }
-    }
+    internal void Invoke(Behaviour behaviour, Action action, string what) =>
+        CallbackGuard.Run(_world.Log, action, static a => a(), behaviour, what);
 
     internal void BeginBatch() => _batchDepth++;
 
@@ -342,48 +339,28 @@ public sealed class Dispatcher
             Invoke(b, s_onDestroy, nameof(Behaviour.OnDestroy));
         }
 
-        try
-        {
-            c.EngineDestroy();
-        }
-        catch (Exception e)
-        {
-            _world.Log.Exception(e, $"{c.GetType().Name} teardown");
-        }
+        CallbackGuard.Run(_world.Log, c, static c => c.EngineDestroy(), c, "teardown");
     }
 
     private void Create(Component c)
     {
         c.IsCreated = true;
-        try
-        {
-            c.EngineCreate();
-        }
-        catch (Exception e)
-        {
-            _world.Log.Exception(e, $"{c.GetType().Name} set-up");
-        }
+        CallbackGuard.Run(_world.Log, c, static c => c.EngineCreate(), c, "set-up");
 
         if (c is Behaviour b)
         {
             b.State.Sequence = ++_sequence;
+            b.State.Order = OrderOf(b);
             Invoke(b, s_onCreate, nameof(Behaviour.OnCreate));
         }
     }
 
     private void Activate(Component c)
     {
-        try
+        if (!c.IsActivated)
         {
-            if (!c.IsActivated)
-            {
-                c.IsActivated = true;
-                c.EngineActivate();
-            }
-        }
-        catch (Exception e)
-        {
-            _world.Log.Exception(e, $"{c.GetType().Name} activation");
+            c.IsActivated = true;
+            CallbackGuard.Run(_world.Log, c, static c => c.EngineActivate(), c, "activation");
         }
 
         if (c is Behaviour { Enabled: true } b && !b.State.IsEnabledInWorld && !b.IsDestroyed && b.Owner.ActiveInHierarchy)
@@ -399,17 +376,10 @@ public sealed class Dispatcher
             DisableInWorld(b);
         }
 
-        try
+        if (c.IsActivated)
         {
-            if (c.IsActivated)
-            {
-                c.IsActivated = false;
-                c.EngineDeactivate();
-            }
-        }
-        catch (Exception e)
-        {
-            _world.Log.Exception(e, $"{c.GetType().Name} deactivation");
+            c.IsActivated = false;
+            CallbackGuard.Run(_world.Log, c, static c => c.EngineDeactivate(), c, "deactivation");
         }
     }
 

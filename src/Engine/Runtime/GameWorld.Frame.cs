@@ -10,10 +10,14 @@ public sealed partial class GameWorld
     /// <summary>Physics, when the game uses it: stepped inside the fixed steps, after the physics callbacks.</summary>
     public IFixedStepSystem? Physics { get; set; }
 
-    /// <summary>Systems that run after the late-frame callbacks and before deferred work (UI events, audio).</summary>
+    /// <summary>
+    /// Systems that run after the late-frame callbacks and before deferred work, in this order. The
+    /// world is made with the engine's own (see <see cref="AddEngineFrameSystems"/>), so every run orders
+    /// them the same whatever the scene asks for first; a system added later runs after them.
+    /// </summary>
     public List<IFrameSystem> FrameSystems { get; } = new();
 
-    /// <summary>The world's one system of type <typeparamref name="T"/>, added to <see cref="FrameSystems"/> the first time it is asked for.</summary>
+    /// <summary>The world's system of type <typeparamref name="T"/>; one it was not made with is added at the end of <see cref="FrameSystems"/> the first time it is asked for.</summary>
     public T FrameSystem<T>()
         where T : class, IFrameSystem, new()
     {
@@ -30,9 +34,29 @@ public sealed partial class GameWorld
         return created;
     }
 
+    /// <summary>The engine's frame systems, made with the world, in the order they run every frame.</summary>
+    private void AddEngineFrameSystems()
+    {
+        // Audio first: its sources count this frame's time and the voice ducking eases before anything
+        // below starts a sound, so a voice line started this frame keeps its whole length.
+        FrameSystems.Add(Audio);
+
+        // Clips next: panels slide and fade and the gear folds to this frame's pose, which the drawing
+        // shows (behaviours that read a clip's progress in the late step saw last frame's).
+        FrameSystems.Add(new Animation.ClipSystem());
+
+        // Then the looping animators (the reward buttons' pulse), which nothing else reads.
+        FrameSystems.Add(new Animation.AnimatorSystem());
+
+        // Scroll views last: inertia and snapping move content that the clips above may have slid in.
+        FrameSystems.Add(new UI.ScrollSystem());
+    }
+
     /// <summary>
     /// Runs one frame of <paramref name="realDelta"/> seconds. The steps stand in this order for the reasons
-    /// given beside each; drawing is the backend's, after this returns.
+    /// given beside each; drawing is the backend's, after this returns. Within each callback walk the
+    /// behaviours run by the update order (<see cref="Dispatcher.OrderOf"/>): the game's table of it is
+    /// <c>Gullwing.Game.Boot.UpdateOrder</c> (src/Game/boot/UpdateOrder.cs), installed when the game is set up.
     /// </summary>
     public void Frame(float realDelta)
     {

@@ -36,7 +36,7 @@ public sealed partial class GameWorld
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this, services.Scenes);
         Ui = new UI.UiSystem(this);
-        FrameSystems.Add(Audio);
+        AddEngineFrameSystems();
         PhysicsScene = new Bodies.PhysicsScene(this);
         Physics = PhysicsScene;
     }
@@ -336,11 +336,7 @@ public sealed partial class GameWorld
         Dispatcher.BeginBatch();
         try
         {
-            definition.Build(new SceneBuilder(this, definition));
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"Building scene \"{definition.Name}\"");
+            CallbackGuard.Run(Log, definition, this, static (d, world) => d.Build(new SceneBuilder(world, d)), null, $"Building scene \"{definition.Name}\"");
         }
         finally
         {
@@ -352,14 +348,7 @@ public sealed partial class GameWorld
             _launched = true;
             foreach (var hook in _launchHooks)
             {
-                try
-                {
-                    hook();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, "Launch hook");
-                }
+                CallbackGuard.Run(Log, hook, static h => h(), null, "Launch hook");
             }
         }
     }

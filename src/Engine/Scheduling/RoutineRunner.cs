@@ -53,14 +53,9 @@ public sealed class RoutineRunner
             return null;
         }
 
-        IEnumerator<Wait> steps;
-        try
+        var steps = CallbackGuard.Run<Behaviour, IEnumerator<Wait>?>(_world.Log, owner, factory, null, owner, name, "routine");
+        if (steps is null)
         {
-            steps = factory(owner);
-        }
-        catch (Exception e)
-        {
-            _world.Log.Exception(e, $"{owner.GetType().Name}.{name} (routine)");
             return null;
         }
 
@@ -127,16 +122,7 @@ public sealed class RoutineRunner
 
     private void Step(Routine r)
     {
-        bool more;
-        try
-        {
-            more = r.Steps.MoveNext();
-        }
-        catch (Exception e)
-        {
-            _world.Log.Exception(e, $"{r.Owner.GetType().Name}.{(r.Name.Length > 0 ? r.Name : "routine")} on \"{r.Owner.OwnerOrNull?.Name}\"");
-            more = false;
-        }
+        bool more = CallbackGuard.Run(_world.Log, r.Steps, static steps => steps.MoveNext(), false, r.Owner, r.Name, "routine");
 
         if (!more || r.IsFinished)
         {

@@ -113,14 +113,7 @@ public sealed class Scheduler
                 continue;
             }
 
-            try
-            {
-                e.Call(e.Target);
-            }
-            catch (Exception ex)
-            {
-                _world.Log.Exception(ex, $"{e.Target.GetType().Name}.{e.Name} (delayed call) on \"{e.Target.Owner.Name}\"");
-            }
+            CallbackGuard.Run(_world.Log, e.Target, e.Call, e.Target, e.Name, "delayed call");
         }
 
         _running = false;

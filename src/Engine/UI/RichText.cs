@@ -18,6 +18,8 @@ public static class RichText
     private const string CloseTag = "</color>";
 
     // Scratch kept per thread: the renderer parses every label every frame and must not allocate.
+    // Thread statics carry t_, which the naming rules cannot tell from other statics.
+#pragma warning disable IDE1006
     [ThreadStatic]
     private static Tag[]? t_tags;
 
@@ -26,6 +28,7 @@ public static class RichText
 
     [ThreadStatic]
     private static List<TextRun>? t_runs;
+#pragma warning restore IDE1006
 
     /// <summary>
     /// Clears <paramref name="runs"/> and fills it with the visible text of <paramref name="text"/> in order:

@@ -574,7 +574,7 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandl
     private static Vector2 With(Vector2 v, int axis, float value) => axis == 0 ? new Vector2(value, v.Y) : new Vector2(v.X, value);
 }
 
-/// <summary>Runs every active scroll view once a frame; one per world, added by the first view that activates.</summary>
+/// <summary>Runs every active scroll view once a frame; one per world, made with the world.</summary>
 internal sealed class ScrollSystem : IFrameSystem
 {
     private readonly List<ScrollRect> _views = new();
@@ -599,14 +599,7 @@ internal sealed class ScrollSystem : IFrameSystem
         float dt = world.Clock.UnscaledDelta;
         foreach (var view in _walk)
         {
-            try
-            {
-                view.Tick(dt);
-            }
-            catch (Exception e)
-            {
-                world.Log.Exception(e, $"ScrollRect on \"{view.OwnerOrNull?.Name}\"");
-            }
+            CallbackGuard.Run(world.Log, view, dt, static (v, dt) => v.Tick(dt), view, nameof(ScrollRect.Tick));
         }
 
         _walk.Clear();

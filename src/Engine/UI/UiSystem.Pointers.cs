@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gullwing.Engine.Core;
 using Gullwing.Engine.Input;
+using Gullwing.Engine.Runtime;
 
 namespace Gullwing.Engine.UI;
 
@@ -190,14 +191,7 @@ public sealed partial class UiSystem
             return;
         }
 
-        try
-        {
-            call(handler, data);
-        }
-        catch (Exception e)
-        {
-            _world.Log.Exception(e, $"{handler.GetType().Name} pointer event");
-        }
+        CallbackGuard.Run(_world.Log, handler, data, call, handler, string.Empty, "pointer event");
     }
 
     private sealed class FingerState

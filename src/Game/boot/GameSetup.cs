@@ -26,7 +26,10 @@ public static class GameSetup
     public static void Install(GameWorld world, bool withLaunchHook = true)
     {
         ArgumentNullException.ThrowIfNull(world);
-        Content.GameResources.RegisterAll(world.Resources);
+
+        // First: every behaviour takes its update order when it is made, the persistent ones below too.
+        world.Dispatcher.UseUpdateOrder(UpdateOrder.Table);
+        GameResources.RegisterAll(world.Resources);
         State.LocalizationManager.World = world;
         State.MyAudioSettings.Prefs = world.Store;
 

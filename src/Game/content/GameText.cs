@@ -1,5 +1,4 @@
 using System.Text;
-using Gullwing.Game.Scenes;
 
 namespace Gullwing.Game.Content;
 
@@ -9,9 +8,12 @@ namespace Gullwing.Game.Content;
 /// </summary>
 public static class GameText
 {
+    /// <summary>The healthy-gaming notice of the first scene, in its own four lines.</summary>
+    public const string HealthNotice = "抵制不良游戏，拒绝盗版游戏。\n注意自我保护，谨防受骗上当。\n适度游戏益脑，沉迷游戏伤身。\n合理安排时间，享受健康生活。";
+
     private static readonly string[] s_literals =
     [
-        HealthScene.Notice,
+        HealthNotice,
         "健康游戏忠告 Healthy gaming advice",
         "鸥翼 · 海岛飞行 GULLWING Gullwing",
         "正在进入场景...",

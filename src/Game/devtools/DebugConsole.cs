@@ -18,7 +18,7 @@ public static class DebugConsole
     public const string ObjectName = "DebugConsole";
 
     /// <summary>Sort order above the scenes' canvases, the loading overlay and the reward pop-ups.</summary>
-    public const int SortOrder = 400;
+    public const int SortOrder = CanvasLayer.DebugConsole;
 
     private const float FontSize = 15f;
     private const float LineSpacing = 1.2f;

@@ -73,6 +73,9 @@ public sealed class Menu_Manager : Behaviour
     protected override void OnCreate()
     {
         instance = this;
+
+        // The menu is where a flight is chosen: coming back here ends a practice.
+        PracticeFlight.End();
         if (!Store.HasKey(PrefKeys.AdStatus))
         {
             Store.SetString(PrefKeys.AdStatus, "true");
@@ -349,12 +352,30 @@ public sealed class Menu_Manager : Behaviour
             }
             else
             {
+                PracticeFlight.End();
                 activate_loading();
                 Schedule(LevelStep(n), 2f);
             }
         }
 
         Click();
+    }
+
+    /// <summary>
+    /// Flies the selected level as practice, when it is unlocked: no fee, no payout, no record. The tank
+    /// drains only with <paramref name="fuel"/>; <paramref name="lessons"/> asks for the first-flight lessons.
+    /// </summary>
+    public void load_practice(bool fuel, bool lessons)
+    {
+        Click();
+        if (level_number is < 1 or > 6 || (level_number > level_unlocked && level_number != 1))
+        {
+            return;
+        }
+
+        PracticeFlight.Begin(fuel, lessons);
+        activate_loading();
+        Schedule(LevelStep(level_number), 2f);
     }
 
     /// <summary>Reloads the menu scene through the loading overlay.</summary>

@@ -23,7 +23,7 @@ public static class Widgets
     }
 
     /// <summary>A root object with a screen canvas.</summary>
-    public static SceneObject Canvas(GameWorld world, string name, int sortOrder = 0)
+    public static SceneObject Canvas(GameWorld world, string name, int sortOrder = CanvasLayer.Scene)
     {
         var obj = world.CreateObject(name);
         obj.AddComponent<Canvas>().SortOrder = sortOrder;

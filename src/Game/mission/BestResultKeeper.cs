@@ -42,7 +42,8 @@ public sealed class BestResultKeeper : Behaviour
             Seconds += Clock.Delta;
         }
 
-        if (!_recorded && Game_Manager.isComplete && !Game_Manager.isFailed && completeDialogue is { ActiveSelf: true })
+        // Practice keeps no best result.
+        if (!_recorded && !PracticeFlight.IsPractice && Game_Manager.isComplete && !Game_Manager.isFailed && completeDialogue is { ActiveSelf: true })
         {
             _recorded = true;
             Record(manager);

@@ -21,7 +21,8 @@ public sealed partial class Game_Manager
             return;
         }
 
-        if (level_played == current_Level - 2)
+        // Practice takes no fee: the economy stays as it was.
+        if (level_played == current_Level - 2 && !PracticeFlight.IsPractice)
         {
             if (Currency.Spendable(index) < fee)
             {
@@ -79,7 +80,8 @@ public sealed partial class Game_Manager
             return;
         }
 
-        if (isPause || isFailed || isComplete || !HeliController.islanded_Success || (fuel_Counter_bg?.ActiveInHierarchy ?? false))
+        if (isPause || isFailed || isComplete || !HeliController.islanded_Success || (fuel_Counter_bg?.ActiveInHierarchy ?? false)
+            || (PracticeFlight.IsPractice && !PracticeFlight.FuelOn))
         {
             return;
         }

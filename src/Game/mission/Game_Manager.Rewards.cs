@@ -27,7 +27,7 @@ public sealed partial class Game_Manager
     /// <summary>Shows the free-money panel on a result screen, when the level offers it.</summary>
     public void openFreeMoney()
     {
-        if (!bReward || freeMoneyPre is null)
+        if (!bReward || freeMoneyPre is null || PracticeFlight.IsPractice)
         {
             return;
         }
@@ -109,8 +109,28 @@ public sealed partial class Game_Manager
             return;
         }
 
-        var (coins, stars, chimes, life) = s_payout[markers];
+        var (coins, _, _, life) = s_payout[markers];
         current_score = Currency.Add(current_score, coins);
+        ShowStars(markers);
+        if (lifeCash is not null)
+        {
+            lifeCash.Text = life.ToString(CultureInfo.InvariantCulture);
+        }
+
+        add_health_val = Currency.Add(add_health_val, life);
+        doubleScore = coins;
+        doubleCash = life;
+    }
+
+    /// <summary>The stars that <paramref name="markers"/> collected markers earn, each with its chime.</summary>
+    private void ShowStars(int markers)
+    {
+        if (markers is < 0 or > 4)
+        {
+            return;
+        }
+
+        var (_, stars, chimes, _) = s_payout[markers];
         for (int i = 0; i < stars && i < stars_on_Complete.Length; i++)
         {
             stars_on_Complete[i].SetActive(true);
@@ -120,15 +140,6 @@ public sealed partial class Game_Manager
         {
             Schedule(nameof(mission_complete_Reward), delay);
         }
-
-        if (lifeCash is not null)
-        {
-            lifeCash.Text = life.ToString(CultureInfo.InvariantCulture);
-        }
-
-        add_health_val = Currency.Add(add_health_val, life);
-        doubleScore = coins;
-        doubleCash = life;
     }
 
     /// <summary>The scene after this one in build order; from the last level, the menu.</summary>

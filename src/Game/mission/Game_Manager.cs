@@ -382,12 +382,21 @@ public sealed partial class Game_Manager : Behaviour
         PlaySound.instance?.flySound_Pause();
         PlaySound.instance?.PlayCompleteSound();
         add_health_val = Store.GetInt(PrefKeys.LifeCash);
-        ApplyPayout(sprite_obj_count);
-        Store.SetInt(PrefKeys.LevelUnlocked, Store.GetInt(PrefKeys.LevelUnlocked) + 1);
-        current_Level_unlocked = current_Level;
-        score = Currency.Add(score, current_score);
-        Store.SetInt(PrefKeys.LifeCash, add_health_val);
-        Store.SetInt(PrefKeys.Coins, score);
+        if (PracticeFlight.IsPractice)
+        {
+            // Practice pays nothing and unlocks nothing: only the stars say how the flight went.
+            ShowStars(sprite_obj_count);
+        }
+        else
+        {
+            ApplyPayout(sprite_obj_count);
+            Store.SetInt(PrefKeys.LevelUnlocked, Store.GetInt(PrefKeys.LevelUnlocked) + 1);
+            current_Level_unlocked = current_Level;
+            score = Currency.Add(score, current_score);
+            Store.SetInt(PrefKeys.LifeCash, add_health_val);
+            Store.SetInt(PrefKeys.Coins, score);
+        }
+
         gamePlay?.SetActive(false);
         completeDialogue?.SetActive(true);
         Schedule(nameof(ShowContinueBtn), 4f);

@@ -54,7 +54,8 @@ public sealed partial class GuidanceHud
         }
 
         pointer.Owner.SetActive(true);
-        var placement = ScreenPointer.Place(camera, target, screen, EdgeMargin);
+        UpdateTurnCall(target);
+        var placement = TowardsShorterSide(ScreenPointer.Place(camera, target, screen, EdgeMargin), target, screen);
         Placement = placement;
 
         // The stick, the throttle and the buttons fill the lower sides: a pointer on a side edge stays above them.
@@ -144,12 +145,7 @@ public sealed partial class GuidanceHud
 
         if (pointerCaptionText is not null)
         {
-            pointerCaptionText.key = Phase switch
-            {
-                GuidancePhase.Rings => "hud_next_ring",
-                GuidancePhase.Approach => "hud_approach",
-                _ => "hud_land",
-            };
+            pointerCaptionText.key = CaptionKey();
         }
     }
 
@@ -183,7 +179,7 @@ public sealed partial class GuidanceHud
         var offset = position - ZoneStart(runway);
         float along = Vector3.Dot(offset, runway.Forward);
         float across = MathF.Abs(Vector3.Dot(offset, new Vector3(runway.Forward.Z, 0f, -runway.Forward.X)));
-        return along >= 0f && along <= runway.Length && across <= ZoneHalfWidth;
+        return along >= 0f && along <= runway.Length && across <= _zoneHalfWidth;
     }
 
     /// <summary>The middle of the landing zone's near end, where the distance to the zone is counted to.</summary>
@@ -257,13 +253,15 @@ public sealed partial class GuidanceHud
             if (more)
             {
                 _reactionTime = 0f;
+                _missed = false;
                 int total = Follow_Checkpoints.Chk_instance?.checkpoints.Length ?? 0;
                 if (banner is not null)
                 {
                     var table = LocalizationManager.GetInstance;
                     banner.Text = collected >= total && total > 0
                         ? table.GetValue("hud_rings_all") ?? string.Empty
-                        : string.Format(CultureInfo.InvariantCulture, table.GetValue("hud_ring_done") ?? "{0} / {1}", collected, total);
+                        : string.Format(CultureInfo.InvariantCulture, table.GetValue("hud_ring_done") ?? "{0} / {1}", collected, total)
+                            + NextTurnLine(Phase == GuidancePhase.Rings ? Target : null);
                 }
             }
         }
@@ -277,18 +275,24 @@ public sealed partial class GuidanceHud
         float t = _reactionTime;
         if (flash is not null)
         {
-            flash.Enabled = t < 0.7f;
+            flash.Enabled = t < 0.7f && !_missed;
             flash.Color = WithAlpha(Good, 0.4f * (1f - (t / 0.7f)));
         }
 
         if (banner is not null)
         {
             banner.Owner.SetActive(t < ReactionSeconds);
-            banner.Color = WithAlpha(Good, t < ReactionSeconds - 0.5f ? 1f : (ReactionSeconds - t) / 0.5f);
+            banner.Color = WithAlpha(_missed ? Bad : Good, t < ReactionSeconds - 0.5f ? 1f : (ReactionSeconds - t) / 0.5f);
             if (bannerRect is not null)
             {
                 bannerRect.VisualScale = t < 0.3f ? 1.35f - (t / 0.3f * 0.35f) : 1f;
             }
+        }
+
+        if (_missed)
+        {
+            // A miss shows in the banner only: the counter did not change.
+            return;
         }
 
         if (counterRect is not null)
@@ -421,12 +425,13 @@ public sealed partial class GuidanceHud
 
         float groundSpeed = new Vector2(_velocity.X, _velocity.Z).Length();
         float top = TopSpeed(plane);
-        bool fast = groundSpeed > top * FastShare;
+        float fastest = GreenSpeedLimit(top, runway.Length);
+        bool fast = groundSpeed > fastest;
         // Low over the strip with the gear down the power comes off and the wheels take the aircraft:
         // there a slow aircraft is settling, and "throttle up" would send it floating past the zone.
         bool powerUp = (plane.Throttle?.Value ?? 0f) * plane.speedBoost >= HeliController.LiftSpeed;
         bool settling = !powerUp && OverTheStrip(position, runway, gearDown, SettlingHeight);
-        bool slow = groundSpeed < top * SlowShare && _heightAboveGround > 3f && !settling;
+        bool slow = groundSpeed < MathF.Min(top * SlowShare, fastest * 0.75f) && _heightAboveGround > 3f && !settling;
         bool powerOff = powerUp && OverTheStrip(position, runway, gearDown, PowerOffHeight);
         if (speedCheck is not null)
         {
@@ -479,6 +484,24 @@ public sealed partial class GuidanceHud
         float across = Vector3.Dot(offset, new Vector3(runway.Forward.Z, 0f, -runway.Forward.X));
         return along > -PowerOffLead && along < runway.Length && MathF.Abs(across) < 40f;
     }
+
+    /// <summary>
+    /// Seconds of ground speed an aircraft covers from the touchdown point until it stands: it floats a
+    /// while before its wheels hold, a new pilot takes a moment to find the brake, and the brake itself
+    /// takes about <see cref="BrakeRollSeconds"/>.
+    /// </summary>
+    public const float TouchdownToStandSeconds = 3.5f;
+
+    /// <summary>How far inside the zone's far end the stand must come for the speed to show green.</summary>
+    public const float StandInsideZone = 15f;
+
+    /// <summary>
+    /// The fastest approach speed, in m/s, that the touchdown aid calls right: no faster than a share of
+    /// the aircraft's top speed, and slow enough that this aircraft, touching down at the touchdown point,
+    /// comes to a stand inside a zone <paramref name="zoneLength"/> long.
+    /// </summary>
+    public static float GreenSpeedLimit(float topSpeed, float zoneLength) =>
+        MathF.Min(topSpeed * FastShare, (zoneLength - TouchdownInset - StandInsideZone) / TouchdownToStandSeconds);
 
     /// <summary>The aircraft's top speed in m/s at full throttle, from what its scene gives the flight model.</summary>
     private static float TopSpeed(HeliController plane) =>

@@ -153,7 +153,7 @@ public sealed partial class GuidanceHud : Behaviour
     private float _outsideSeconds;
 
     // Half the landing zone's width, from its volume when it has one.
-    private float ZoneHalfWidth = 30f;
+    private float _zoneHalfWidth = 30f;
 
     /// <summary>What the pointer leads to now.</summary>
     public GuidancePhase Phase { get; private set; }
@@ -182,7 +182,7 @@ public sealed partial class GuidanceHud : Behaviour
         Runway = _zone is null ? null : ZoneLine(_zone);
         if (_zone?.GetComponent<BoxCollider>() is { } box)
         {
-            ZoneHalfWidth = box.Size.X * _zone.LossyScale.X * 0.5f;
+            _zoneHalfWidth = box.Size.X * _zone.LossyScale.X * 0.5f;
         }
         _collected = Game_Manager.sprite_obj_count;
         int total = Follow_Checkpoints.Chk_instance?.checkpoints.Length ?? 0;
@@ -213,6 +213,7 @@ public sealed partial class GuidanceHud : Behaviour
         var position = _plane.Owner.Position;
         MeasureMotion(position);
         ChooseTarget(position);
+        WatchForMiss(position);
         ShowPointer(camera, screen);
         ShowFlightPath(camera, screen, position);
         ShowReadouts(position);
@@ -227,8 +228,9 @@ public sealed partial class GuidanceHud : Behaviour
             brakeHint.Enabled = home;
             if (home && brakeHintText is not null && Runway is { } line)
             {
-                // Touched down short of the zone, a new pilot brakes at once and stands before it.
-                brakeHintText.key = StopsShortOfZone(position, line) ? "hud_roll_on" : "hud_brake_hint";
+                // Touched down short of the zone, a new pilot brakes at once and stands before it; rolled
+                // past it, a stop there counts for nothing and the pointer leads round for another go.
+                brakeHintText.key = PastZone(position, line) ? "hud_past_zone" : StopsShortOfZone(position, line) ? "hud_roll_on" : "hud_brake_hint";
             }
         }
     }
@@ -249,6 +251,10 @@ public sealed partial class GuidanceHud : Behaviour
         float groundSpeed = new Vector2(_velocity.X, _velocity.Z).Length();
         return along + (groundSpeed * BrakeRollSeconds) < BrakeInsideZone;
     }
+
+    /// <summary>Whether the aircraft is beyond the landing zone's far end.</summary>
+    private static bool PastZone(Vector3 position, (Vector3 Point, Vector3 Forward, float Length) runway) =>
+        Vector3.Dot(position - ZoneStart(runway), runway.Forward) > runway.Length;
 
     /// <summary>Seconds ahead along the flight path that the terrain warning looks.</summary>
     public const float TerrainLookAhead = 9f;

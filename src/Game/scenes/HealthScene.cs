@@ -2,6 +2,7 @@ using System.Numerics;
 using Gullwing.Engine.Rendering;
 using Gullwing.Engine.Scenes;
 using Gullwing.Engine.UI;
+using Gullwing.Game.Content;
 using Gullwing.Game.Content.Pictures;
 using Gullwing.Game.Frontend;
 
@@ -10,7 +11,7 @@ namespace Gullwing.Game.Scenes;
 /// <summary>Build index 0, "health": the healthy-gaming notice, shown first at every launch.</summary>
 public static class HealthScene
 {
-    public const string Notice = "抵制不良游戏，拒绝盗版游戏。\n注意自我保护，谨防受骗上当。\n适度游戏益脑，沉迷游戏伤身。\n合理安排时间，享受健康生活。";
+    public const string Notice = GameText.HealthNotice;
 
     public static void Build(SceneBuilder scene)
     {

@@ -121,6 +121,16 @@ public static class LevelScene
         // Living scenery, the seagulls and the intro, where the sheet puts them.
         LevelScenery.Place(world, plan, manager, aircraft, hud);
 
+        if (PracticeFlight.IsPractice)
+        {
+            PracticeMarks.Add(world, hud);
+        }
+
+        if (FirstFlightLessons.Teaches(world.Store, level, PracticeFlight.IsPractice, PracticeFlight.LessonsOn))
+        {
+            LessonPanel.Add(world, hud, plan.Start.Airborne);
+        }
+
         Controls.Wire(world, hud, activator, manager);
         StoreNotice.AddToLevel(world);
         SceneKit.AddLoadingOverlay(world);

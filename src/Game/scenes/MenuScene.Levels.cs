@@ -139,6 +139,7 @@ public static partial class MenuScene
         disabled.Owner.SetActive(false);
         m.start_disable = disabled.Owner;
         levels.AddComponent<DialogueKeys>().confirm = start;
+        BuildPracticeRow(world, info, m);
     }
 
     private static Button IconButton(GameWorld world, SceneObject parent, string name, Sprite icon, Vector2 anchor, Vector2 position)

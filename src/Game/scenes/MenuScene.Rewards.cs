@@ -55,7 +55,7 @@ public static partial class MenuScene
     {
         var obj = world.CreateObject(name, root);
         var canvasComponent = obj.AddComponent<Canvas>();
-        canvasComponent.SortOrder = 200;
+        canvasComponent.SortOrder = CanvasLayer.RewardPopUp;
         if (portrait)
         {
             canvasComponent.ReferenceSize = new Vector2(720f, 1280f);

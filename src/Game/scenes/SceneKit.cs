@@ -43,7 +43,7 @@ public static class SceneKit
     public static sliderMgr AddLoadingOverlay(GameWorld world)
     {
         var overlay = world.CreateObject("LoadingOverlay");
-        overlay.AddComponent<Canvas>().SortOrder = 100;
+        overlay.AddComponent<Canvas>().SortOrder = CanvasLayer.LoadingOverlay;
         overlay.AddComponent<RectTransform>().Stretch();
         var backdrop = overlay.AddComponent<Image>();
         backdrop.Color = Palette.NavyDeep;

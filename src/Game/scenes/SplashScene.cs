@@ -19,7 +19,7 @@ public static class SplashScene
 
         // The loader's object survives into the menu until the menu is there, so it carries the whole screen.
         var root = world.CreateObject("SplashScreen");
-        root.AddComponent<Canvas>().SortOrder = 50;
+        root.AddComponent<Canvas>().SortOrder = CanvasLayer.Splash;
         root.AddComponent<RectTransform>().Stretch();
         Widgets.Backdrop(world, root, "Art", SharedArt.Splash, Color.White);
         Widgets.Picture(world, root, "Shade", null, new Color(6, 22, 43, 110), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1280f, 190f));

@@ -27,8 +27,6 @@ public sealed class CameraShake : Behaviour
     private bool _wasCrashed;
     private float _left;
 
-    public override int ExecutionOrder => 1000;
-
     // A bump asked for in a level that has since been left is not carried into the next scene.
     protected override void OnCreate() => s_pendingBump = 0f;
 

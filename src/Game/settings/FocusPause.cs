@@ -28,9 +28,6 @@ public sealed class FocusPause : Behaviour
     /// <summary>True while the countdown runs.</summary>
     public bool CountingDown { get; private set; }
 
-    /// <summary>Runs after the mission controller, so that a resume is caught in the frame it happens.</summary>
-    public override int ExecutionOrder => 1000;
-
     protected override void OnFrame()
     {
         bool focused = Input.Focused;

@@ -20,9 +20,6 @@ public sealed class SettingsKeeper : Behaviour
     private bool _sceneLoaded = true;
     private bool _stored;
 
-    /// <summary>Runs before the scene's behaviours, so that they read this frame's settings.</summary>
-    public override int ExecutionOrder => -1000;
-
     protected override void OnCreate()
     {
         World.KeepAcrossLoads(Owner);

@@ -16,7 +16,7 @@ public static class SettingsOverlay
 {
     public const string ObjectName = "PlayerSettings";
 
-    public const int SortOrder = 300;
+    public const int SortOrder = CanvasLayer.Settings;
 
     public static void Install(GameWorld world)
     {

@@ -11,7 +11,10 @@ namespace Gullwing.Game.State;
 /// </summary>
 public sealed class FontZh : Behaviour
 {
+    // The designed name of the live copy.
+#pragma warning disable IDE1006
     private static FontZh? _instance;
+#pragma warning restore IDE1006
 
     /// <summary>The labels found in the last step.</summary>
     public Label[] text = [];

@@ -11,13 +11,18 @@ namespace Gullwing.Game.State;
 /// </summary>
 public sealed class LocalizationManager
 {
+    // The manager's designed names (`chinese`, `english`, `_instance`) stay as they are.
+#pragma warning disable IDE1006
     public const string chinese = "zh";
     public const string english = "en";
+#pragma warning restore IDE1006
 
     /// <summary>The resource path of the text table.</summary>
     public const string TablePath = "My/lang";
 
+#pragma warning disable IDE1006
     private static LocalizationManager? _instance;
+#pragma warning restore IDE1006
 
     private readonly IPrefStore _store;
 

@@ -26,6 +26,7 @@ public static class SharedState
         Game_Manager.sprite_obj_count = 0;
         Game_Manager.end_fuel_once = false;
         Game_Manager.isLevel_Continue = false;
+        PracticeFlight.End();
         Store_Manager.instance = null;
         Store_Manager.plane_number = 0;
         Store_Manager.thisTime = default;

@@ -21,7 +21,7 @@ public sealed class StoreNotice : Behaviour
     public const float SavedAgainSeconds = 4f;
 
     /// <summary>The canvas order: over the menu and the flight HUD, under the loading overlay.</summary>
-    public const int SortOrder = 90;
+    public const int SortOrder = CanvasLayer.StoreNotice;
 
     public SceneObject? banner;
 

@@ -13,10 +13,10 @@ namespace Gullwing.Desktop.Tests.Fixtures;
 /// Opens a level (1, or the one in GULLWING_LEVEL) in the window and stages a moment of it for a screenshot:
 /// <c>dotnet Gullwing.Desktop.Tests.dll level-shot MOMENT LANG -- OPTIONS</c>, MOMENT one of takeoff,
 /// route, pointer (the next ring behind on the left), landing, approach (the strip seen from the final
-/// approach), landing-aid (every ring collected, on final with the touchdown aid), power-off (on final
+/// approach), landing-aid (every ring collected, on final with the touchdown aid), ring-side (ring 1 seen from off its line, its arrowheads showing the way through), power-off (on final
 /// a few metres over the strip with the power on), complete, failed
 /// (water), failed-area, failed-ground, failed-fuel, failed-time. The aircraft is placed and trimmed directly: these are looks,
-/// not flights (the scripted pilots in the game's tests fly for real).
+/// not flights (the scripted pilots in the game's tests fly for real). GULLWING_PRACTICE=1 stages it in a practice flight.
 /// </summary>
 internal static class LevelShotProgram
 {
@@ -30,6 +30,12 @@ internal static class LevelShotProgram
     {
         GameSetup.Install(world, withLaunchHook: false);
         world.Store.SetString("lang", language);
+        if (Environment.GetEnvironmentVariable("GULLWING_PRACTICE") is { Length: > 0 } practice)
+        {
+            // GULLWING_PRACTICE=1 flies the moment as practice, =lessons with the first-flight lessons.
+            PracticeFlight.Begin(fuel: false, lessons: practice == "lessons");
+        }
+
         world.FrameSystems.Add(new Stager(moment));
     }
 
@@ -121,6 +127,18 @@ internal static class LevelShotProgram
                 case "complete" when _frames == 40:
                     Game_Manager.sprite_obj_count = 4;
                     Game_Manager.isComplete = true;
+                    break;
+                case "ring-side" when _frames == 30:
+                    // Ring 1 seen from off its line of flight, so that the arrowheads on its frame show the way through.
+                    manager.th_Slider!.Value = 0.9f;
+                    plane.speed = 0.05f;
+                    var ring = plan.Markers[0];
+                    var leg = Vector3.Normalize((ring - plan.Start.Position) with { Y = 0f });
+                    var side = new Vector3(leg.Z, 0f, -leg.X);
+                    var eye = ring - (leg * 95f) + (side * 105f) + new Vector3(0f, 16f, 0f);
+                    plane.Owner.Position = eye;
+                    var look = ring - eye;
+                    plane.rot = new Vector3(0f, MathF.Atan2(look.X, look.Z) * 180f / MathF.PI, 0f);
                     break;
                 case "pointer" when _frames == 30:
                     // The first ring behind and to the left: the pointer sits on the screen edge.

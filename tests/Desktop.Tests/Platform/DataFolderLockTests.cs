@@ -26,7 +26,10 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Equal(DataFolderLock.Problem.None, DataFolderLock.TryTake(folder, out var first, out _));
         using (first)
         {
+            // A refused lock comes back null (asserted next), which the dispose analysis cannot see.
+#pragma warning disable CA2000
             Assert.Equal(DataFolderLock.Problem.InUse, DataFolderLock.TryTake(folder, out var second, out var message));
+#pragma warning restore CA2000
             Assert.Null(second);
             Assert.Equal($"the data folder {folder} is in use by another Gullwing; close that one first, or give this one another --data-dir", message);
         }
@@ -68,7 +71,10 @@ public sealed class DataFolderLockTests : IDisposable
             _ => locked,
         };
 
+        // A refused lock comes back null (asserted next), which the dispose analysis cannot see.
+#pragma warning disable CA2000
         Assert.Equal(DataFolderLock.Problem.Unusable, DataFolderLock.TryTake(folder, out var taken, out var message));
+#pragma warning restore CA2000
 
         Assert.Null(taken);
         Assert.StartsWith($"the data folder {folder} {said} (", message, StringComparison.Ordinal);
@@ -80,7 +86,10 @@ public sealed class DataFolderLockTests : IDisposable
     {
         var folder = "/" + string.Concat(Enumerable.Repeat("deep/", 20_000)) + "data";
 
+        // A refused lock comes back null (asserted next), which the dispose analysis cannot see.
+#pragma warning disable CA2000
         Assert.Equal(DataFolderLock.Problem.Unusable, DataFolderLock.TryTake(folder, out var taken, out var message));
+#pragma warning restore CA2000
 
         Assert.Null(taken);
         Assert.True(message.Length < 400, message);
@@ -127,7 +136,10 @@ public sealed class DataFolderLockTests : IDisposable
 
         var before = Directory.GetFileSystemEntries(folder).Order().ToArray();
 
+        // A refused lock comes back null (asserted next), which the dispose analysis cannot see.
+#pragma warning disable CA2000
         Assert.Equal(DataFolderLock.Problem.Unusable, DataFolderLock.TryTake(folder, out var taken, out var message));
+#pragma warning restore CA2000
 
         Assert.Null(taken);
         Assert.Equal($"the data folder {folder} has {said} named {DataFolderLock.FileName} in it; remove it and start again", message);

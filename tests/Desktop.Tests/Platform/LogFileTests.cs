@@ -113,7 +113,10 @@ public sealed class LogFileTests : IDisposable
     {
         var heard = new List<LogEntry>();
         _log.MessageLogged += heard.Add;
+        // The log file owns the stream its factory hands it and closes it; the analysis does not follow it there.
+#pragma warning disable CA2000
         var disk = new BreakingStream();
+#pragma warning restore CA2000
         var standardError = new StringWriter();
         using var file = new LogFile(_log, _dataFolder, _clock, _ => disk, standardError);
 

@@ -84,7 +84,9 @@ public class LevelOneHudTests
     public void At_the_start_the_opening_hint_leaves_the_pointer_to_the_first_ring_uncovered()
     {
         var (runtime, hud) = OpenLevelOne(still: false);
-        var hint = runtime.Find("GamePlay").Find("Hint")!;
+
+        // A new player's first flight puts its first lesson in the hint's place.
+        var hint = runtime.Find("GamePlay").Find("Lessons") ?? runtime.Find("GamePlay").Find("Hint")!;
         Assert.True(hint.ActiveInHierarchy);
         Assert.True(hud.Placement.InView);
         Assert.False(Overlap(PointerFootprint(hud), RectOf(runtime, hud, hint)));

@@ -1,5 +1,11 @@
 using System.Numerics;
+using Gullwing.Engine.Storage;
+using Gullwing.Game.Content.Meshes;
+using Gullwing.Game.Flight;
+using Gullwing.Game.Mission;
+using Gullwing.Game.Scenes;
 using Gullwing.Game.Scenes.Levels;
+using Gullwing.Game.Store;
 
 namespace Gullwing.Game.Tests.Levels;
 
@@ -88,6 +94,64 @@ public class LevelSheetTests
         Assert.Contains(all, p => p.RouteBoxes.Length > 0);
         Assert.Throws<ArgumentOutOfRangeException>(() => LevelPlan.For(0));
         Assert.Throws<ArgumentOutOfRangeException>(() => LevelPlan.For(7));
+    }
+
+    /// <summary>How far inside the mission area's edge every ring stands: a missed ring flown on for a few seconds and circled back to stays inside.</summary>
+    public const float RingEdgeMargin = 600f;
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_ring_stands_well_inside_the_mission_area(int level)
+    {
+        var plan = LevelPlan.For(level);
+        var centre = new Vector2(plan.AreaCentre.X, plan.AreaCentre.Z);
+        for (int i = 0; i < plan.Markers.Length; i++)
+        {
+            float toEdge = plan.AreaRadius - Vector2.Distance(centre, new Vector2(plan.Markers[i].X, plan.Markers[i].Z));
+            Assert.True(toEdge >= RingEdgeMargin, $"level {level}: ring {i + 1} only {toEdge:0} m inside the edge");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Ring_one_is_at_least_twelve_seconds_away_when_the_hud_appears_even_in_the_fastest_aircraft(int level)
+    {
+        int fastest = Enumerable.Range(0, AircraftCatalog.Count).MaxBy(n => AircraftFlight.For(n).TopSpeed);
+        var runtime = GameRuntime.Start(new MemoryPrefStore(), frameStep: 1f / 30f);
+        Store_Manager.plane_number = fastest;
+        runtime.Load(SceneList.FirstLevel + level - 1);
+        Assert.True(runtime.StepUntil(() => Game_Manager.instance?.gamePlay is { ActiveSelf: true }, 30f), $"level {level}: the HUD never came up");
+        var plane = Game_Manager.instance!.hel!.Owner.Position;
+        float seconds = Vector3.Distance(plane, LevelPlan.For(level).Markers[0]) / AircraftFlight.For(fastest).TopSpeed;
+        Assert.True(seconds >= 12f, $"level {level}: ring 1 is {seconds:0.0} s away at top speed when the HUD appears at {plane}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_final_approach_meets_no_ground_above_the_strip_short_of_the_zone(int level)
+    {
+        var landing = LevelPlan.For(level).Landing;
+        var forward = Gullwing.Game.Scenes.Levels.Sheets.SheetKit.Forward(landing.Heading);
+        var zoneStart = landing.Centre - (forward * (landing.Length / 2f));
+        for (float back = 0f; back <= GuidanceHud.ApproachDistance; back += 5f)
+        {
+            var p = zoneStart - (forward * back);
+            float ground = SeaIslands.GroundAt(p.X, p.Z);
+            Assert.True(ground <= IslandTerrain.Elevation + 0.01f, $"level {level}: ground {ground:0.0} m high {back:0} m short of the zone");
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_learner_in_the_trainer_has_fuel_for_a_slow_par_route_and_two_missed_rings(int level)
+    {
+        // A learner flies the route about half as slow again as the par pilot, and circles once more for each missed ring.
+        var plan = LevelPlan.For(level);
+        var trainer = AircraftFlight.For(0);
+        float tank = 11f * plan.FuelSeconds * trainer.FuelScale;
+        float needed = (1.5f * plan.ParSeconds) + (2f * 360f / trainer.TurnRate);
+        Assert.True(tank >= needed, $"level {level}: a full tank lasts {tank:0} s, a learner needs {needed:0} s");
     }
 
     private static float Wrap(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;

@@ -344,7 +344,7 @@ public sealed class IslandTerrain
         }
 
         float w = 1f - SeededNoise.SmoothStep(FlatMargin, FlatMargin + FlatBlend, distance);
-        return natural + ((Elevation - natural) * w);
+        return ApproachCut.Apply(natural + ((Elevation - natural) * w), RunwayRect, x, z);
     }
 
     /// <summary>How far inland (x, z) lies: 0 on the coast, 1 at the centre, negative out at sea.</summary>

@@ -140,7 +140,7 @@ public sealed class Islet
         }
 
         float w = 1f - SeededNoise.SmoothStep(FlatMargin, FlatMargin + FlatBlend, distance);
-        return natural + ((IslandTerrain.Elevation - natural) * w);
+        return ApproachCut.Apply(natural + ((IslandTerrain.Elevation - natural) * w), Strip, x, z);
     }
 
     private bool IsPaved(int i, int j) =>

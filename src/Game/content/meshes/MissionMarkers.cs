@@ -30,7 +30,38 @@ public static class MissionMarkers
             return ((int)(a / MathF.Tau * Segments / 2f) & 1) == 0 ? Palette.Coral : Palette.Gold;
         };
         b.Torus(Vector3.Zero, (RingDiameter / 2f) + Tube, Tube, Segments, 6);
+
+        // Four arrowheads on the frame point the way through (along the ring's +z): a ring flown through
+        // the other way, or seen from the side, shows it at a glance.
+        b.Paint = null;
+        b.Color = Palette.Cream;
+        for (int i = 0; i < 4; i++)
+        {
+            float a = (MathF.PI / 4f) + (i * MathF.PI / 2f);
+            var radial = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
+            // Just outside the tube, so that the opening stays a full 20 m.
+            EntryArrowhead(b, radial * ((RingDiameter / 2f) + (2f * Tube) + 0.6f), radial);
+        }
+
         return b.ToMesh("route_ring");
+    }
+
+    /// <summary>A four-sided arrowhead on the ring at <paramref name="at"/>, pointing along +z.</summary>
+    private static void EntryArrowhead(MeshBuilder b, Vector3 at, Vector3 radial)
+    {
+        const float Half = 2.2f;
+        var tangent = new Vector3(-radial.Y, radial.X, 0f);
+        var apex = at + new Vector3(0f, 0f, 4.5f);
+        var centre = at - new Vector3(0f, 0f, 2.5f);
+        Vector3[] corners = [centre + (radial * Half), centre + (tangent * Half), centre - (radial * Half), centre - (tangent * Half)];
+        for (int k = 0; k < 4; k++)
+        {
+            var c0 = corners[k];
+            var c1 = corners[(k + 1) % 4];
+            b.Triangle(c0, c1, apex, ((c0 + c1) / 2f) - at + new Vector3(0f, 0f, 0.5f));
+        }
+
+        b.Quad(corners[3], corners[2], corners[1], corners[0]);
     }
 
     /// <summary>A checkpoint square: a gold frame with coral corner blocks round a 20 m opening.</summary>

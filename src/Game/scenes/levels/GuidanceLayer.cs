@@ -39,7 +39,7 @@ internal static class GuidanceLayer
         var counter = Widgets.Text(world, counterGroup, "Count", "0 / 0", 30f, Color.White, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(120f, 38f));
         counter.Shadow = new Color(0, 0, 0, 150);
 
-        var banner = Widgets.Text(world, layer, "Ring Banner", string.Empty, 38f, new Color(110, 230, 120), Centre, new Vector2(0f, -220f), new Vector2(900f, 54f));
+        var banner = Widgets.Text(world, layer, "Ring Banner", string.Empty, 38f, new Color(110, 230, 120), Centre, new Vector2(0f, -200f), new Vector2(900f, 100f));
         banner.Shadow = new Color(0, 0, 0, 170);
 
         var map = Widgets.Picture(world, layer, "Area Map", GuidanceArt.Map, new Color(255, 255, 255, 150), new Vector2(1f, 0f), new Vector2(-150f, 16f), new Vector2(150f, 150f));

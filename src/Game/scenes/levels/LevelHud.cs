@@ -93,7 +93,7 @@ internal sealed class LevelHud
 
     public static LevelHud Build(GameWorld world)
     {
-        var canvas = Widgets.Canvas(world, "Canvas", 10);
+        var canvas = Widgets.Canvas(world, "Canvas", CanvasLayer.FlightHud);
         var gamePlay = Widgets.Fill(world, canvas, "GamePlay");
         var clips = gamePlay.AddComponent<ClipPlayer>();
         clips.Add(AnimationClip.Build("game_play", 0.6f).Alpha(0f, 0f).Alpha(0.6f, 1f, Curve.EaseInOut));

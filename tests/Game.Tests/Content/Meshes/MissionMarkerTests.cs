@@ -34,7 +34,10 @@ public sealed class MissionMarkerTests
         MeshData ring = MissionMarkers.RouteRing();
         MeshChecks.AssertClosed(ring);
         Assert.All(ring.Positions, p => Assert.True(new Vector2(p.X, p.Y).Length() >= (MissionMarkers.RingDiameter / 2f) - 0.01f));
-        Assert.All(ring.Positions, p => Assert.InRange(p.Z, -1f, 1f));
+        // The frame is flat along z; its arrowheads point the way through, towards +z.
+        Assert.All(ring.Positions, p => Assert.InRange(p.Z, -2.6f, 4.6f));
+        Assert.InRange(ring.Positions.Max(p => p.Z), 4f, 4.6f);
+        Assert.InRange(ring.Positions.Min(p => p.Z), -2.6f, -2f);
         Assert.Contains(ring.Colors, c => c == Palette.Coral);
         Assert.Contains(ring.Colors, c => c == Palette.Gold);
 

@@ -22,7 +22,7 @@ internal static class Level1
         Start = Start,
         Demo = true,
         MissionSeconds = 0f,
-        FuelSeconds = 27f,
+        FuelSeconds = 30f,                           // a learner's slow route and two missed rings still land
         Markers =
         [
             FirstRing(Start, 38f),                   // straight ahead over the north shore, low enough for a first climb-out
@@ -33,7 +33,7 @@ internal static class Level1
         Square = new Vector3(950f, 48f, 2200f),
         Landing = LandSouthbound(Airfield.Gull, 240f),
         AreaCentre = new Vector3(550f, 0f, 900f),
-        AreaRadius = 2400,                           // room to swing wide round the far ring without leaving the area
+        AreaRadius = 2450,                           // room to swing wide round the far ring without leaving the area
         Sky = LevelSky.Noon,
         Scenery =
         [

@@ -22,7 +22,7 @@ internal static class Level2
         Character = "coastal run: from the second island along the coast, home to the main runway, timed",
         Start = Start,
         MissionSeconds = 390f,                       // the first clock: room for a go-round at a missed ring
-        FuelSeconds = 36f,
+        FuelSeconds = 40f,                           // a learner's slow route and two missed rings still land
         Markers =
         [
             FirstRing(Start, 45f),                   // straight ahead, north of Gull Island
@@ -33,7 +33,7 @@ internal static class Level2
         Square = new Vector3(300f, 60f, 1146f),
         Landing = LandNorthbound(Airfield.Main, 240f),
         AreaCentre = new Vector3(0f, 0f, -500f),
-        AreaRadius = 2700,                           // the south cape turn is the far point: leave room to swing wide
+        AreaRadius = 2900,                           // the first ring and the south cape turn are the far points: room to swing wide after a miss
         Sky = new LevelSky
         {
             SkyTop = new Color(92, 150, 214),

@@ -12,7 +12,7 @@ namespace Gullwing.Game.Scenes.Levels.Sheets;
 internal static class Level3
 {
     /// <summary>The par pilot's time, start to accepted landing, in seconds.</summary>
-    public const int Par = 184;
+    public const int Par = 178;
 
     public static LevelPlan Sheet { get; } = new()
     {
@@ -24,9 +24,9 @@ internal static class Level3
         FuelSeconds = 25f,                           // still the tightest tank so far, but a missed ring no longer ends it dry
         Markers =
         [
-            new Vector3(900f, 70f, 100f),            // up the strait
-            new Vector3(700f, 70f, 1100f),           // round the lighthouse
-            new Vector3(-100f, 70f, 2900f),          // far out to sea, north of the island
+            new Vector3(900f, 70f, 400f),            // up the strait, far enough ahead to settle in once the HUD is back after the gull
+            new Vector3(650f, 70f, 1250f),           // round the lighthouse
+            new Vector3(-100f, 70f, 2750f),          // far out to sea, north of the island
             new Vector3(-230f, 50f, 1900f),          // the gate: lined up with the runway, southwards
         ],
         Square = new Vector3(300f, 70f, 2000f),

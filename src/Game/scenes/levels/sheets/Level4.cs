@@ -40,7 +40,7 @@ internal static class Level4
         ],
         Landing = LandSouthbound(Airfield.Pelican, 160f),
         AreaCentre = new Vector3(-450f, 0f, -550f),
-        AreaRadius = 1800,
+        AreaRadius = 2000,                           // room to circle back to a missed ring off the south cape or the east coast
         Sky = new LevelSky
         {
             SkyTop = new Color(70, 124, 198),

@@ -12,7 +12,7 @@ namespace Gullwing.Game.Scenes.Levels.Sheets;
 internal static class Level5
 {
     /// <summary>The par pilot's time, start to accepted landing, in seconds.</summary>
-    public const int Par = 212;
+    public const int Par = 203;
 
     private static readonly StartSpot Start = SouthboundFrom(Airfield.Gull);
 
@@ -27,7 +27,7 @@ internal static class Level5
         [
             FirstRing(Start, 45f),                   // straight ahead, south of Gull Island
             new Vector3(700f, 60f, -1700f),          // over open water
-            new Vector3(-1100f, 60f, -3900f),        // far south, the turn for home
+            new Vector3(-1000f, 60f, -3700f),        // far south, the turn for home
             new Vector3(-1500f, 50f, -2700f),        // the gate: lined up with Pelican Key's strip
         ],
         Square = new Vector3(-200f, 60f, -2800f),

@@ -1,10 +1,14 @@
 using System.Globalization;
 using Gullwing.Engine.Resources;
+using Gullwing.Game.Content;
 using Gullwing.Game.Content.Pictures;
 
-namespace Gullwing.Game.Content;
+namespace Gullwing.Game.Boot;
 
-/// <summary>Registers the resources the game asks for by path.</summary>
+/// <summary>
+/// Registers the resources the game asks for by path: where the behaviours' paths meet the content
+/// made for them (kept here, so that the content knows no behaviour).
+/// </summary>
 public static class GameResources
 {
     public static void RegisterAll(ResourceStore resources)
