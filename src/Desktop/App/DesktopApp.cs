@@ -35,6 +35,14 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>The exit status when another game holds the data folder.</summary>
     public const int FolderInUseExitCode = 3;
 
+    /// <summary>The environment variable that names the kill test's route.</summary>
+    private const string KillRouteVariable = "GULLWING_KILL_ROUTE";
+
+    /// <summary>The largest window opened before the display's size is known.</summary>
+    private const int FirstWindowWidth = 1280;
+
+    private const int FirstWindowHeight = 720;
+
     /// <summary>The folder inside the data folder that raylib takes for its working folder.</summary>
     public const string RaylibFolderName = "raylib";
 
@@ -84,7 +92,14 @@ internal sealed class DesktopApp : IDisposable
                 // The data folder is part of the command line: one that cannot be used is a bad value,
                 // and is said before anything else happens.
                 var folders = DataFolders.ForCurrentUser();
-                var problem = DataFolderLock.TryTake(folders.ResolveDataFolder(run.Options.DataDir), out var folderLock, out var message);
+                folders.DataDirGiven = run.Options.DataDir;
+                if (folders.ResolveDataFolder(run.Options.DataDir) is not { } dataFolder)
+                {
+                    Console.Error.WriteLine($"{GameOptionsParser.ProgramName}: {DataFolders.NoHomeMessage}");
+                    return CommandLineResult.Error.UsageExitCode;
+                }
+
+                var problem = DataFolderLock.TryTake(dataFolder, out var folderLock, out var message);
 
                 // The lock is released on every way out: here until the app holds it, then by the app.
                 try
@@ -138,7 +153,8 @@ internal sealed class DesktopApp : IDisposable
         _dataFolder = _folderLock.Folder;
         _logFile = new LogFile(_log, _dataFolder);
         _log.Info($"Gullwing starting (process {Environment.ProcessId}); data folder {_dataFolder}");
-        _store = new FilePrefStore(_dataFolder, _log);
+        _store = new FilePrefStore(_dataFolder, _log, Game.Store.PrefKeys.Kinds);
+        Game.Store.Store_Manager.LocalClock = new WakefulClock();
         Game.Recorder.GhostShelf.Current = new Game.Recorder.GhostShelf(_dataFolder);
         _windowKeeper = new WindowKeeper(_store);
 
@@ -173,6 +189,11 @@ internal sealed class DesktopApp : IDisposable
         _host.Attach(_world);
         _statsOverlay = FrameStatsOverlay.Create(_world);
         binding.Install(_world);
+        if (Environment.GetEnvironmentVariable(KillRouteVariable) is { Length: > 0 } route)
+        {
+            // tools/kill-test.sh: the game plays a route by itself and says where it is.
+            Game.Devtools.KillRoute.Install(_world, route, Console.Out);
+        }
         if (_options.ShowConsole)
         {
             Game.Devtools.DebugConsole.Find(_world)?.SetShown(true);
@@ -221,7 +242,9 @@ internal sealed class DesktopApp : IDisposable
         var (width, height, fullscreen) = WindowKeeper.Opening(_options, _store!);
         try
         {
-            Raylib.InitWindow(width, height, "Gullwing");
+            // Opened at no more than the usual size: a window far larger than the display would take
+            // its frame buffers' gigabytes before it could be cut down. It grows to its size at once.
+            Raylib.InitWindow(Math.Min(width, FirstWindowWidth), Math.Min(height, FirstWindowHeight), "Gullwing");
         }
         finally
         {
@@ -235,6 +258,7 @@ internal sealed class DesktopApp : IDisposable
 
         _windowOpen = true;
         SetWindowIcon();
+        var (openWidth, openHeight) = FitWindowToDisplay(width, height);
 
         // Escape is the game's back key; only the window's close button ends the game.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -248,7 +272,7 @@ internal sealed class DesktopApp : IDisposable
         _frameCapSetting = Game.Settings.PlayerSettings.Current.FrameCap;
         _log.Info(cap > 0 ? $"frame cap {cap} frames/s" : "no frame cap");
 
-        _log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
+        _log.Info($"window {openWidth}x{openHeight}");
         return true;
     }
 
@@ -261,6 +285,34 @@ internal sealed class DesktopApp : IDisposable
             // The window system keeps its own copy of the pixels.
             Raylib.SetWindowIcon(new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
+    }
+
+    /// <summary>
+    /// Gives the window its size, cut to the display: a window larger than the display shows nothing
+    /// more, and its frame buffers alone can take gigabytes. Done before the first frame is drawn.
+    /// </summary>
+    private (int Width, int Height) FitWindowToDisplay(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int displayWidth = Raylib.GetMonitorWidth(monitor);
+        int displayHeight = Raylib.GetMonitorHeight(monitor);
+        int fitWidth = displayWidth > 0 ? Math.Min(width, displayWidth) : width;
+        int fitHeight = displayHeight > 0 ? Math.Min(height, displayHeight) : height;
+        if (fitWidth != Raylib.GetScreenWidth() || fitHeight != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(fitWidth, fitHeight);
+            if (displayWidth > 0 && displayHeight > 0)
+            {
+                Raylib.SetWindowPosition((displayWidth - fitWidth) / 2, (displayHeight - fitHeight) / 2);
+            }
+        }
+
+        if (fitWidth != width || fitHeight != height)
+        {
+            _log.Info($"window {width}x{height} cut to the display's {displayWidth}x{displayHeight}");
+        }
+
+        return (fitWidth, fitHeight);
     }
 
     /// <summary>A cap the player picks in the settings takes over from the command line's for the rest of the run.</summary>
@@ -454,7 +506,7 @@ internal sealed class DesktopApp : IDisposable
             }
 
             _log.Warning($"screenshot could not be written: {path}");
-            return "the picture could not be written there; the name must end in .png";
+            return "the picture could not be written there";
         }
         catch (Exception e)
         {

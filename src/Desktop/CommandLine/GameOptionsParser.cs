@@ -245,7 +245,7 @@ public static class GameOptionsParser
                 var (value, problem) = read(text);
                 if (problem is not null)
                 {
-                    argument.AddError($"{name} {problem} (got \"{text}\")");
+                    argument.AddError($"{name} {problem} (got \"{Echoed(text)}\")");
                     return defaultValue;
                 }
 
@@ -253,6 +253,14 @@ public static class GameOptionsParser
             },
         };
     }
+
+    /// <summary>A value as the error line repeats it: a very long one is cut, so the line stays one line.</summary>
+    private static string Echoed(string text) => text.Length <= 80 ? text : string.Concat(text.AsSpan(0, 77), "…");
+
+    private static (string? Value, string? Problem) ReadPngPath(string text) =>
+        text.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && Path.GetFileName(text).Length > ".png".Length
+            ? (text, null)
+            : (null, "must be a file name ending in .png");
 
     private static Option<bool> Flag(string name, string description) => new(name) { Description = description, Arity = ArgumentArity.Zero };
 
@@ -370,7 +378,7 @@ public static class GameOptionsParser
             "--screenshot-after", "SECONDS", "Save a screenshot after this many seconds, then quit.", null, ReadSeconds);
 
         public Option<string?> ScreenshotPath { get; } = Valued<string?>(
-            "--screenshot-path", "PATH", "Where --screenshot-after saves (default: the pictures folder).", null, static text => (text, null));
+            "--screenshot-path", "PATH", "Where --screenshot-after saves, a .png file; missing folders are made (default: the pictures folder).", null, ReadPngPath);
 
         public Option<float?> QuitAfter { get; } = Valued<float?>(
             "--quit-after", "SECONDS", "Quit after this many seconds.", null, ReadSeconds);

@@ -19,20 +19,19 @@ public sealed class DataFolders
 
     private readonly DesktopOs _os;
     private readonly Func<string, string?> _environment;
-    private readonly string _home;
+    private readonly string? _home;
     private readonly string? _myPictures;
 
     /// <param name="os">The system to follow the conventions of.</param>
     /// <param name="environment">Reads an environment variable; null when it is not set.</param>
-    /// <param name="homeFolder">The user's home folder.</param>
+    /// <param name="homeFolder">The user's home folder; null when the user has no usable one.</param>
     /// <param name="myPicturesFolder">The system's own pictures folder on Windows and macOS; home/Pictures when null.</param>
-    public DataFolders(DesktopOs os, Func<string, string?> environment, string homeFolder, string? myPicturesFolder = null)
+    public DataFolders(DesktopOs os, Func<string, string?> environment, string? homeFolder, string? myPicturesFolder = null)
     {
         ArgumentNullException.ThrowIfNull(environment);
-        ArgumentException.ThrowIfNullOrEmpty(homeFolder);
         _os = os;
         _environment = environment;
-        _home = homeFolder;
+        _home = homeFolder is not null && Path.IsPathFullyQualified(homeFolder) ? homeFolder : null;
         _myPictures = string.IsNullOrEmpty(myPicturesFolder) ? null : myPicturesFolder;
     }
 
@@ -42,34 +41,35 @@ public sealed class DataFolders
         var os = OperatingSystem.IsWindows() ? DesktopOs.Windows
             : OperatingSystem.IsMacOS() ? DesktopOs.MacOS
             : DesktopOs.Linux;
+        // A service account or a bare container may have no home: then the data folder must be given.
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (string.IsNullOrEmpty(home))
-        {
-            // A service account or a bare container may have no home; the working folder still works.
-            home = Environment.CurrentDirectory;
-        }
-
         return new DataFolders(os, Environment.GetEnvironmentVariable, home, Environment.GetFolderPath(Environment.SpecialFolder.MyPictures));
     }
 
+    /// <summary>What the game says when it has no data folder to use.</summary>
+    public const string NoHomeMessage = "there is no home folder to keep progress in; give one with --data-dir PATH";
+
     /// <summary>
     /// The data folder: <paramref name="dataDirOverride"/> (from <c>--data-dir</c>) when given, else the
-    /// system's place for application data. The folder is not created here; the store and the log file
-    /// create it when they first need it.
+    /// system's place for application data; null when that place lies in a home folder the user does
+    /// not have (the working folder is no place for progress: the next start from elsewhere would not
+    /// find it). The folder is not created here; the lock creates it.
     /// </summary>
-    public string ResolveDataFolder(string? dataDirOverride = null)
+    public string? ResolveDataFolder(string? dataDirOverride = null)
     {
         if (!string.IsNullOrEmpty(dataDirOverride))
         {
             return Path.GetFullPath(dataDirOverride);
         }
 
-        return _os switch
+        var home = _home;
+        var folder = _os switch
         {
-            DesktopOs.Windows => Path.Combine(Variable("APPDATA") ?? Path.Combine(_home, "AppData", "Roaming"), Name),
-            DesktopOs.MacOS => Path.Combine(_home, "Library", "Application Support", Name),
-            _ => Path.Combine(XdgVariable("XDG_DATA_HOME") ?? Path.Combine(_home, ".local", "share"), LinuxName),
+            DesktopOs.Windows => Variable("APPDATA") is { } appData ? appData : home is null ? null : Path.Combine(home, "AppData", "Roaming"),
+            DesktopOs.MacOS => home is null ? null : Path.Combine(home, "Library", "Application Support"),
+            _ => XdgVariable("XDG_DATA_HOME") is { } dataHome ? dataHome : home is null ? null : Path.Combine(home, ".local", "share"),
         };
+        return folder is null ? null : Path.Combine(folder, _os == DesktopOs.Linux ? LinuxName : Name);
     }
 
     /// <summary>
@@ -78,11 +78,16 @@ public sealed class DataFolders
     /// </summary>
     public string ResolvePicturesFolder()
     {
+        // Without a home the screenshots stay beside the progress, in the folder the player gave.
+        var home = _home ?? ResolveDataFolder(DataDirGiven) ?? Environment.CurrentDirectory;
         var pictures = _os == DesktopOs.Linux
-            ? XdgVariable("XDG_PICTURES_DIR") ?? Path.Combine(_home, "Pictures")
-            : _myPictures ?? Path.Combine(_home, "Pictures");
+            ? XdgVariable("XDG_PICTURES_DIR") ?? Path.Combine(home, "Pictures")
+            : _myPictures ?? Path.Combine(home, "Pictures");
         return Path.Combine(pictures, Name);
     }
+
+    /// <summary>The <c>--data-dir</c> of this run, for the screenshots of a user without a home.</summary>
+    public string? DataDirGiven { get; set; }
 
     /// <summary>Resolves the pictures folder and creates it, so a screenshot can be written straight in.</summary>
     public string CreatePicturesFolder() => Directory.CreateDirectory(ResolvePicturesFolder()).FullName;

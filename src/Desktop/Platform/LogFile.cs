@@ -51,10 +51,17 @@ public sealed class LogFile : IDisposable
 
         try
         {
+            // A link in place of the folder would have the log written, and the old logs deleted,
+            // wherever it points: outside the data folder, among files that are not the game's.
+            if (new DirectoryInfo(Folder).LinkTarget is { } target)
+            {
+                throw new IOException($"{Folder} is a link to {target}, and the game writes and deletes its logs only in a folder of its own");
+            }
+
             Directory.CreateDirectory(Folder);
             var stamp = _clock.GetLocalNow().ToString(StampFormat, CultureInfo.InvariantCulture);
             var path = Path.Combine(Folder, Prefix + stamp + Extension);
-            for (var n = 2; File.Exists(path); n++)
+            for (var n = 2; Path.Exists(path) || new FileInfo(path).LinkTarget is not null; n++)
             {
                 path = Path.Combine(Folder, $"{Prefix}{stamp}-{n.ToString(CultureInfo.InvariantCulture)}{Extension}");
             }

@@ -61,13 +61,18 @@ public sealed class FilePrefStore : IPrefStore
     private DateTimeOffset _nextAttempt;
     private double _retrySeconds = FirstRetrySeconds;
     private string? _linkTarget;
+    private bool _unreadableLeftInPlace;
+    private readonly IReadOnlyDictionary<string, PrefKind>? _kinds;
 
-    public FilePrefStore(string directory, Log log)
-        : this(directory, log, PrefFileAccess.Disk, TimeProvider.System)
+    /// <param name="directory">The data folder.</param>
+    /// <param name="log">Where the store reports.</param>
+    /// <param name="kinds">The types of the keys the game knows; a value of another type in the file costs only its key.</param>
+    public FilePrefStore(string directory, Log log, IReadOnlyDictionary<string, PrefKind>? kinds = null)
+        : this(directory, log, PrefFileAccess.Disk, TimeProvider.System, kinds)
     {
     }
 
-    internal FilePrefStore(string directory, Log log, PrefFileAccess files, TimeProvider clock)
+    internal FilePrefStore(string directory, Log log, PrefFileAccess files, TimeProvider clock, IReadOnlyDictionary<string, PrefKind>? kinds = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);
         ArgumentNullException.ThrowIfNull(log);
@@ -76,6 +81,7 @@ public sealed class FilePrefStore : IPrefStore
         _clock = clock;
         DirectoryPath = Path.GetFullPath(directory);
         FilePath = Path.Combine(DirectoryPath, FileName);
+        _kinds = kinds;
         Open();
     }
 
@@ -106,8 +112,9 @@ public sealed class FilePrefStore : IPrefStore
 
     private void WriteIfChanged(bool now)
     {
-        // The usual frame changes nothing: one flag test, no allocation, no disk.
-        if (!_table.HasUnsavedChanges)
+        // The usual frame changes nothing: one flag test, no allocation, no disk. A file the game may
+        // not read is the player's progress all the same: a save would replace it with this run's.
+        if (!_table.HasUnsavedChanges || _unreadableLeftInPlace)
         {
             return;
         }
@@ -245,6 +252,13 @@ public sealed class FilePrefStore : IPrefStore
                 return;
             }
         }
+        catch (UnauthorizedAccessException)
+        {
+            _unreadableLeftInPlace = true;
+            Status.SaveProblem = SaveProblem.Unreadable;
+            _log.Error($"Could not read {FilePath}: the game has no permission to read it. It is left in place, and nothing is saved over it this run; started from defaults.");
+            return;
+        }
         catch (Exception e)
         {
             SetAside(e.Message);
@@ -253,11 +267,18 @@ public sealed class FilePrefStore : IPrefStore
 
         try
         {
-            var (values, dropped) = PrefFileReader.Read(content);
-            _table.Load(values);
+            var (values, dropped, converted) = PrefFileReader.Read(content, _kinds);
+
+            // Numbers read from text are written back as numbers at the end of the first frame.
+            _table.Load(values, changed: converted is not null);
             if (dropped is not null)
             {
                 _log.Warning($"{FilePath}: {dropped}.");
+            }
+
+            if (converted is not null)
+            {
+                _log.Warning($"{FilePath}: {converted}.");
             }
         }
         catch (InvalidDataException e)
@@ -310,7 +331,7 @@ public sealed class FilePrefStore : IPrefStore
             throw new InvalidDataException($"it holds {length} bytes, more than the {MaxFileBytes} a store may");
         }
 
-        using var stream = new FileStream(entry.FullName, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        using var stream = _files.OpenRead(entry.FullName);
         var buffer = new byte[length];
         int read = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
         content = read == buffer.Length ? buffer : buffer[..read];
@@ -370,7 +391,7 @@ public sealed class FilePrefStore : IPrefStore
             }
 
             Status.KeptCopyPath = aside;
-            _log.Warning($"Could not read {FilePath} ({reason}); kept it as {Path.GetFileName(aside)} and started from defaults.");
+            _log.Warning($"Could not read {FilePath} ({reason}); set it aside as {Path.GetFileName(aside)} and started from defaults.");
         }
         catch (Exception e)
         {

@@ -1,12 +1,15 @@
 namespace Gullwing.Engine.Storage;
 
 /// <summary>
-/// The two disk steps of a save, kept apart so that tests can fail between them and prove that the
-/// old file survives.
+/// The disk steps of a read and a save, kept apart so that tests can fail between them and prove that
+/// the old file survives.
 /// </summary>
 internal class PrefFileAccess
 {
     public static readonly PrefFileAccess Disk = new();
+
+    /// <summary>Opens the file to read it whole.</summary>
+    public virtual Stream OpenRead(string path) => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
 
     /// <summary>Writes a whole new file and makes sure its bytes are on the disk, not in a cache.</summary>
     public virtual void WriteDurably(string path, ReadOnlySpan<byte> content)

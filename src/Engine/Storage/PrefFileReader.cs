@@ -8,8 +8,10 @@ namespace Gullwing.Engine.Storage;
 /// Reads the bytes of <c>prefs.json</c> into values, forgiving what a hand edit or another tool may
 /// leave: a byte-order mark, trailing commas, comments, unknown top-level fields. A value of the wrong
 /// type (a fraction, a number outside 32 bits, true, null, an object) costs only its own key, which
-/// then reads as its default; the keys dropped are reported. Only a file that is not JSON at all, or
-/// not of this game's format, is refused as a whole.
+/// then reads as its default; the keys dropped are reported. A key whose type the game declared is held
+/// to it: text in a whole-number key is read as that number when it is one (a hand edit that put quotes
+/// round the figure most likely meant the figure), and dropped otherwise; a number in a text key is
+/// dropped. Only a file that is not JSON at all, or not of this game's format, is refused as a whole.
 /// </summary>
 internal static class PrefFileReader
 {
@@ -30,9 +32,14 @@ internal static class PrefFileReader
         MaxDepth = 64,
     };
 
-    /// <summary>The values of the file, and one line naming the keys dropped (null when none was).</summary>
+    /// <summary>
+    /// The values of the file, one line naming the keys dropped and one naming the numbers read from
+    /// text (each null when there was none).
+    /// </summary>
+    /// <param name="content">The file's bytes.</param>
+    /// <param name="kinds">The types the game declared for its keys; keys not in it keep whatever type the file gives them.</param>
     /// <exception cref="InvalidDataException">The file cannot be read as a store at all.</exception>
-    public static (Dictionary<string, PrefValue> Values, string? Dropped) Read(ReadOnlySpan<byte> content)
+    public static (Dictionary<string, PrefValue> Values, string? Dropped, string? Converted) Read(ReadOnlySpan<byte> content, IReadOnlyDictionary<string, PrefKind>? kinds = null)
     {
         ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
         if (content.StartsWith(bom))
@@ -42,7 +49,7 @@ internal static class PrefFileReader
 
         try
         {
-            return ReadDocument(content);
+            return ReadDocument(content, kinds);
         }
         catch (JsonException e)
         {
@@ -50,7 +57,7 @@ internal static class PrefFileReader
         }
     }
 
-    private static (Dictionary<string, PrefValue>, string?) ReadDocument(ReadOnlySpan<byte> content)
+    private static (Dictionary<string, PrefValue>, string?, string?) ReadDocument(ReadOnlySpan<byte> content, IReadOnlyDictionary<string, PrefKind>? kinds)
     {
         var reader = new Utf8JsonReader(content, Options);
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
@@ -61,6 +68,7 @@ internal static class PrefFileReader
         int? version = null;
         Dictionary<string, PrefValue>? values = null;
         var dropped = new DropList();
+        var converted = new DropList();
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             var name = reader.GetString();
@@ -72,7 +80,7 @@ internal static class PrefFileReader
             }
             else if (name == ValuesProperty && reader.TokenType == JsonTokenType.StartObject)
             {
-                values = ReadValues(ref reader, dropped);
+                values = ReadValues(ref reader, kinds, dropped, converted);
             }
             else if (name == ValuesProperty)
             {
@@ -102,10 +110,12 @@ internal static class PrefFileReader
             throw new InvalidDataException($"unknown format version ({(version < 0 ? "not a whole number" : version.Value.ToString(CultureInfo.InvariantCulture))})");
         }
 
-        return (values ?? throw new InvalidDataException($"no \"{ValuesProperty}\""), dropped.Describe());
+        return (values ?? throw new InvalidDataException($"no \"{ValuesProperty}\""),
+            dropped.Describe("of the wrong type or out of range read as the default"),
+            converted.Describe("written as text read as the whole numbers they hold"));
     }
 
-    private static Dictionary<string, PrefValue> ReadValues(ref Utf8JsonReader reader, DropList dropped)
+    private static Dictionary<string, PrefValue> ReadValues(ref Utf8JsonReader reader, IReadOnlyDictionary<string, PrefKind>? kinds, DropList dropped, DropList converted)
     {
         var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
@@ -126,10 +136,19 @@ internal static class PrefFileReader
             };
             var kind = reader.TokenType;
             reader.Skip();
+            string? shown = null;
+            if (key is not null && value is { } read && kinds is not null && kinds.TryGetValue(key, out var declared))
+            {
+                (value, shown) = HeldTo(declared, read, raw);
+                if (value is { Text: null } && read.Text is not null)
+                {
+                    converted.Add(key, $"\"{raw}\"");
+                }
+            }
 
             if (key is null)
             {
-                dropped.Add("(a key that is not valid text)", kind, raw);
+                dropped.Add("(a key that is not valid text)", Shown(kind, raw));
             }
             else if (value is { } v)
             {
@@ -139,12 +158,39 @@ internal static class PrefFileReader
             {
                 // A later good value of the same key still counts; the earlier one is gone either way.
                 values.Remove(key);
-                dropped.Add(key, kind, raw);
+                dropped.Add(key, shown ?? Shown(kind, raw));
             }
         }
 
         return values;
     }
+
+    /// <summary>A value of a declared key: itself when of the declared type, a number read from its text, or nothing.</summary>
+    private static (PrefValue? Value, string? Shown) HeldTo(PrefKind declared, PrefValue read, string raw)
+    {
+        if (declared == PrefKind.Int && read.Text is { } text)
+        {
+            const NumberStyles WholeNumber = NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite;
+            return int.TryParse(text, WholeNumber, CultureInfo.InvariantCulture, out var number)
+                ? (PrefValue.OfInt(number), null)
+                : (null, $"text \"{raw}\" where a whole number belongs");
+        }
+
+        if (declared == PrefKind.String && read.Text is null)
+        {
+            return (null, $"the number {raw} where text belongs");
+        }
+
+        return (read, null);
+    }
+
+    private static string Shown(JsonTokenType kind, string raw) => kind switch
+    {
+        JsonTokenType.StartObject => "an object",
+        JsonTokenType.StartArray => "a list",
+        JsonTokenType.String => "text that is not valid",
+        _ => raw,
+    };
 
     /// <summary>The text of a string or property token, or null when it holds a lone surrogate (no valid text).</summary>
     private static string? TryGetText(ref Utf8JsonReader reader)
@@ -159,14 +205,14 @@ internal static class PrefFileReader
         }
     }
 
-    /// <summary>The keys dropped, kept short: a file of a million bad keys gives one line, not a million.</summary>
+    /// <summary>Keys named in a log line, kept short: a file of a million bad keys gives one line, not a million.</summary>
     private sealed class DropList
     {
         private readonly StringBuilder _names = new();
 
         public int Count { get; private set; }
 
-        public void Add(string key, JsonTokenType kind, string raw)
+        public void Add(string key, string shown)
         {
             Count++;
             if (Count > NamedDrops)
@@ -179,17 +225,10 @@ internal static class PrefFileReader
                 _names.Append(", ");
             }
 
-            var shown = kind switch
-            {
-                JsonTokenType.StartObject => "an object",
-                JsonTokenType.StartArray => "a list",
-                JsonTokenType.String => "text that is not valid",
-                _ => raw,
-            };
             _names.Append(CultureInfo.InvariantCulture, $"\"{key}\" ({shown})");
         }
 
-        public string? Describe()
+        public string? Describe(string what)
         {
             if (Count == 0)
             {
@@ -197,7 +236,7 @@ internal static class PrefFileReader
             }
 
             var more = Count > NamedDrops ? $" and {Count - NamedDrops} more" : string.Empty;
-            return $"{Count} {(Count == 1 ? "value" : "values")} of the wrong type or out of range read as the default: {_names}{more}";
+            return $"{Count} {(Count == 1 ? "value" : "values")} {what}: {_names}{more}";
         }
     }
 }

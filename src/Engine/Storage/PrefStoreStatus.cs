@@ -20,6 +20,9 @@ public enum SaveProblem
 
     /// <summary>Anything else the system refused.</summary>
     Other,
+
+    /// <summary>The game may not read the saved file: it is left in place, and nothing is saved over it this run.</summary>
+    Unreadable,
 }
 
 /// <summary>

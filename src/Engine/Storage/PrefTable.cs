@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Gullwing.Engine.Storage;
 
 /// <summary>
@@ -22,7 +24,15 @@ internal sealed class PrefTable
     public int GetInt(string key, int defaultValue)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.TryGetValue(key, out var value) && value.Text is null ? value.Number : defaultValue;
+        if (!_values.TryGetValue(key, out var value))
+        {
+            return defaultValue;
+        }
+
+        // A key the game did not declare may hold its number as text (a hand edit): that is still the number.
+        return value.Text is null ? value.Number
+            : int.TryParse(value.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) ? number
+            : defaultValue;
     }
 
     public string GetString(string key, string defaultValue)
@@ -50,8 +60,8 @@ internal sealed class PrefTable
         HasUnsavedChanges = true;
     }
 
-    /// <summary>Replaces the content with what was read from disk; the table then matches the disk.</summary>
-    public void Load(Dictionary<string, PrefValue> values)
+    /// <summary>Replaces the content with what was read from disk; the table then matches the disk unless <paramref name="changed"/>.</summary>
+    public void Load(Dictionary<string, PrefValue> values, bool changed = false)
     {
         _values.Clear();
         foreach (var (key, value) in values)
@@ -59,7 +69,7 @@ internal sealed class PrefTable
             _values[key] = value;
         }
 
-        HasUnsavedChanges = false;
+        HasUnsavedChanges = changed;
     }
 
     public void MarkSaved() => HasUnsavedChanges = false;

@@ -35,6 +35,7 @@ public static class SharedState
         Store_Manager.lastTime = default;
         Store_Manager.diffTime = default;
         Store_Manager.LocalClock = TimeProvider.System;
+        RefillWatch.Reset();
         Menu_Manager.instance = null;
         Menu_Manager.isPlay = false;
         sliderMgr.levelIndex = 1;

@@ -93,7 +93,10 @@ public sealed class StoreNotice : Behaviour
         {
             if (!_wasFailing || status.SaveProblem != _shownProblem || relabel)
             {
-                ShowBanner(Compose("store_unsaved", "store_why_" + status.SaveProblem, "store_retry"), CuePalette.BadFill);
+                // A file the game may not read is not retried: it stays as the player left it.
+                ShowBanner(status.SaveProblem == SaveProblem.Unreadable
+                    ? Compose("store_unsaved", "store_why_Unreadable", null)
+                    : Compose("store_unsaved", "store_why_" + status.SaveProblem, "store_retry"), CuePalette.BadFill);
             }
 
             _shownProblem = status.SaveProblem;

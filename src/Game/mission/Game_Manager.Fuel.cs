@@ -24,7 +24,7 @@ public sealed partial class Game_Manager
         // Practice takes no fee: the economy stays as it was.
         if (level_played == current_Level - 2 && !PracticeFlight.IsPractice)
         {
-            if (index < fee)
+            if (Currency.Spendable(index) < fee)
             {
                 alert_dialogue();
                 Store.SetInt(PrefKeys.LifeCash, index);
@@ -51,7 +51,7 @@ public sealed partial class Game_Manager
     {
         if (Fee is { } amount)
         {
-            index += amount;
+            index = Currency.Add(index, amount);
         }
 
         Store.SetInt(PrefKeys.LifeCash, index);

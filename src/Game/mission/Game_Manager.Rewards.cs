@@ -39,7 +39,7 @@ public sealed partial class Game_Manager
 
     public void getFreeMoney()
     {
-        Store.SetInt(PrefKeys.Coins, Store.GetInt(PrefKeys.Coins) + 10000);
+        Store.SetInt(PrefKeys.Coins, Currency.Add(Store.GetInt(PrefKeys.Coins), 10000));
         freeMoney?.SetActive(false);
     }
 
@@ -51,8 +51,8 @@ public sealed partial class Game_Manager
         Log.Info("获取双倍奖励");
 
         // Coins granted straight to the store after the payout (free money) are part of the total too.
-        score = Math.Max(score, Store.GetInt(PrefKeys.Coins)) + doubleScore;
-        add_health_val += doubleCash;
+        score = Currency.Add(Math.Max(score, Store.GetInt(PrefKeys.Coins)), doubleScore);
+        add_health_val = Currency.Add(add_health_val, doubleCash);
         Store.SetInt(PrefKeys.Coins, score);
         Store.SetInt(PrefKeys.LifeCash, add_health_val);
         Continue();
@@ -80,7 +80,7 @@ public sealed partial class Game_Manager
     public void NextReward() => Constant.instance!.openVideo(() =>
     {
         LoadNextScene();
-        Store.SetInt(PrefKeys.Coins, Store.GetInt(PrefKeys.Coins) + 10000);
+        Store.SetInt(PrefKeys.Coins, Currency.Add(Store.GetInt(PrefKeys.Coins), 10000));
     });
 
     public void SkipReward() => Constant.instance!.openVideo(() =>
@@ -98,7 +98,7 @@ public sealed partial class Game_Manager
     public void NextReward_2() => Constant.instance!.openVideo(() =>
     {
         World.Scenes.Load("Menu");
-        Store.SetInt(PrefKeys.Coins, Store.GetInt(PrefKeys.Coins) + 10000);
+        Store.SetInt(PrefKeys.Coins, Currency.Add(Store.GetInt(PrefKeys.Coins), 10000));
     });
 
     /// <summary>The payout step of the completion: coins, stars, chimes, the life-cash label and the doubling values.</summary>
@@ -110,14 +110,14 @@ public sealed partial class Game_Manager
         }
 
         var (coins, _, _, life) = s_payout[markers];
-        current_score += coins;
+        current_score = Currency.Add(current_score, coins);
         ShowStars(markers);
         if (lifeCash is not null)
         {
             lifeCash.Text = life.ToString(CultureInfo.InvariantCulture);
         }
 
-        add_health_val += life;
+        add_health_val = Currency.Add(add_health_val, life);
         doubleScore = coins;
         doubleCash = life;
     }

@@ -392,7 +392,7 @@ public sealed partial class Game_Manager : Behaviour
             ApplyPayout(sprite_obj_count);
             Store.SetInt(PrefKeys.LevelUnlocked, Store.GetInt(PrefKeys.LevelUnlocked) + 1);
             current_Level_unlocked = current_Level;
-            score += current_score;
+            score = Currency.Add(score, current_score);
             Store.SetInt(PrefKeys.LifeCash, add_health_val);
             Store.SetInt(PrefKeys.Coins, score);
         }

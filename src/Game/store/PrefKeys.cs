@@ -1,3 +1,5 @@
+using Gullwing.Engine.Storage;
+
 namespace Gullwing.Game.Store;
 
 /// <summary>
@@ -47,6 +49,35 @@ public static class PrefKeys
 
     /// <summary>The level last opened through the reward kit's level buttons (int).</summary>
     public const string CurrentLevel = "Current_Level";
+
+    /// <summary>
+    /// The type of each key above, for the store to hold the file to: a value of another type costs
+    /// only its key, which then reads as its default (text holding a whole number counts as that number).
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, PrefKind> Kinds = new Dictionary<string, PrefKind>(StringComparer.Ordinal)
+    {
+        [Coins] = PrefKind.Int,
+        [LifeCash] = PrefKind.Int,
+        [LevelPlayed] = PrefKind.Int,
+        [LevelUnlocked] = PrefKind.Int,
+        [Demo] = PrefKind.Int,
+        [Failed] = PrefKind.Int,
+        [BackgroundSound] = PrefKind.Int,
+        [Sfx] = PrefKind.Int,
+        [Music] = PrefKind.Int,
+        [UnlockLevel] = PrefKind.Int,
+        [CurrentLevel] = PrefKind.Int,
+        ["plane_0"] = PrefKind.Int,
+        ["plane_1"] = PrefKind.Int,
+        ["plane_2"] = PrefKind.Int,
+        ["plane_3"] = PrefKind.Int,
+        ["plane_4"] = PrefKind.Int,
+        ["plane_5"] = PrefKind.Int,
+        ["plane_6"] = PrefKind.Int,
+        [LastTime] = PrefKind.String,
+        [Language] = PrefKind.String,
+        [AdStatus] = PrefKind.String,
+    };
 
     private static readonly string[] s_planeKeys = ["plane_0", "plane_1", "plane_2", "plane_3", "plane_4", "plane_5", "plane_6"];
 

@@ -25,7 +25,7 @@ public sealed partial class Store_Manager
 
     public void Update_Life(int bar_Number)
     {
-        health_val += bar_Number;
+        health_val = Currency.Add(health_val, bar_Number);
         Store.SetInt(PrefKeys.LifeCash, health_val);
         if (health_val >= 1)
         {
@@ -46,10 +46,23 @@ public sealed partial class Store_Manager
         }
     }
 
-    /// <summary>One step of the timed refill: 10000 life cash per whole 6 minutes since the last step, 1 to 3 periods a step.</summary>
+    /// <summary>
+    /// One step of the timed refill: 10000 life cash per whole 6 minutes since the last step, 1 to 3
+    /// periods a step. Only time that passed pays: a system clock moved while the game runs moves the
+    /// refill clock with it, and a stored time ahead of the clock (or before any real one) pays nothing
+    /// and starts the refill clock again from now.
+    /// </summary>
     public void caluculate_Time_for_bonus()
     {
         thisTime = Now();
+        var move = RefillWatch.ClockMove(LocalClock, thisTime);
+        if (move != TimeSpan.Zero)
+        {
+            lastTime = RefillWatch.Moved(lastTime, move) ?? thisTime;
+            Store.SetString(PrefKeys.LastTime, TimeText(lastTime));
+            Log.Info($"The system clock moved by {move.TotalMinutes:0.#} minutes; the refill clock moved with it");
+        }
+
         diffTime = thisTime - lastTime;
         double minutes = Math.Round(diffTime.TotalHours * 60.0, MidpointRounding.ToEven);
         double periods = (minutes - (minutes % RefillMinutes)) / RefillMinutes;
@@ -58,9 +71,16 @@ public sealed partial class Store_Manager
             return;
         }
 
+        bool neverHappened = periods < 0 || lastTime < RefillWatch.Earliest;
         lastTime = thisTime;
         Store.SetString(PrefKeys.LastTime, TimeText(thisTime));
-        Update_Life(RefillAmount * Math.Clamp((int)periods, 1, 3));
+        if (neverHappened)
+        {
+            Log.Warning($"The stored refill time lies {(periods < 0 ? "ahead of the clock" : "before any real one")}; the refill clock starts again now and pays nothing");
+            return;
+        }
+
+        Update_Life(RefillAmount * (int)Math.Min(periods, 3));
     }
 
     /// <summary>Time until the next refill grant, zero when one is due.</summary>
@@ -74,7 +94,7 @@ public sealed partial class Store_Manager
 
     public void Update_Cash(int pass_coins)
     {
-        cash += pass_coins;
+        cash = Currency.Add(cash, pass_coins);
         Store.SetInt(PrefKeys.Coins, cash);
     }
 
@@ -132,7 +152,7 @@ public sealed partial class Store_Manager
 
     public void closeFreeMoney() => freeMoney?.SetActive(false);
 
-    public void getFreeMoney() => Store.SetInt(PrefKeys.Coins, Store.GetInt(PrefKeys.Coins) + 1000);
+    public void getFreeMoney() => Store.SetInt(PrefKeys.Coins, Currency.Add(Store.GetInt(PrefKeys.Coins), 1000));
 
     public void CloseGetFreeMoney()
     {
@@ -140,7 +160,7 @@ public sealed partial class Store_Manager
         freeMoney_Btn?.SetActive(false);
     }
 
-    public void GetRewardMoney(int money, bool isClose) => Store.SetInt(PrefKeys.Coins, Store.GetInt(PrefKeys.Coins) + money);
+    public void GetRewardMoney(int money, bool isClose) => Store.SetInt(PrefKeys.Coins, Currency.Add(Store.GetInt(PrefKeys.Coins), money));
 
     public void CloseGetRewardMoney(bool isClose)
     {

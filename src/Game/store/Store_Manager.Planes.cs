@@ -202,9 +202,9 @@ public sealed partial class Store_Manager
         if (n is >= 1 and <= 4)
         {
             int price = prices_Val[n];
-            if (cash >= price)
+            if (Currency.Spendable(cash) >= price)
             {
-                cash -= price;
+                cash = Currency.Add(cash, -price);
                 Store.SetInt(PrefKeys.Coins, cash);
                 GrantPlane(n);
             }

@@ -69,12 +69,27 @@ public sealed class GameOptionsParserTests
     [InlineData("--frame-cap -60", "gullwing: --frame-cap must be display, off (or 0), or frames per second from 15 to 1000 (got \"-60\")")]
     [InlineData("--frame-cap 1001", "gullwing: --frame-cap must be display, off (or 0), or frames per second from 15 to 1000 (got \"1001\")")]
     [InlineData("--screenshot-path a.png", "gullwing: --screenshot-path needs --screenshot-after SECONDS")]
+    [InlineData("--screenshot-after 1 --screenshot-path a.jpg", "gullwing: --screenshot-path must be a file name ending in .png (got \"a.jpg\")")]
+    [InlineData("--screenshot-after 1 --screenshot-path shots/.png", "gullwing: --screenshot-path must be a file name ending in .png (got \"shots/.png\")")]
+    [InlineData("--screenshot-after 1 --screenshot-path shots/", "gullwing: --screenshot-path must be a file name ending in .png (got \"shots/\")")]
     [InlineData("--fly-upside-down", "gullwing: unknown option \"--fly-upside-down\" (see --help)")]
     [InlineData("--Age 8", "gullwing: unknown option \"--Age\" (see --help)")]
     [InlineData("level3", "gullwing: unexpected argument \"level3\" (see --help)")]
     public void Bad_command_lines_give_one_line_and_status_2(string commandLine, string expected)
     {
-        var error = Assert.IsType<CommandLineResult.Error>(GameOptionsParser.Parse(Split(commandLine)));
+        Check(Split(commandLine), expected);
+    }
+
+    [Fact]
+    public void A_very_long_bad_value_is_cut_in_its_error_line()
+    {
+        var value = new string('9', 100_000) + "x720";
+        Check(["--window", value], $"gullwing: --window must look like 1280x720 (got \"{new string('9', 77)}…\")");
+    }
+
+    private static void Check(string[] args, string expected)
+    {
+        var error = Assert.IsType<CommandLineResult.Error>(GameOptionsParser.Parse(args));
         Assert.Equal(expected, error.Message);
         Assert.Equal(2, error.ExitCode);
     }

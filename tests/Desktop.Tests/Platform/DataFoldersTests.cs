@@ -26,6 +26,26 @@ public sealed class DataFoldersTests
         Assert.Equal(expected, Folders(os, variable).ResolveDataFolder(dataDir));
     }
 
+    [Theory]
+    [InlineData(null, "", null, null)]
+    [InlineData("", "", null, null)]
+    [InlineData("relative/home", "", null, null)]
+    [InlineData(null, "XDG_DATA_HOME=relative", null, null)]
+    [InlineData(null, "", "/tmp/run1", "/tmp/run1")]
+    [InlineData(null, "XDG_DATA_HOME=/data/xdg", null, "/data/xdg/gullwing")]
+    public void Without_a_usable_home_only_a_given_folder_serves(string? home, string variable, string? dataDir, string? expected)
+    {
+        var parts = variable.Split('=', 2);
+        var folders = new DataFolders(DesktopOs.Linux, name => parts.Length == 2 && name == parts[0] ? parts[1] : null, home) { DataDirGiven = dataDir };
+
+        Assert.Equal(expected, folders.ResolveDataFolder(dataDir));
+        if (dataDir is not null)
+        {
+            // Screenshots then go beside the progress, never into the working folder.
+            Assert.Equal(Path.Combine(dataDir, "Pictures", "Gullwing"), folders.ResolvePicturesFolder());
+        }
+    }
+
     [Fact]
     public void A_relative_override_is_taken_from_the_working_folder()
     {

@@ -161,6 +161,41 @@ public sealed class LogFileTests : IDisposable
         Assert.DoesNotContain("nowhere to go", text, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_link_in_place_of_the_logs_folder_is_not_followed_for_writing_or_deleting()
+    {
+        // Another folder with six runs' worth of names the rotation would otherwise thin out.
+        var elsewhere = _dataFolder + "-elsewhere";
+        Directory.CreateDirectory(elsewhere);
+        Directory.CreateDirectory(_dataFolder);
+        try
+        {
+            string[] theirs = [.. Enumerable.Range(1, 6).Select(d => $"gullwing-2026120{d}-080000.log")];
+            foreach (var name in theirs)
+            {
+                File.WriteAllText(Path.Combine(elsewhere, name), name);
+            }
+
+            Directory.CreateSymbolicLink(Logs, elsewhere);
+            var standardError = new StringWriter();
+
+            using (var file = new LogFile(_log, _dataFolder, _clock, Create, standardError))
+            {
+                _log.Warning("still said somewhere");
+                Assert.Null(file.FilePath);
+            }
+
+            Assert.Equal(theirs, Directory.GetFiles(elsewhere).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+            var lines = standardError.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Contains($"No log file this run: IOException: {Logs} is a link to {elsewhere}", lines[0], StringComparison.Ordinal);
+            Assert.Contains("still said somewhere", lines[1], StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(elsewhere, recursive: true);
+        }
+    }
+
     private LogFile Open() => new(_log, _dataFolder, _clock, Create);
 
     private static Stream Create(string path) => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite);

@@ -89,6 +89,23 @@ public sealed class ExecutableTests : IDisposable
         Assert.Single(run.StdErr.TrimEnd('\n').Split('\n'));
     }
 
+    [Fact]
+    public void A_link_at_the_lock_leaves_the_progress_alone_even_on_a_start_without_a_display()
+    {
+        Directory.CreateDirectory(_dataDir);
+        var store = Path.Combine(_dataDir, "prefs.json");
+        const string Progress = "{\"version\": 1, \"values\": {\"p_Cash\": 987654}}";
+        File.WriteAllText(store, Progress);
+        File.CreateSymbolicLink(Path.Combine(_dataDir, DataFolderLock.FileName), store);
+
+        var run = WindowRun.Run("Gullwing.dll", ["--data-dir", _dataDir], Timeout, withDisplay: false,
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal($"gullwing: the data folder {_dataDir} has a link named {DataFolderLock.FileName} in it; remove it and start again\n", run.StdErr);
+        Assert.Equal(Progress, File.ReadAllText(store));
+    }
+
     /// <summary>
     /// A second game on a folder in use is turned away with exit status 3; once the first is killed
     /// (no chance to clean up), the folder is free again and the next start gets past the lock.

@@ -22,7 +22,7 @@ internal sealed class StoreFolder : IDisposable
 
     public FixedClock Clock { get; } = new(new DateTimeOffset(2026, 12, 23, 15, 30, 0, TimeSpan.Zero));
 
-    public FilePrefStore Open(PrefFileAccess? files = null) => new(Path, Log, files ?? PrefFileAccess.Disk, Clock);
+    public FilePrefStore Open(PrefFileAccess? files = null, IReadOnlyDictionary<string, PrefKind>? kinds = null) => new(Path, Log, files ?? PrefFileAccess.Disk, Clock, kinds);
 
     /// <summary>Writes <paramref name="content"/> as <c>prefs.json</c>.</summary>
     public void Plant(string content)
@@ -65,6 +65,11 @@ internal sealed class FaultyFileAccess : PrefFileAccess
     public Exception Failure { get; set; } = new IOException("No space left on device", 28);
 
     public int Writes { get; private set; }
+
+    /// <summary>What opening the file to read it throws; null to read it.</summary>
+    public Exception? ReadFailure { get; set; }
+
+    public override Stream OpenRead(string path) => ReadFailure is { } failure ? throw failure : base.OpenRead(path);
 
     public override void WriteDurably(string path, ReadOnlySpan<byte> content)
     {

@@ -9,16 +9,29 @@ using Gullwing.Game.Store;
 
 namespace Gullwing.Game.Tests.Store;
 
-/// <summary>A wall clock the test turns by hand; local time is UTC.</summary>
+/// <summary>
+/// A wall clock the test turns by hand; local time is UTC. Setting <see cref="Now"/> is the player
+/// setting the system clock; <see cref="Advance"/> is time passing, which the monotonic timestamp sees too.
+/// </summary>
 internal sealed class HandClock(DateTime start) : TimeProvider
 {
+    private long _passed;
+
     public DateTime Now { get; set; } = start;
 
     public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
 
+    public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
     public override DateTimeOffset GetUtcNow() => new(DateTime.SpecifyKind(Now, DateTimeKind.Utc));
 
-    public void Advance(TimeSpan by) => Now += by;
+    public override long GetTimestamp() => _passed;
+
+    public void Advance(TimeSpan by)
+    {
+        Now += by;
+        _passed += by.Ticks;
+    }
 }
 
 /// <summary>The real menu scene with its hangar, a hand clock and a host whose videos the test finishes or abandons.</summary>

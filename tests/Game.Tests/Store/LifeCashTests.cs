@@ -22,7 +22,7 @@ public class LifeCashTests
     [InlineData(17 * 60 + 30, 60000, true)]
     [InlineData(2 * 3600, 60000, true)]
     [InlineData(-(5 * 60 + 29), 30000, false)]
-    [InlineData(-(5 * 60 + 30), 40000, true)]
+    [InlineData(-(5 * 60 + 30), 30000, true)]
     public void Opening_the_menu_pays_each_whole_six_minutes_since_the_last_refill(int secondsAway, int lifeAfter, bool clockMoves)
     {
         var h = Hangar.Open(LastRefillAt(Hangar.Start), beforeLoad: x => x.Clock.Now = Hangar.Start.AddSeconds(secondsAway));
@@ -31,6 +31,87 @@ public class LifeCashTests
         Assert.All([h.Shop.life_cash_menu, h.Shop.life_cash_Store, h.Shop.life_cash_Levels], label => Assert.Equal(lifeAfter.ToString(CultureInfo.InvariantCulture), label!.Text));
         var expectedClock = clockMoves ? Hangar.Start.AddSeconds(secondsAway) : Hangar.Start;
         Assert.Equal(expectedClock.ToString(CultureInfo.CurrentCulture), h.Store.GetString("lastTime"));
+    }
+
+    /// <summary>One move of the test: real time passing, or the player setting the system clock.</summary>
+    public readonly record struct ClockMove(double Minutes, bool Waits)
+    {
+        public override string ToString() => $"{(Waits ? "wait" : "set")} {Minutes:+0.#;-0.#}";
+    }
+
+    private static ClockMove Wait(double minutes) => new(minutes, true);
+
+    private static ClockMove Set(double minutes) => new(minutes, false);
+
+    public static TheoryData<string, ClockMove[], int> ClockGames => new()
+    {
+        { "back an hour", [Set(-60)], 0 },
+        { "back an hour and forward again", [Set(-60), Wait(0.1), Set(60)], 0 },
+        { "six toggles in 18 s", [.. Enumerable.Repeat<ClockMove[]>([Set(-60), Wait(0.05), Set(60), Wait(0.05)], 6).SelectMany(m => m)], 0 },
+        { "forward a day", [Set(24 * 60)], 0 },
+        { "forward a day, then real waiting", [Set(24 * 60), Wait(6)], 10000 },
+        { "back an hour, then real waiting", [Set(-60), Wait(12)], 20000 },
+        { "real waiting alone", [Wait(2), Wait(4)], 10000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClockGames))]
+    public void Moving_the_system_clock_while_the_game_runs_pays_only_for_time_that_passed(string what, ClockMove[] moves, int paid)
+    {
+        _ = what;
+        var h = Hangar.Open(LastRefillAt(Hangar.Start), beforeLoad: x => x.Clock.Now = Hangar.Start);
+        foreach (var move in moves)
+        {
+            if (move.Waits)
+            {
+                h.Clock.Advance(TimeSpan.FromMinutes(move.Minutes));
+            }
+            else
+            {
+                h.Clock.Now += TimeSpan.FromMinutes(move.Minutes);
+            }
+
+            h.Runtime.StepSeconds(1.1f);
+        }
+
+        Assert.Equal(30000 + paid, h.Store.GetInt("health_Index"));
+        Assert.Empty(h.Runtime.Problems);
+    }
+
+    public static TheoryData<string, DateTime> StoredTimesThatNeverHappened => new()
+    {
+        { "an hour ahead", Hangar.Start.AddHours(1) },
+        { "year 9999", new DateTime(9999, 12, 31, 23, 59, 59) },
+        { "year 1", new DateTime(1, 1, 1, 0, 0, 0) },
+        { "1970, a clock that lost its battery", new DateTime(1970, 1, 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredTimesThatNeverHappened))]
+    public void A_stored_refill_time_ahead_of_the_clock_or_before_any_real_one_pays_nothing_and_restarts_now(string what, DateTime stored)
+    {
+        _ = what;
+        var h = Hangar.Open(LastRefillAt(stored), beforeLoad: x => x.Clock.Now = Hangar.Start);
+
+        Assert.Equal(30000, h.Store.GetInt("health_Index"));
+        Assert.Equal(Hangar.Start.ToString(CultureInfo.CurrentCulture), h.Store.GetString("lastTime"));
+
+        // From now on the refill runs as usual.
+        h.Clock.Advance(TimeSpan.FromMinutes(6));
+        h.Runtime.StepSeconds(1.1f);
+        Assert.Equal(40000, h.Store.GetInt("health_Index"));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 600, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void A_refill_on_a_fortune_stops_at_the_largest_amount_instead_of_wrapping(int life, int stored)
+    {
+        var h = Hangar.Open(LastRefillAt(Hangar.Start, life), beforeLoad: x => x.Clock.Now = Hangar.Start);
+        h.Clock.Advance(TimeSpan.FromMinutes(6));
+        h.Runtime.StepSeconds(1.1f);
+        Assert.Equal(stored, h.Store.GetInt("health_Index"));
+        Assert.Equal(stored.ToString(CultureInfo.InvariantCulture), h.Shop.life_cash_menu!.Text);
     }
 
     [Fact]
