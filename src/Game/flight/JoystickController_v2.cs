@@ -95,9 +95,19 @@ public sealed partial class JoystickController_v2 : Behaviour, IDragHandler, IEn
             return;
         }
 
-        var keys = new Vector2(Sign(Input.GetAxisRaw("Horizontal")), Sign(Input.GetAxisRaw("Vertical")));
-        var stick = Game_Manager.instance?.hel?.joyPos ?? Vector2.Zero;
-        var v = new Vector2(Axis(0, keys.X, stick.X), Axis(1, keys.Y, stick.Y));
+        Vector2 v;
+        if (StickShaper.Drive(World))
+        {
+            // In flight the shaper says which way the joystick must pull this frame.
+            v = StickShaper.Active!.Joystick;
+        }
+        else
+        {
+            var keys = new Vector2(Sign(Input.GetAxisRaw("Horizontal")), Sign(Input.GetAxisRaw("Vertical")));
+            var stick = Game_Manager.instance?.hel?.joyPos ?? Vector2.Zero;
+            v = new Vector2(Axis(0, keys.X, stick.X), Axis(1, keys.Y, stick.Y));
+        }
+
         if (v == Vector2.Zero)
         {
             // Let go only once after the keys: a value written by someone else is not the keys' to clear.

@@ -419,7 +419,7 @@ public sealed partial class GuidanceHud
             gearCheckText.key = gearDown ? "hud_gear_ok" : plane.heightVal >= plane.gear_hide_height ? "hud_gear_descend" : "hud_gear_lower";
         }
 
-        float groundSpeed = new Vector2(_velocity.X, _velocity.Z).Length();
+        float groundSpeed = plane.GroundSpeed;
         float top = TopSpeed(plane);
         bool fast = groundSpeed > top * FastShare;
         // Low over the strip with the gear down the power comes off and the wheels take the aircraft:

@@ -61,6 +61,7 @@ public static partial class MenuScene
         SettingsToggle(world, controls, more, PlayerSettings.InvertPitchKey, "settings_invert", 0, 3);
         SettingsStepper(world, controls, more, PlayerSettings.FieldOfViewKey, "settings_fov", 1, 0);
         SettingsToggle(world, controls, more, PlayerSettings.CameraShakeKey, "settings_shake", 1, 1);
+        SettingsToggle(world, controls, more, PlayerSettings.AutoLevelKey, "settings_auto_level", 1, 2);
 
         BuildKeysPage(world, SettingsPage(world, panel, "Keys", more), more);
 

@@ -26,6 +26,7 @@ public sealed class PlayerSettings
     public const string EffectsVolumeKey = "Settings_EffectsVolume";
     public const string VoiceVolumeKey = "Settings_VoiceVolume";
     public const string FrameCapKey = "Settings_FrameCap";
+    public const string AutoLevelKey = "Settings_AutoLevel";
 
     /// <summary>The frame cap that follows the display's refresh rate.</summary>
     public const int FrameCapDisplay = -1;
@@ -60,6 +61,12 @@ public sealed class PlayerSettings
     public int FieldOfView { get; set; } = DesignFieldOfView;
 
     public bool CameraShake { get; set; } = true;
+
+    /// <summary>
+    /// The nose comes back level once the pitch keys are let go; off, it holds the attitude the keys
+    /// gave it. On by default: a new player who lets go of the keys flies on level.
+    /// </summary>
+    public bool AutoLevel { get; set; } = true;
 
     public bool Fullscreen { get; set; }
 
@@ -104,6 +111,7 @@ public sealed class PlayerSettings
             StickDeadZone = Number(store, StickDeadZoneKey, d.StickDeadZone),
             FieldOfView = Number(store, FieldOfViewKey, d.FieldOfView),
             CameraShake = Switch(store, CameraShakeKey, d.CameraShake),
+            AutoLevel = Switch(store, AutoLevelKey, d.AutoLevel),
             Fullscreen = Switch(store, FullscreenKey, d.Fullscreen),
             WindowWidth = Math.Max(0, store.GetInt(WindowWidthKey)),
             WindowHeight = Math.Max(0, store.GetInt(WindowHeightKey)),
@@ -129,6 +137,7 @@ public sealed class PlayerSettings
         store.SetInt(StickDeadZoneKey, StickDeadZone);
         store.SetInt(FieldOfViewKey, FieldOfView);
         store.SetInt(CameraShakeKey, CameraShake ? 1 : 0);
+        store.SetInt(AutoLevelKey, AutoLevel ? 1 : 0);
         store.SetInt(FullscreenKey, Fullscreen ? 1 : 0);
         store.SetInt(WindowWidthKey, WindowWidth);
         store.SetInt(WindowHeightKey, WindowHeight);
