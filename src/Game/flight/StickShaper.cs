@@ -33,12 +33,15 @@ public sealed class StickShaper
     /// <summary>The least pitch change of a tap of a pitch key while the nose holds its attitude.</summary>
     public const float TapPitchDegrees = 2f;
 
+    /// <summary>A press at least this far over is a key's (or a pad pushed fully): only such a tap moves by the least step.</summary>
+    public const float FullCommand = 0.9f;
+
     /// <summary>A command below this share of full deflection is no command (a resting pad stick).</summary>
-    public const float CommandDeadZone = 0.05f;
+    public const float CommandDeadZone = 0.01f;
 
     // How quickly a heading or pitch error left after a release is taken out, in seconds.
     private const float HeadingSeconds = 0.25f;
-    private const float PitchSeconds = 0.3f;
+    private const float PitchSeconds = 0.5f;
 
     // How fast the model's stick can be brought back to the centre (per second), for the braking lead.
     private const float StickReturnRate = 1.8f;
@@ -57,6 +60,8 @@ public sealed class StickShaper
     private float _pressHeading;
     private float _lastHeading;
     private float _turned;
+    private float _turnPeak;
+    private float _pitchPeak;
     private bool _holdingHeading;
     private float _heldHeading;
     private bool _pitching;
@@ -166,6 +171,7 @@ public sealed class StickShaper
                 _turnSign = MathF.Sign(command);
                 _pressHeading = heading;
                 _turned = 0f;
+                _turnPeak = 0f;
             }
             else
             {
@@ -174,6 +180,7 @@ public sealed class StickShaper
             }
 
             _lastHeading = heading;
+            _turnPeak = MathF.Max(_turnPeak, MathF.Abs(command));
 
             _holdingHeading = false;
             wanted = Math.Clamp(command, -1f, 1f) * _values.TurnStick;
@@ -186,7 +193,8 @@ public sealed class StickShaper
                 _turning = false;
                 _holdingHeading = true;
                 float turned = _turned + (Euler.Wrap180(heading - _lastHeading) * _turnSign);
-                _heldHeading = turned >= TapDegrees ? heading : _pressHeading + (_turnSign * TapDegrees);
+                bool tap = turned < TapDegrees && _turnPeak >= FullCommand;
+                _heldHeading = tap ? _pressHeading + (_turnSign * TapDegrees) : heading;
             }
 
             if (_holdingHeading)
@@ -275,7 +283,10 @@ public sealed class StickShaper
                 _pitching = true;
                 _pitchSign = MathF.Sign(command);
                 _pressPitch = pitch;
+                _pitchPeak = 0f;
             }
+
+            _pitchPeak = MathF.Max(_pitchPeak, MathF.Abs(command));
 
             _holdingPitch = false;
             wanted = Math.Clamp(command, -1f, 1f) * AircraftFlight.PitchStick;
@@ -293,7 +304,8 @@ public sealed class StickShaper
                 else
                 {
                     float moved = (pitch - _pressPitch) * _pitchSign;
-                    _heldPitch = moved >= TapPitchDegrees ? pitch : _pressPitch + (_pitchSign * TapPitchDegrees);
+                    bool tap = moved < TapPitchDegrees && _pitchPeak >= FullCommand;
+                    _heldPitch = tap ? _pressPitch + (_pitchSign * TapPitchDegrees) : pitch;
                 }
             }
 
