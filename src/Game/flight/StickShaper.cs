@@ -15,7 +15,8 @@ namespace Gullwing.Game.Flight;
 /// <para>
 /// Sideways: held, the stick goes to the aircraft's <see cref="AircraftFlight.TurnStick"/> (its turn
 /// rate); let go, the controls flick the other way and bring the heading back to where it was when the
-/// player let go, so the turn stops there. A short tap always turns at least <see cref="TapDegrees"/>.
+/// player let go, so the turn stops there. A tap of a key always turns a little: <see cref="TapDegrees"/>
+/// for a tap of <see cref="TapSeconds"/>, less for a shorter one.
 /// Up and down: held, the nose moves toward its steepest; let go, with <see cref="PlayerSettings.AutoLevel"/>
 /// the nose comes back level quickly, without it the nose stays where the player left it (a tap
 /// moves it by at least <see cref="TapPitchDegrees"/>).
@@ -27,11 +28,14 @@ namespace Gullwing.Game.Flight;
 /// </summary>
 public sealed class StickShaper
 {
-    /// <summary>The least heading change of a tap of a turn key.</summary>
-    public const float TapDegrees = 5f;
+    /// <summary>The least heading change of a tap of a turn key <see cref="TapSeconds"/> long; a shorter tap turns less in proportion.</summary>
+    public const float TapDegrees = 4f;
 
-    /// <summary>The least pitch change of a tap of a pitch key while the nose holds its attitude.</summary>
+    /// <summary>The least pitch change of a tap of a pitch key <see cref="TapSeconds"/> long while the nose holds its attitude.</summary>
     public const float TapPitchDegrees = 2f;
+
+    /// <summary>The length of a tap that moves by the full least step.</summary>
+    public const float TapSeconds = 0.3f;
 
     /// <summary>A press at least this far over is a key's (or a pad pushed fully): only such a tap moves by the least step.</summary>
     public const float FullCommand = 0.9f;
@@ -61,6 +65,8 @@ public sealed class StickShaper
     private float _lastHeading;
     private float _turned;
     private float _turnPeak;
+    private float _turnSeconds;
+    private float _pitchSeconds;
     private float _pitchPeak;
     private bool _holdingHeading;
     private float _heldHeading;
@@ -172,6 +178,7 @@ public sealed class StickShaper
                 _pressHeading = heading;
                 _turned = 0f;
                 _turnPeak = 0f;
+                _turnSeconds = 0f;
             }
             else
             {
@@ -181,6 +188,7 @@ public sealed class StickShaper
 
             _lastHeading = heading;
             _turnPeak = MathF.Max(_turnPeak, MathF.Abs(command));
+            _turnSeconds += dt;
 
             _holdingHeading = false;
             wanted = Math.Clamp(command, -1f, 1f) * _values.TurnStick;
@@ -193,8 +201,9 @@ public sealed class StickShaper
                 _turning = false;
                 _holdingHeading = true;
                 float turned = _turned + (Euler.Wrap180(heading - _lastHeading) * _turnSign);
-                bool tap = turned < TapDegrees && _turnPeak >= FullCommand;
-                _heldHeading = tap ? _pressHeading + (_turnSign * TapDegrees) : heading;
+                float least = LeastStep(TapDegrees, _turnSeconds);
+                bool tap = turned < least && _turnPeak >= FullCommand;
+                _heldHeading = tap ? _pressHeading + (_turnSign * least) : heading;
             }
 
             if (_holdingHeading)
@@ -260,6 +269,9 @@ public sealed class StickShaper
         return (Math.Clamp(Handle(pull), -1f, 1f), pull);
     }
 
+    /// <summary>The least a full press of <paramref name="seconds"/> moves: in proportion to its length, up to <paramref name="step"/>.</summary>
+    private static float LeastStep(float step, float seconds) => step * MathF.Min(1f, seconds / TapSeconds);
+
     /// <summary>
     /// A standing aircraft: the model's stick follows only the joystick, and nothing is to be stopped.
     /// The handle shows the command; the joystick holds over for a firm push (a key, a pad pushed past
@@ -284,9 +296,11 @@ public sealed class StickShaper
                 _pitchSign = MathF.Sign(command);
                 _pressPitch = pitch;
                 _pitchPeak = 0f;
+                _pitchSeconds = 0f;
             }
 
             _pitchPeak = MathF.Max(_pitchPeak, MathF.Abs(command));
+            _pitchSeconds += dt;
 
             _holdingPitch = false;
             wanted = Math.Clamp(command, -1f, 1f) * AircraftFlight.PitchStick;
@@ -304,8 +318,9 @@ public sealed class StickShaper
                 else
                 {
                     float moved = (pitch - _pressPitch) * _pitchSign;
-                    bool tap = moved < TapPitchDegrees && _pitchPeak >= FullCommand;
-                    _heldPitch = tap ? _pressPitch + (_pitchSign * TapPitchDegrees) : pitch;
+                    float least = LeastStep(TapPitchDegrees, _pitchSeconds);
+                    bool tap = moved < least && _pitchPeak >= FullCommand;
+                    _heldPitch = tap ? _pressPitch + (_pitchSign * least) : pitch;
                 }
             }
 

@@ -124,7 +124,7 @@ public class FlightFeelTests(ITestOutputHelper output)
                 runtime.StepSeconds(2f);
                 float before = plane.rot.X;
                 runtime.Input.Press(Key.Down);
-                runtime.StepSeconds(0.2f);
+                runtime.StepSeconds(0.3f);
                 runtime.Input.Release(Key.Down);
                 runtime.StepSeconds(2f);
                 output.WriteLine($"  a tap from {-before:0.0} left the nose at {-plane.rot.X:0.0}");
