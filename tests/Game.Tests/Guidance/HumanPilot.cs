@@ -34,7 +34,9 @@ internal sealed class HumanPilot
     private bool _gearRaised;
     private float _lastGearTap = float.MinValue;
     private float _now;
-    private float _arrowSeconds;
+    private float _circlingSeconds;
+    private Key _circlingKey;
+    private float _nextThrottleNudge;
     private Sight? _lastLook;
     private float _straightUntil = float.MinValue;
 
@@ -116,7 +118,7 @@ internal sealed class HumanPilot
 
     private void Decide(Sight s)
     {
-        bool landing = s.Caption == "hud_land";
+        bool landing = s.Caption.StartsWith("hud_land", StringComparison.Ordinal);
         bool onGround = landing && s.Height < 1f && s.BrakeHint.Length > 0;
         Throttle(s, onGround);
         Gear(s);
@@ -129,10 +131,11 @@ internal sealed class HumanPilot
 
         // Circling with the pointer on the edge all the while: the ring lies inside the turn. Straighten
         // out for a while to come round on it from further out.
-        _arrowSeconds = s.EdgeArrow && !landing ? _arrowSeconds + LookSeconds : 0f;
-        if (_arrowSeconds > 10f)
+        // (Held round one way for longer than a full circle takes.)
+        _circlingSeconds = _circlingSeconds > 0f && !landing && IsHeld(_circlingKey) ? _circlingSeconds + LookSeconds : 0f;
+        if (_circlingSeconds > 12f)
         {
-            _arrowSeconds = 0f;
+            _circlingSeconds = 0f;
             _straightUntil = _now + 5f;
         }
 
@@ -185,6 +188,15 @@ internal sealed class HumanPilot
         }
 
         Steer(dx, 40f, 300f, Key.Left, Key.Right);
+        foreach (var turn in new[] { Key.Left, Key.Right })
+        {
+            if (IsHeld(turn) && (_circlingSeconds == 0f || _circlingKey != turn))
+            {
+                _circlingKey = turn;
+                _circlingSeconds = LookSeconds;
+            }
+        }
+
         Steer(dy, 20f, 120f, Key.Down, Key.Up);
     }
 
@@ -226,13 +238,12 @@ internal sealed class HumanPilot
         {
             Hold(Key.LeftShift, false);
             Hold(Key.LeftControl, false);
-            if (s.SpeedWord == "hud_too_fast")
+            // The engine takes seconds to answer: nudge, then give it time before nudging again.
+            bool wrong = s.SpeedWord is "hud_too_fast" or "hud_too_slow";
+            if (wrong && _now >= _nextThrottleNudge)
             {
-                Tap(Key.LeftControl, ShortestTap);
-            }
-            else if (s.SpeedWord == "hud_too_slow")
-            {
-                Tap(Key.LeftShift, ShortestTap);
+                Tap(s.SpeedWord == "hud_too_fast" ? Key.LeftControl : Key.LeftShift, ShortestTap);
+                _nextThrottleNudge = _now + 1.5f;
             }
         }
         else
@@ -282,6 +293,8 @@ internal sealed class HumanPilot
             _runtime.Input.Release(key);
         }
     }
+
+    private bool IsHeld(Key key) => _releaseAt.TryGetValue(key, out float at) && at == float.MaxValue;
 
     private void ReleaseDueKeys()
     {
