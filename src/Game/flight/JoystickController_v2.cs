@@ -16,8 +16,9 @@ namespace Gullwing.Game.Flight;
 /// <para>
 /// While no drag holds it, the keyboard axes (arrows, WASD, a gamepad's left stick pushed past half
 /// way) hold it fully over in their direction and the knob shows it, as a player holding the stick
-/// over with a thumb would: the flight model reads only the signs of the joystick. Let go, the keys
-/// flick it back the other way until the aircraft's stick is centred again.
+/// over with a thumb would: the flight model reads only the signs of the joystick. In flight the
+/// aircraft's <see cref="StickShaper"/> says which way it pulls each frame; elsewhere, let go, the
+/// keys flick it back the other way until the aircraft's stick is centred again.
 /// </para>
 /// </summary>
 public sealed partial class JoystickController_v2 : Behaviour, IDragHandler, IEndDragHandler

@@ -59,20 +59,10 @@ public sealed class StickShaper
     private readonly AircraftFlight _values;
 
     private long _frame = long.MinValue;
-    private bool _turning;
-    private float _turnSign;
-    private float _pressHeading;
-    private float _lastHeading;
-    private float _turned;
-    private float _turnPeak;
-    private float _turnSeconds;
-    private float _pitchSeconds;
-    private float _pitchPeak;
+    private Press _turn;
     private bool _holdingHeading;
     private float _heldHeading;
-    private bool _pitching;
-    private float _pitchSign;
-    private float _pressPitch;
+    private Press _pitch;
     private bool _holdingPitch;
     private float _heldPitch;
 
@@ -159,7 +149,9 @@ public sealed class StickShaper
     /// <summary>Forgets any hold, so that a new flight starts with the controls at rest.</summary>
     public void Reset()
     {
-        _turning = _holdingHeading = _pitching = _holdingPitch = false;
+        _turn = default;
+        _pitch = default;
+        _holdingHeading = _holdingPitch = false;
         Handle = Vector2.Zero;
         Joystick = Vector2.Zero;
     }
@@ -171,39 +163,18 @@ public sealed class StickShaper
         float wanted = 0f;
         if (MathF.Abs(command) > CommandDeadZone)
         {
-            if (!_turning || MathF.Sign(command) != _turnSign)
-            {
-                _turning = true;
-                _turnSign = MathF.Sign(command);
-                _pressHeading = heading;
-                _turned = 0f;
-                _turnPeak = 0f;
-                _turnSeconds = 0f;
-            }
-            else
-            {
-                // Counted frame by frame: a long hold may come round further than half a circle.
-                _turned += Euler.Wrap180(heading - _lastHeading) * _turnSign;
-            }
-
-            _lastHeading = heading;
-            _turnPeak = MathF.Max(_turnPeak, MathF.Abs(command));
-            _turnSeconds += dt;
-
+            // Counted frame by frame: a long hold may come round further than half a circle.
+            _turn.Track(command, heading, dt, wrap: true);
             _holdingHeading = false;
             wanted = Math.Clamp(command, -1f, 1f) * _values.TurnStick;
         }
         else
         {
-            if (_turning)
+            if (_turn.Active)
             {
                 // Let go: stop where the player stopped, or, after a tap, a little round from where it began.
-                _turning = false;
                 _holdingHeading = true;
-                float turned = _turned + (Euler.Wrap180(heading - _lastHeading) * _turnSign);
-                float least = LeastStep(TapDegrees, _turnSeconds);
-                bool tap = turned < least && _turnPeak >= FullCommand;
-                _heldHeading = tap ? _pressHeading + (_turnSign * least) : heading;
+                _heldHeading = _turn.Release(heading, TapDegrees, wrap: true);
             }
 
             if (_holdingHeading)
@@ -254,23 +225,28 @@ public sealed class StickShaper
             return HandleTurnDivisor * (wanted - (x1 * (1f - b))) / b;
         }
 
+        return Choose(forced, Handle(-1f), Handle(0f), Handle(1f));
+    }
+
+    /// <summary>
+    /// Of the handle values that would put the stick where it is wanted with the joystick pulling
+    /// one way, not at all, or the other: the joystick a drag holds; else none, if the handle alone
+    /// reaches; else the pull that helps, with the handle as far as it goes.
+    /// </summary>
+    private static (float Handle, float Joystick) Choose(float forced, float withNegative, float alone, float withPositive)
+    {
         if (forced != 0f)
         {
-            return (Math.Clamp(Handle(forced), -1f, 1f), forced);
+            return (Math.Clamp(forced > 0f ? withPositive : withNegative, -1f, 1f), forced);
         }
 
-        float alone = Handle(0f);
         if (MathF.Abs(alone) <= 1f)
         {
             return (alone, 0f);
         }
 
-        float pull = MathF.Sign(alone);
-        return (Math.Clamp(Handle(pull), -1f, 1f), pull);
+        return alone > 0f ? (Math.Clamp(withPositive, -1f, 1f), 1f) : (Math.Clamp(withNegative, -1f, 1f), -1f);
     }
-
-    /// <summary>The least a full press of <paramref name="seconds"/> moves: in proportion to its length, up to <paramref name="step"/>.</summary>
-    private static float LeastStep(float step, float seconds) => step * MathF.Min(1f, seconds / TapSeconds);
 
     /// <summary>
     /// A standing aircraft: the model's stick follows only the joystick, and nothing is to be stopped.
@@ -290,38 +266,17 @@ public sealed class StickShaper
         float wanted = 0f;
         if (MathF.Abs(command) > CommandDeadZone)
         {
-            if (!_pitching || MathF.Sign(command) != _pitchSign)
-            {
-                _pitching = true;
-                _pitchSign = MathF.Sign(command);
-                _pressPitch = pitch;
-                _pitchPeak = 0f;
-                _pitchSeconds = 0f;
-            }
-
-            _pitchPeak = MathF.Max(_pitchPeak, MathF.Abs(command));
-            _pitchSeconds += dt;
-
+            _pitch.Track(command, pitch, dt, wrap: false);
             _holdingPitch = false;
             wanted = Math.Clamp(command, -1f, 1f) * AircraftFlight.PitchStick;
         }
         else
         {
-            if (_pitching)
+            if (_pitch.Active)
             {
-                _pitching = false;
                 _holdingPitch = true;
-                if (PlayerSettings.Current.AutoLevel)
-                {
-                    _heldPitch = 0f;
-                }
-                else
-                {
-                    float moved = (pitch - _pressPitch) * _pitchSign;
-                    float least = LeastStep(TapPitchDegrees, _pitchSeconds);
-                    bool tap = moved < least && _pitchPeak >= FullCommand;
-                    _heldPitch = tap ? _pressPitch + (_pitchSign * least) : pitch;
-                }
+                float held = _pitch.Release(pitch, TapPitchDegrees, wrap: false);
+                _heldPitch = PlayerSettings.Current.AutoLevel ? 0f : held;
             }
 
             if (_holdingPitch && gain > 0f)
@@ -363,18 +318,50 @@ public sealed class StickShaper
             return keep < 1f ? (wanted - (y1 * keep)) / (1f - keep) : 0f;
         }
 
-        if (forced != 0f)
+        return Choose(forced, Handle(-1f), Handle(0f), Handle(1f));
+    }
+
+    /// <summary>
+    /// One axis's press of the player's: its way, where it began, how far the aircraft has come round
+    /// (heading) or moved (pitch) since, how hard and how long it was pressed.
+    /// </summary>
+    private struct Press
+    {
+        public bool Active;
+        private float _sign;
+        private float _start;
+        private float _last;
+        private float _moved;
+        private float _peak;
+        private float _seconds;
+
+        /// <summary>A frame of the press; a press the other way starts a new one.</summary>
+        public void Track(float command, float value, float dt, bool wrap)
         {
-            return (Math.Clamp(Handle(forced), -1f, 1f), forced);
+            if (!Active || MathF.Sign(command) != _sign)
+            {
+                this = new Press { Active = true, _sign = MathF.Sign(command), _start = value, _last = value };
+            }
+
+            _moved += Step(value, wrap);
+            _last = value;
+            _peak = MathF.Max(_peak, MathF.Abs(command));
+            _seconds += dt;
         }
 
-        float alone = Handle(0f);
-        if (MathF.Abs(alone) <= 1f)
+        /// <summary>
+        /// The press ends: where the axis is to stay. Where it is now, or, for a tap of a key that moved
+        /// less than its least step (<paramref name="step"/> for a tap of <see cref="TapSeconds"/>, less
+        /// in proportion for a shorter one), that step from where it began.
+        /// </summary>
+        public float Release(float value, float step, bool wrap)
         {
-            return (alone, 0f);
+            Active = false;
+            float moved = _moved + Step(value, wrap);
+            float least = step * MathF.Min(1f, _seconds / TapSeconds);
+            return moved < least && _peak >= FullCommand ? _start + (_sign * least) : value;
         }
 
-        float pull = MathF.Sign(alone);
-        return (Math.Clamp(Handle(pull), -1f, 1f), pull);
+        private readonly float Step(float value, bool wrap) => (wrap ? Euler.Wrap180(value - _last) : value - _last) * _sign;
     }
 }
