@@ -6,7 +6,7 @@ namespace Gullwing.Game.Flight;
 
 /// <summary>
 /// Gives the HUD's shared controls the values of the aircraft being flown: the throttle's range (its
-/// top is the aircraft's cruise speed) and how far the keys push the handle; and gives the aircraft its
+/// top is the aircraft's cruise speed) and the shaper that turns the player's keys, pad and mouse into its stick; and gives the aircraft its
 /// own engine sound. It sits on every aircraft of a level; only the chosen one is active when play
 /// starts, so only its values are applied and only its engine sound is made.
 /// </summary>
@@ -18,11 +18,28 @@ public sealed class AircraftHandling : Behaviour
     /// <summary>The HUD's throttle.</summary>
     public Slider? throttle;
 
-    /// <summary>The object that carries the HUD's handle.</summary>
-    public SceneObject? handleObject;
-
     /// <summary>The aircraft's flight model, whose engine clip this sets.</summary>
     public HeliController? heli;
+
+    private StickShaper? _shaper;
+
+    // The aircraft left behind (another scene, another aircraft chosen) no longer takes the controls.
+    protected override void OnDisable()
+    {
+        if (_shaper is not null && StickShaper.Active == _shaper)
+        {
+            StickShaper.Active = null;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (_shaper is not null)
+        {
+            _shaper.Reset();
+            StickShaper.Active = _shaper;
+        }
+    }
 
     protected override void OnStart()
     {
@@ -36,9 +53,10 @@ public sealed class AircraftHandling : Behaviour
             throttle.MaxValue = values.ThrottleTop;
         }
 
-        if (handleObject?.GetComponent<Aircraft_Handle>() is { } handle)
+        if (heli is not null)
         {
-            handle.keyboardTurnAuthority = values.HandleAuthority;
+            _shaper = new StickShaper(heli, values);
+            StickShaper.Active = _shaper;
         }
 
         // Before the model's delayed start of the sound, which plays its first engine clip.

@@ -66,11 +66,11 @@ public sealed partial class Aircraft_Handle : Behaviour
 
     public float roundThreshold = 0.5f;
 
-    /// <summary>
-    /// How far the keyboard axes push the handle sideways (0..1); the aircraft flown sets it, so that a
-    /// nimbler aircraft answers a held turn key with a steeper bank.
-    /// </summary>
-    public float keyboardTurnAuthority = 1f;
+    /// <summary>Whether a finger (or the mouse) holds a handle now; <see cref="StickShaper"/> then takes its deflection as the player's command.</summary>
+    public static bool fingerHeld;
+
+    /// <summary>The held handle's deflection after the dead zone and rounding, −1..1 per axis.</summary>
+    public static Vector2 fingerDeflection;
 
     /// <summary>The finger the handle is latched to; −1 for none.</summary>
     public int lastFingerId = -1;
@@ -204,10 +204,24 @@ public sealed partial class Aircraft_Handle : Behaviour
         position = new Vector2(
             PostProcess(raw.X, deadZone.X, roundHorizontal),
             PostProcess(raw.Y, deadZone.Y, roundVertical));
+        fingerHeld = lastFingerId != -1;
+        fingerDeflection = fingerHeld ? position : Vector2.Zero;
+
+        // In flight the player's deflection is a wish: the shaper works out the handle that gets the
+        // aircraft's stick there at once and stops it where the player stops.
+        if (StickShaper.Drive(World))
+        {
+            position = StickShaper.Active!.Handle;
+        }
     }
 
     // A hidden handle cannot be held: it lets go, so nothing steers from a stale value.
-    protected override void OnDisable() => ResetJoystick();
+    protected override void OnDisable()
+    {
+        ResetJoystick();
+        fingerHeld = false;
+        fingerDeflection = Vector2.Zero;
+    }
 
     private static bool IsSelfOrBelow(SceneObject obj, SceneObject ancestor)
     {
@@ -381,18 +395,14 @@ public sealed partial class Aircraft_Handle : Behaviour
     /// <summary>The keyboard axes as the handle's deflection, shown by the picture outside touch-pad mode.</summary>
     private Vector2 KeyboardDeflection()
     {
-        float authority = Math.Clamp(keyboardTurnAuthority, 0f, 1f);
         var keys = new Vector2(
-            // The raw axis: a key let go lets go of the handle at once, so the turn stops near where it was released.
-            Math.Clamp(Input.GetAxisRaw("Horizontal"), -1f, 1f) * authority,
-            Math.Clamp(Input.GetAxis("Vertical"), -1f, 1f));
+            Math.Clamp(Input.GetAxisRaw("Horizontal"), -1f, 1f),
+            Math.Clamp(Input.GetAxisRaw("Vertical"), -1f, 1f));
 
-        // A drag on the joystick holds the handle over as the keys do: on the joystick alone a mouse
-        // player turned at two thirds of a keyboard player's rate and circled a ring it had just missed.
+        // A drag on the joystick holds the handle over as the keys do.
         if (keys == Vector2.Zero && JoystickController_v2.dragged)
         {
-            var drag = JoystickController_v2.inputVector;
-            keys = new Vector2(MathF.Sign(drag.X) * authority, MathF.Sign(drag.Y));
+            keys = JoystickController_v2.inputVector;
         }
 
         if (!touchPad)

@@ -43,6 +43,9 @@ public sealed partial class HeliController : Behaviour
     /// <summary>How fast a slow aircraft just above the strip settles onto its wheels (more, the higher it is).</summary>
     private const float SettleMetresPerSecond = 1.5f;
 
+    /// <summary>The fastest the speed dial shows; its needle stops there.</summary>
+    public const float DialTopKmh = 340f;
+
     /// <summary>True until the aircraft has landed in the target zone.</summary>
     public static bool islanded_Success = true;
 
@@ -237,6 +240,11 @@ public sealed partial class HeliController : Behaviour
     /// <summary>Air effect shown in fast flight above the threshold.</summary>
     public SceneObject? air_particles;
 
+    // The ground speed, measured from the aircraft's own movement while the model runs.
+    private Vector3 _lastPosition;
+    private bool _hasLastPosition;
+    private float _groundSpeed;
+
     // The read-out shows whole numbers; its text is rebuilt only when that number changes.
     private int _shownSpeed = int.MinValue;
 
@@ -307,6 +315,13 @@ public sealed partial class HeliController : Behaviour
     /// <summary>The per-frame flight model: its seventeen steps in their order.</summary>
     protected override void OnFrame()
     {
+        // Measured whenever the aircraft can move, the model's own frames or not, and kept from the
+        // moment a mission fails: the failure screen names the speed of the impact.
+        if (!Game_Manager.isFailed)
+        {
+            MeasureGroundSpeed(Clock.Delta);
+        }
+
         if (Game_Manager.isFailed || mov_status || Game_Manager.instance is not { isPlaying: true } || Game_Manager.end_fuel_once)
         {
             return;
@@ -503,6 +518,16 @@ public sealed partial class HeliController : Behaviour
         }
     }
 
+    /// <summary>
+    /// The ground speed in metres a second: how fast the aircraft moves over the ground, up to the
+    /// moment a mission fails (so after a crash it is the speed of the impact). The dial, the touchdown aid
+    /// and the failure screens all show this one figure in km/h.
+    /// </summary>
+    public float GroundSpeed => _groundSpeed;
+
+    /// <summary><see cref="GroundSpeed"/> in km/h.</summary>
+    public float GroundSpeedKmh => _groundSpeed * 3.6f;
+
     /// <summary>Takes the rigid body the falls use.</summary>
     public void getComponent() => rig = aircraft_obj?.GetComponent<RigidBody>();
 
@@ -541,13 +566,20 @@ public sealed partial class HeliController : Behaviour
         mov_status = true;
     }
 
-    /// <summary>Speed read-out in whole units with at least three digits, and the needle: 108 degrees at rest, −32 at full throttle.</summary>
+    /// <summary>
+    /// The speed read-out and needle. Both show the ground speed in km/h, the one speed the touchdown
+    /// aid and the failure screens name too: the throttle's own figure (<see cref="displayV"/>) means
+    /// nothing to a player, differs between aircraft, and would send the needle round the dial more
+    /// than once at the agile aircraft's cruise. The needle turns one degree per km/h from 108 degrees
+    /// at rest, clockwise, and stops at the dial's last tick (340 km/h).
+    /// </summary>
     public void speedo()
     {
         displayV = speed * 280f;
+        float kmh = GroundSpeedKmh;
         if (spText is not null)
         {
-            int shown = (int)MathF.Round(displayV / 1.5f, MidpointRounding.AwayFromZero);
+            int shown = (int)MathF.Round(kmh, MidpointRounding.AwayFromZero);
             if (shown != _shownSpeed)
             {
                 _shownSpeed = shown;
@@ -564,7 +596,7 @@ public sealed partial class HeliController : Behaviour
 
         if (uiNeedle is not null)
         {
-            HudPose.SetWorldRoll(uiNeedle, (displayV * -0.5f) + 108f);
+            HudPose.SetWorldRoll(uiNeedle, 108f - MathF.Min(kmh, DialTopKmh));
         }
     }
 
@@ -767,6 +799,27 @@ public sealed partial class HeliController : Behaviour
     private bool OnWheels(float height) =>
         (speed < LiftSpeed || (Throttle?.Value ?? 0f) * speedBoost < LiftSpeed)
         && height < SettleHeight && isLandingGear && !isGravity && !rayCast.isWater;
+
+    /// <summary>
+    /// Horizontal distance over time since the last frame, smoothed over about a sixth of a
+    /// second by time rather than by frames, so every frame rate reads the same. A jump faster than any
+    /// aircraft flies is a placement (a restart, a test), not a speed.
+    /// </summary>
+    private void MeasureGroundSpeed(float dt)
+    {
+        var position = Owner.Position;
+        if (_hasLastPosition && dt > 0f)
+        {
+            float now = new Vector2(position.X - _lastPosition.X, position.Z - _lastPosition.Z).Length() / dt;
+            if (now < 420f)
+            {
+                _groundSpeed += (now - _groundSpeed) * (1f - MathF.Exp(-6f * dt));
+            }
+        }
+
+        _lastPosition = position;
+        _hasLastPosition = true;
+    }
 
     private void MoveForward(float distance) => Owner.Translate(new Vector3(0f, 0f, distance), Space.Self);
 

@@ -16,8 +16,9 @@ namespace Gullwing.Game.Flight;
 /// <para>
 /// While no drag holds it, the keyboard axes (arrows, WASD, a gamepad's left stick pushed past half
 /// way) hold it fully over in their direction and the knob shows it, as a player holding the stick
-/// over with a thumb would: the flight model reads only the signs of the joystick. Let go, the keys
-/// flick it back the other way until the aircraft's stick is centred again.
+/// over with a thumb would: the flight model reads only the signs of the joystick. In flight the
+/// aircraft's <see cref="StickShaper"/> says which way it pulls each frame; elsewhere, let go, the
+/// keys flick it back the other way until the aircraft's stick is centred again.
 /// </para>
 /// </summary>
 public sealed partial class JoystickController_v2 : Behaviour, IDragHandler, IEndDragHandler
@@ -97,9 +98,19 @@ public sealed partial class JoystickController_v2 : Behaviour, IDragHandler, IEn
             return;
         }
 
-        var keys = new Vector2(Sign(Input.GetAxisRaw("Horizontal")), Sign(Input.GetAxisRaw("Vertical")));
-        var stick = Game_Manager.instance?.hel?.joyPos ?? Vector2.Zero;
-        var v = new Vector2(Axis(0, keys.X, stick.X), Axis(1, keys.Y, stick.Y));
+        Vector2 v;
+        if (StickShaper.Drive(World))
+        {
+            // In flight the shaper says which way the joystick must pull this frame.
+            v = StickShaper.Active!.Joystick;
+        }
+        else
+        {
+            var keys = new Vector2(Sign(Input.GetAxisRaw("Horizontal")), Sign(Input.GetAxisRaw("Vertical")));
+            var stick = Game_Manager.instance?.hel?.joyPos ?? Vector2.Zero;
+            v = new Vector2(Axis(0, keys.X, stick.X), Axis(1, keys.Y, stick.Y));
+        }
+
         if (v == Vector2.Zero)
         {
             // Let go only once after the keys: a value written by someone else is not the keys' to clear.

@@ -10,15 +10,18 @@ namespace Gullwing.Game.Flight;
 
 /// <summary>
 /// A rigid-body speed read-out with a dial and a needle drawn over the screen. The value is the
-/// body's speed times the frame time, so it follows the frame rate: a steady speed at half the frame
-/// rate reads double.
+/// body's speed times 3.6 times the frame time it was made for, 1/60 s: taken with the frame's own
+/// time, a steady speed read double at half the frame rate.
 /// </summary>
 // The game's own class name, lower case as the scenes know it.
 #pragma warning disable CS8981
 public sealed class speedometer : Behaviour
 #pragma warning restore CS8981
 {
-    /// <summary>The body's speed × 3.6 × the frame's delta time.</summary>
+    /// <summary>The frame time the read-out's scale was made for.</summary>
+    public const double DesignFrameSeconds = 1d / 60d;
+
+    /// <summary>The body's speed × 3.6 × <see cref="DesignFrameSeconds"/>.</summary>
     public double kph;
 
     /// <summary>The shown value.</summary>
@@ -57,7 +60,7 @@ public sealed class speedometer : Behaviour
     protected override void OnFrame()
     {
         float v = GetComponent<RigidBody>()?.Velocity.Length() ?? 0f;
-        kph = v * 3.6 * Clock.Delta;
+        kph = v * 3.6 * DesignFrameSeconds;
         displayV = (float)kph * 10f;
         ShowValue();
         speedMov = displayV * 2f;

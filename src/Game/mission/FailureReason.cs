@@ -36,8 +36,6 @@ public sealed class FailureReason : Behaviour
     /// <summary>The hint shown under the reason when the mission area or the route ended the mission (the other causes have their own).</summary>
     public SceneObject? areaMessage;
 
-    private Vector3 _lastPosition;
-    private bool _hasLast;
     private float _speed;
     private bool _shown;
 
@@ -66,21 +64,11 @@ public sealed class FailureReason : Behaviour
 
     private void Measure()
     {
-        if (Game_Manager.instance?.hel is not { } plane || Clock.Delta <= 0f)
+        // The aircraft's own ground speed, the figure the speed dial and the touchdown aid show.
+        if (Game_Manager.instance?.hel is { } plane)
         {
-            return;
+            _speed = plane.GroundSpeedKmh;
         }
-
-        var position = plane.Owner.Position;
-        // A jump faster than any aircraft flies is a placement (a restart, a camera rig), not a speed.
-        float kmh = Vector3.Distance(position, _lastPosition) / Clock.Delta * 3.6f;
-        if (_hasLast && kmh < 1500f)
-        {
-            _speed = MathUtilLerp(_speed, kmh, MathF.Min(1f, Clock.Delta * 8f));
-        }
-
-        _lastPosition = position;
-        _hasLast = true;
     }
 
     private void Explain()
@@ -132,5 +120,4 @@ public sealed class FailureReason : Behaviour
         return Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
     }
 
-    private static float MathUtilLerp(float a, float b, float t) => a + ((b - a) * t);
 }

@@ -427,7 +427,7 @@ public sealed partial class GuidanceHud
             gearCheckText.key = gearDown ? "hud_gear_ok" : plane.heightVal >= plane.gear_hide_height ? "hud_gear_descend" : "hud_gear_lower";
         }
 
-        float groundSpeed = new Vector2(_velocity.X, _velocity.Z).Length();
+        float groundSpeed = plane.GroundSpeed;
         float top = TopSpeed(plane);
         float fastest = GreenSpeedLimit(top, runway.Length);
         bool fast = groundSpeed > fastest;

@@ -62,6 +62,7 @@ public static partial class MenuScene
         SettingsStepper(world, controls, more, PlayerSettings.FieldOfViewKey, "settings_fov", 1, 0);
         SettingsToggle(world, controls, more, PlayerSettings.CameraShakeKey, "settings_shake", 1, 1);
         SettingsToggle(world, controls, more, PlayerSettings.GhostsKey, "settings_ghost", 1, 2);
+        SettingsToggle(world, controls, more, PlayerSettings.AutoLevelKey, "settings_auto_level", 0, 4);
 
         BuildKeysPage(world, SettingsPage(world, panel, "Keys", more), more);
 

@@ -31,6 +31,7 @@ public sealed class PlayerSettings
     public const string ReduceFlashesKey = "Settings_ReduceFlashes";
     public const string TouchControlsAlwaysKey = "Settings_TouchControlsAlways";
     public const string GhostsKey = "Settings_Ghosts";
+    public const string AutoLevelKey = "Settings_AutoLevel";
 
     /// <summary>The frame cap that follows the display's refresh rate.</summary>
     public const int FrameCapDisplay = -1;
@@ -65,6 +66,12 @@ public sealed class PlayerSettings
     public int FieldOfView { get; set; } = DesignFieldOfView;
 
     public bool CameraShake { get; set; } = true;
+
+    /// <summary>
+    /// The nose comes back level once the pitch keys are let go; off, it holds the attitude the keys
+    /// gave it. On by default: a new player who lets go of the keys flies on level.
+    /// </summary>
+    public bool AutoLevel { get; set; } = true;
 
     public bool Fullscreen { get; set; }
 
@@ -122,6 +129,7 @@ public sealed class PlayerSettings
             StickDeadZone = Number(store, StickDeadZoneKey, d.StickDeadZone),
             FieldOfView = Number(store, FieldOfViewKey, d.FieldOfView),
             CameraShake = Switch(store, CameraShakeKey, d.CameraShake),
+            AutoLevel = Switch(store, AutoLevelKey, d.AutoLevel),
             Fullscreen = Switch(store, FullscreenKey, d.Fullscreen),
             WindowWidth = Math.Max(0, store.GetInt(WindowWidthKey)),
             WindowHeight = Math.Max(0, store.GetInt(WindowHeightKey)),
@@ -151,6 +159,7 @@ public sealed class PlayerSettings
         store.SetInt(StickDeadZoneKey, StickDeadZone);
         store.SetInt(FieldOfViewKey, FieldOfView);
         store.SetInt(CameraShakeKey, CameraShake ? 1 : 0);
+        store.SetInt(AutoLevelKey, AutoLevel ? 1 : 0);
         store.SetInt(FullscreenKey, Fullscreen ? 1 : 0);
         store.SetInt(WindowWidthKey, WindowWidth);
         store.SetInt(WindowHeightKey, WindowHeight);

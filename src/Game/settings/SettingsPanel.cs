@@ -297,6 +297,7 @@ public sealed class SettingsPanel : Behaviour
         PlayerSettings.VoiceVolumeKey => s.VoiceVolume,
         PlayerSettings.InvertPitchKey => s.InvertPitch ? 1 : 0,
         PlayerSettings.CameraShakeKey => s.CameraShake ? 1 : 0,
+        PlayerSettings.AutoLevelKey => s.AutoLevel ? 1 : 0,
         PlayerSettings.FullscreenKey => s.Fullscreen ? 1 : 0,
         PlayerSettings.PauseOnFocusLossKey => s.PauseOnFocusLoss ? 1 : 0,
         PlayerSettings.SubtitlesKey => s.Subtitles ? 1 : 0,
@@ -321,6 +322,7 @@ public sealed class SettingsPanel : Behaviour
             case PlayerSettings.VoiceVolumeKey: s.VoiceVolume = value; break;
             case PlayerSettings.InvertPitchKey: s.InvertPitch = value != 0; break;
             case PlayerSettings.CameraShakeKey: s.CameraShake = value != 0; break;
+            case PlayerSettings.AutoLevelKey: s.AutoLevel = value != 0; break;
             case PlayerSettings.FullscreenKey: s.Fullscreen = value != 0; break;
             case PlayerSettings.PauseOnFocusLossKey: s.PauseOnFocusLoss = value != 0; break;
             case PlayerSettings.SubtitlesKey: s.Subtitles = value != 0; break;

@@ -200,16 +200,27 @@ public class FlightModelTests
         Assert.Equal("000", cockpit.ReadOut.Text);
         Assert.Equal(-108f, cockpit.Needle.Rotation, 1e-4f);
 
+        // In level flight at speed 1 the aircraft covers 10 m a second: the dial reads 36 km/h, the
+        // needle a degree per km/h round from 108.
+        cockpit.Throttle.Value = 1f;
         cockpit.Heli.speed = 1f;
-        cockpit.Heli.speedo();
-        Assert.Equal("187", cockpit.ReadOut.Text);
-        Assert.Equal(32f, cockpit.Needle.Rotation, 1e-3f);
+        cockpit.Heli.speedBoost = 1f;
+        cockpit.Runtime.StepSeconds(2f);
+        float kmh = cockpit.Heli.GroundSpeedKmh;
+        Assert.Equal(cockpit.Heli.speed * 36f, kmh, 0.5f);
+        Assert.Equal(((int)MathF.Round(kmh)).ToString("000", System.Globalization.CultureInfo.InvariantCulture), cockpit.ReadOut.Text);
+        Assert.Equal(-(108f - kmh), cockpit.Needle.Rotation, 1e-3f);
 
         // The text is rebuilt only when the shown number changes.
         var text = cockpit.ReadOut.Text;
-        cockpit.Heli.speed = 1.0001f;
         cockpit.Heli.speedo();
         Assert.Same(text, cockpit.ReadOut.Text);
+
+        // Faster than the dial goes, the needle stops at its last tick.
+        cockpit.Heli.isPlane_Exspeed = 20;
+        cockpit.Runtime.StepSeconds(2f);
+        Assert.True(cockpit.Heli.GroundSpeedKmh > HeliController.DialTopKmh);
+        Assert.Equal(HeliController.DialTopKmh - 108f, cockpit.Needle.Rotation, 1e-3f);
 
         // Nose down and banked: the indicator rises by 250 × the pose's x part, about sin(pitch / 2) with
         // level wings, from the pose of the frame before, and turns with the bank.

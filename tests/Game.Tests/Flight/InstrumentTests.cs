@@ -57,21 +57,22 @@ public partial class InstrumentTests
     }
 
     [Fact]
-    public void The_speedometer_scales_with_the_frame_time_and_its_needle_stops_at_top_speed()
+    public void The_speedometer_reads_the_same_at_every_frame_rate_and_its_needle_stops_at_top_speed()
     {
+        // 10 m/s × 3.6 × 1/60 × 10 = 6, at 30, 60 and 144 frames a second alike.
         var (fast, fastDial) = Speedometer(1f / 60f, topSpeed: 100f);
-        var (slow, slowDial) = Speedometer(1f / 30f, topSpeed: 100f);
+        foreach (float step in new[] { 1f / 30f, 1f / 144f })
+        {
+            var (other, otherDial) = Speedometer(step, topSpeed: 100f);
+            Assert.Equal(fastDial.displayV, otherDial.displayV, 0.05f);
+            Assert.Equal(fast.World.ImmediateDraw.Commands[1].Rotation, other.World.ImmediateDraw.Commands[1].Rotation, 0.5f);
+        }
 
-        // 10 m/s × 3.6 × dt × 10: about 6 at 60 frames per second, about 12 at 30.
-        Assert.Equal(6f, fastDial.displayV, 0.1f);
-        Assert.Equal(2f * fastDial.displayV, slowDial.displayV, 0.1f);
+        Assert.Equal(6f, fastDial.displayV, 0.01f);
         Assert.Equal(2f * fastDial.displayV, fastDial.speedMov, 1e-5f);
         Assert.Matches(ThreeDecimals(), fastDial.spText!.Text);
-
         var fastNeedle = fast.World.ImmediateDraw.Commands[1];
-        var slowNeedle = slow.World.ImmediateDraw.Commands[1];
         Assert.Equal(-120f + (240f * fastDial.speedMov / 100f), fastNeedle.Rotation, 1e-3f);
-        Assert.Equal(2f * (fastNeedle.Rotation + 120f), slowNeedle.Rotation + 120f, 0.5f);
 
         // The needle turns about the dial's centre: 0.15 of the width across, from 0.45 W, 0.75 H.
         Assert.Equal((576f + 96f, 540f + 96f - 16f, 16f), (fastNeedle.Rect.X, fastNeedle.Rect.Y, fastNeedle.Rect.Height));

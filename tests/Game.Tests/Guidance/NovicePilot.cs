@@ -4,6 +4,7 @@ using Gullwing.Engine.Core;
 using Gullwing.Engine.Headless;
 using Gullwing.Engine.Input;
 using Gullwing.Engine.UI;
+using Gullwing.Game.Flight;
 using Gullwing.Game.Mission;
 
 namespace Gullwing.Game.Tests.Guidance;
@@ -54,7 +55,7 @@ internal sealed class NovicePilot(HeadlessRuntime runtime, bool keyboard)
                 Tap(Key.G);
             }
 
-            Hold(Key.B, onGround);
+            Hold(Key.B, onGround && !BrakeHintSays("hud_roll_on"));
             Steer(height, onGround);
             runtime.Step();
             Seconds = (i + 1) * runtime.FrameStep;
@@ -77,7 +78,8 @@ internal sealed class NovicePilot(HeadlessRuntime runtime, bool keyboard)
         float wanted = slider.MaxValue;
         if (onGround)
         {
-            wanted = 0f;
+            // Short of the zone the hint says to roll on: a little power keeps the wheels rolling there.
+            wanted = BrakeHintSays("hud_roll_on") ? HeliController.LiftSpeed * 0.8f : 0f;
         }
         else if (_hud.landingAid!.ActiveSelf)
         {
@@ -165,6 +167,8 @@ internal sealed class NovicePilot(HeadlessRuntime runtime, bool keyboard)
     }
 
     private string Caption() => _hud.pointerCaptionText!.key;
+
+    private bool BrakeHintSays(string key) => _hud.brakeHintText is { } text && text.key == key;
 
     private bool BrakeHintShows() => runtime.FindAny("BrakeHint") is { ActiveInHierarchy: true };
 

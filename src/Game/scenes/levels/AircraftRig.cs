@@ -141,7 +141,7 @@ internal static class AircraftRig
             alert_for_Altitude = hud.AltitudeAlarm,
         });
 
-        root.AddComponent(new AircraftHandling { values = flight, throttle = hud.ThrottleSlider, handleObject = hud.Handle, heli = heli });
+        root.AddComponent(new AircraftHandling { values = flight, throttle = hud.ThrottleSlider, heli = heli });
 
         // The level's controller enables the chosen aircraft's controller.
         heli.Enabled = false;
