@@ -41,6 +41,7 @@ public static class SharedState
         sliderMgr.levelIndex = 1;
         MyAudioSettings.background = 1;
         MyAudioSettings.soundEffects = 1;
+        MyAudioSettings.Prefs = null;
         PlaySound.instance = null;
         Constant.instance = null;
         HeliController.islanded_Success = true;

@@ -72,7 +72,13 @@ public sealed class LocalizationManager
     public static bool Made => _instance is not null;
 
     /// <summary>Forgets the manager (a new run of the game makes a new one).</summary>
-    public static void Reset() => _instance = null;
+    public static void Reset()
+    {
+        _instance = null;
+
+        // The last run's world must not outlive it here: the next run names its own at set-up.
+        World = null;
+    }
 
     /// <summary>The text of <paramref name="key"/> in the current language, or null when the table has none.</summary>
     public string? GetValue(string key)
