@@ -101,22 +101,22 @@ internal static class LevelShotProgram
             switch (moment)
             {
                 case "takeoff":
-                    manager.th_Slider!.Value = 1f;
-                    if (plane.speed > 0.62f && plane.Owner.Position.Y < 40f)
+                    manager.th_Slider!.Value = manager.th_Slider.MaxValue;
+                    if (plane.speed > manager.th_Slider.MaxValue * 0.62f && plane.Owner.Position.Y < 40f)
                     {
                         plane.rot = plane.rot with { X = -9f };
                     }
 
                     break;
                 case "route" when _frames == 30:
-                    manager.th_Slider!.Value = 0.9f;
-                    plane.speed = 0.9f;
+                    manager.th_Slider!.Value = manager.th_Slider.MaxValue * 0.9f;
+                    plane.speed = manager.th_Slider!.MaxValue * 0.9f;
                     plane.Owner.Position = plan.RouteView.Position;
                     plane.rot = new Vector3(0f, plan.RouteView.Heading, -6f);
                     break;
                 case "landing" when _frames == 30:
-                    manager.th_Slider!.Value = 0.4f;
-                    plane.speed = 0.5f;
+                    manager.th_Slider!.Value = manager.th_Slider.MaxValue * 0.4f;
+                    plane.speed = manager.th_Slider!.MaxValue * 0.5f;
                     var landing = plan.Landing;
                     var threshold = landing.Heading == 0f ? landing.Field.South : landing.Field.North;
                     float along = landing.Heading == 0f ? 1f : -1f;
@@ -127,8 +127,8 @@ internal static class LevelShotProgram
                     var final = plan.Landing;
                     var near = final.Heading == 0f ? final.Field.South : final.Field.North;
                     float way = final.Heading == 0f ? 1f : -1f;
-                    manager.th_Slider!.Value = 0.5f;
-                    plane.speed = 0.5f;
+                    manager.th_Slider!.Value = manager.th_Slider.MaxValue * 0.5f;
+                    plane.speed = manager.th_Slider!.MaxValue * 0.5f;
                     plane.Owner.Position = near + new Vector3(6f, 30f, -520f * way);
                     plane.rot = new Vector3(3f, final.Heading, 0f);
                     break;
@@ -138,8 +138,8 @@ internal static class LevelShotProgram
                     break;
                 case "ring-side" when _frames == 30:
                     // Ring 1 seen from off its line of flight, so that the arrowheads on its frame show the way through.
-                    manager.th_Slider!.Value = 0.9f;
-                    plane.speed = 0.05f;
+                    manager.th_Slider!.Value = manager.th_Slider.MaxValue * 0.9f;
+                    plane.speed = manager.th_Slider!.MaxValue * 0.05f;
                     var ring = plan.Markers[0];
                     var leg = Vector3.Normalize((ring - plan.Start.Position) with { Y = 0f });
                     var side = new Vector3(leg.Z, 0f, -leg.X);
@@ -157,15 +157,15 @@ internal static class LevelShotProgram
                     float height = MathF.Min(Number("GULLWING_HEIGHT", 80f), plane.transform_y_val);
                     float a = bearing * MathF.PI / 180f;
                     var outward = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
-                    manager.th_Slider!.Value = 0.9f;
-                    plane.speed = 0.9f;
+                    manager.th_Slider!.Value = manager.th_Slider.MaxValue * 0.9f;
+                    plane.speed = manager.th_Slider!.MaxValue * 0.9f;
                     plane.Owner.Position = plan.AreaCentre + (outward * (plan.AreaRadius + RimStraying)) + new Vector3(0f, height, 0f);
                     plane.rot = new Vector3(0f, bearing, 0f);
                     break;
                 case "pointer" when _frames == 30:
                     // The first ring behind and to the left: the pointer sits on the screen edge.
-                    manager.th_Slider!.Value = 0.9f;
-                    plane.speed = 0.9f;
+                    manager.th_Slider!.Value = manager.th_Slider.MaxValue * 0.9f;
+                    plane.speed = manager.th_Slider!.MaxValue * 0.9f;
                     plane.Owner.Position = plan.Markers[0] + new Vector3(300f, 20f, 200f);
                     plane.rot = new Vector3(0f, 30f, 0f);
                     break;

@@ -79,8 +79,8 @@ internal static class RecorderShotProgram
                     if (_frames == 30)
                     {
                         // Over the island, nose down into its hills.
-                        manager.th_Slider!.Value = 0.9f;
-                        plane.speed = 0.9f;
+                        manager.th_Slider!.Value = manager.th_Slider.MaxValue * 0.9f;
+                        plane.speed = manager.th_Slider!.MaxValue * 0.9f;
                         plane.Owner.Position = plan.RouteView.Position + new Vector3(0f, 30f, 0f);
                         plane.rot = new Vector3(12f, plan.RouteView.Heading, 8f);
                     }
@@ -106,7 +106,7 @@ internal static class RecorderShotProgram
                         var low = plan.Landing;
                         var toward = low.Heading == 0f ? Vector3.UnitZ : -Vector3.UnitZ;
                         manager.th_Slider!.Value = 0f;
-                        plane.speed = 0.35f;
+                        plane.speed = manager.th_Slider!.MaxValue * 0.35f;
                         plane.Owner.Position = (low.Centre - (toward * ((low.Length / 2f) - 10f))) with { Y = 9f };
                         plane.rot = new Vector3(0f, low.Heading, 0f);
                     }
@@ -141,8 +141,8 @@ internal static class RecorderShotProgram
 
                     if (_frames == 30)
                     {
-                        manager.th_Slider!.Value = 0.9f;
-                        plane.speed = 0.9f;
+                        manager.th_Slider!.Value = manager.th_Slider.MaxValue * 0.9f;
+                        plane.speed = manager.th_Slider!.MaxValue * 0.9f;
                         plane.Owner.Position = plan.RouteView.Position;
                         plane.rot = new Vector3(0f, plan.RouteView.Heading, 0f);
                     }
@@ -153,8 +153,8 @@ internal static class RecorderShotProgram
                 case "ghost":
                     if (_frames == 30)
                     {
-                        manager.th_Slider!.Value = 0.9f;
-                        plane.speed = 0.9f;
+                        manager.th_Slider!.Value = manager.th_Slider.MaxValue * 0.9f;
+                        plane.speed = manager.th_Slider!.MaxValue * 0.9f;
                         plane.Owner.Position = plan.RouteView.Position;
                         plane.rot = new Vector3(0f, plan.RouteView.Heading, -6f);
                         float now = (float)(world.Clock.Time - FlightRecorder.Current!.StartedAt);

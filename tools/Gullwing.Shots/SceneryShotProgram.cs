@@ -133,8 +133,8 @@ internal static class SceneryShotProgram
                 "landing" => (layout.RunwayStart + new Vector3(0f, 14f, -160f), 0f),
                 _ => (layout.Jetty.Position + new Vector3(-60f, 45f, -180f), 50f),
             };
-            Game_Manager.instance.th_Slider!.Value = 0.8f;
-            plane.speed = 0.8f;
+            Game_Manager.instance.th_Slider!.Value = Game_Manager.instance.th_Slider.MaxValue * 0.8f;
+            plane.speed = Game_Manager.instance.th_Slider.Value;
             plane.Owner.Position = at;
             plane.rot = new Vector3(0f, heading, 0f);
         }
