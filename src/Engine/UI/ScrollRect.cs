@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gullwing.Engine.Core;
 using Gullwing.Engine.Rendering;
-using Gullwing.Engine.Runtime;
 
 namespace Gullwing.Engine.UI;
 

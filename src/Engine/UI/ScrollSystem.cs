@@ -1,4 +1,3 @@
-using Gullwing.Engine.Core;
 using Gullwing.Engine.Runtime;
 
 namespace Gullwing.Engine.UI;

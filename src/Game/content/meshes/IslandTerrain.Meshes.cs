@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gullwing.Engine.Numerics;
 using Gullwing.Engine.Rendering;
 using Gullwing.Game.Content.Pictures;
 

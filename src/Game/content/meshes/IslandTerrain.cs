@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gullwing.Engine.Numerics;
 using Gullwing.Engine.Rendering;
-using Gullwing.Game.Content.Pictures;
 
 namespace Gullwing.Game.Content.Meshes;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gullwing.Engine.Numerics;
 using Gullwing.Engine.Rendering;
 
 namespace Gullwing.Game.Content.Meshes;
