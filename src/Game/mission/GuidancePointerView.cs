@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Gullwing.Engine.Rendering;
 using Gullwing.Engine.UI;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gullwing.Engine.Rendering;
 using Gullwing.Engine.World3D;
 using Gullwing.Game.Flight;
 
