@@ -1,22 +1,8 @@
 using System.Numerics;
 using Gullwing.Engine.Core;
 using Gullwing.Engine.Rendering;
-using Gullwing.Engine.Runtime;
 
 namespace Gullwing.Engine.UI;
-
-/// <summary>What keeps a scroll view's content inside its viewport.</summary>
-public enum ScrollMovement
-{
-    /// <summary>The content goes wherever it is dragged or thrown.</summary>
-    Unrestricted,
-
-    /// <summary>The content can be pulled past an edge against a growing resistance and springs back when let go.</summary>
-    Elastic,
-
-    /// <summary>The content stops at the edges.</summary>
-    Clamped,
-}
 
 /// <summary>
 /// A scroll view: dragging, throwing and the mouse wheel move <see cref="Content"/> inside
@@ -572,36 +558,4 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandl
     private static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
 
     private static Vector2 With(Vector2 v, int axis, float value) => axis == 0 ? new Vector2(value, v.Y) : new Vector2(v.X, value);
-}
-
-/// <summary>Runs every active scroll view once a frame; one per world, made with the world.</summary>
-internal sealed class ScrollSystem : IFrameSystem
-{
-    private readonly List<ScrollRect> _views = new();
-    private readonly List<ScrollRect> _walk = new();
-
-    public static ScrollSystem Of(GameWorld world) => world.FrameSystem<ScrollSystem>();
-
-    public void Add(ScrollRect view)
-    {
-        if (!_views.Contains(view))
-        {
-            _views.Add(view);
-        }
-    }
-
-    public void Remove(ScrollRect view) => _views.Remove(view);
-
-    public void Update(GameWorld world)
-    {
-        // A listener may hide or show views; walk a copy and let each view check it is still live.
-        _walk.AddRange(_views);
-        float dt = world.Clock.UnscaledDelta;
-        foreach (var view in _walk)
-        {
-            CallbackGuard.Run(world.Log, view, dt, static (v, dt) => v.Tick(dt), view, nameof(ScrollRect.Tick));
-        }
-
-        _walk.Clear();
-    }
 }

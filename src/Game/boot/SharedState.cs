@@ -60,6 +60,7 @@ public static class SharedState
         JoystickController_v2.inputVector = Vector2.Zero;
         JoystickController_v2.dragged = false;
         Aircraft_Handle.position = Vector2.Zero;
+        StickShaper.Active = null;
         Flight.Cameras.AccelerometerCalibrator.FirstInput = Vector3.Zero;
         Flight.Cameras.AccelerometerCalibrator.CalliberatedInput = Vector3.Zero;
         LocalizationManager.Reset();

@@ -85,7 +85,7 @@ public class LevelGuidanceTests
         plane.Owner.Position = runway.Point + (runway.Forward * 1500f) + (side * 300f) + new Vector3(0f, 100f, 0f);
         runtime.Step(2);
         Assert.Equal(GuidancePhase.Approach, hud.Phase);
-        var approach = GuidanceHud.GlidePoint(runway, -GuidanceHud.ApproachDistance);
+        var approach = GuidanceModel.GlidePoint(runway, -GuidanceModel.ApproachDistance);
         Assert.Equal(approach.Y, hud.Target!.Value.Y, 2);
         Assert.True(Vector3.Distance(approach, hud.Target.Value) < 400f, "out on the centre line, a little to the aircraft's side");
 

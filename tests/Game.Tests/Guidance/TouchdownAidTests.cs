@@ -49,7 +49,7 @@ public class TouchdownAidTests
 
         Assert.Equal(GuidancePhase.Final, hud.Phase);
         Assert.Equal(caption, hud.speedCaptionText!.key);
-        Assert.True(GuidanceHud.GreenSpeedLimit(AircraftFlight.For(Fastest).TopSpeed, runway.Length) * GuidanceHud.TouchdownToStandSeconds <= runway.Length - GuidanceHud.TouchdownInset);
+        Assert.True(GuidanceModel.GreenSpeedLimit(AircraftFlight.For(Fastest).TopSpeed, runway.Length) * GuidanceModel.TouchdownToStandSeconds <= runway.Length - GuidanceModel.TouchdownInset);
     }
 
     [Fact]

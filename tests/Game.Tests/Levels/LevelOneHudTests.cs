@@ -130,10 +130,10 @@ public class LevelOneHudTests
         var map = RectOf(runtime, hud, hud.map.Owner);
         var readouts = RectOf(runtime, hud, hud.readoutsRect.Owner);
         ShowRingAt(map.Center);
-        Assert.Equal(GuidanceHud.YieldAlpha, hud.mapGroup!.Alpha);
+        Assert.Equal(GuidancePointerView.YieldAlpha, hud.mapGroup!.Alpha);
 
         ShowRingAt(readouts.Center);
-        Assert.Equal(GuidanceHud.YieldAlpha, hud.readoutsGroup!.Alpha);
+        Assert.Equal(GuidancePointerView.YieldAlpha, hud.readoutsGroup!.Alpha);
 
         // Clear of them, they are whole again.
         ShowRingAt(screen * 0.5f);
@@ -186,7 +186,7 @@ public class LevelOneHudTests
         var plane = Game_Manager.instance!.hel!;
         runtime.Step();
         var runway = hud.Runway!.Value;
-        var zoneStart = runway.Point - (runway.Forward * GuidanceHud.TouchdownInset);
+        var zoneStart = runway.Point - (runway.Forward * GuidanceModel.TouchdownInset);
         HomeLeg.FaceAlong(plane, runway.Forward);
 
         // (metres before the zone's near end, height above it, what the distance reads)

@@ -156,7 +156,7 @@ public class LevelSheetTests
         var landing = LevelPlan.For(level).Landing;
         var forward = Gullwing.Game.Levels.Sheets.SheetKit.Forward(landing.Heading);
         var zoneStart = landing.Centre - (forward * (landing.Length / 2f));
-        for (float back = 0f; back <= GuidanceHud.ApproachDistance; back += 5f)
+        for (float back = 0f; back <= GuidanceModel.ApproachDistance; back += 5f)
         {
             var p = zoneStart - (forward * back);
             float ground = SeaIslands.GroundAt(p.X, p.Z);

@@ -8,12 +8,14 @@ using Gullwing.Game.Content.Pictures;
 using Gullwing.Game.Frontend;
 using Gullwing.Game.Localization;
 using Gullwing.Game.Store;
+using static Gullwing.Game.Scenes.Menu.MenuKit;
 
-namespace Gullwing.Game.Scenes;
+namespace Gullwing.Game.Scenes.Menu;
 
-public static partial class MenuScene
+/// <summary>The level list: two pages of level cards, the chosen level's briefing and its take-off controls.</summary>
+internal static class LevelPanel
 {
-    private static void BuildLevelPanel(GameWorld world, SceneObject parent, Menu_Manager m, Store_Manager shop)
+    internal static void Build(GameWorld world, SceneObject parent, Menu_Manager m, Store_Manager shop)
     {
         var levels = AnimatedPanel(world, parent, "LevelsDialogue", "levels_anim", active: false);
         m.levelsDialogue = levels;
@@ -140,18 +142,7 @@ public static partial class MenuScene
         disabled.Owner.SetActive(false);
         m.start_disable = disabled.Owner;
         levels.AddComponent<DialogueKeys>().confirm = start;
-        BuildPracticeRow(world, info, m);
+        PracticeRow.Build(world, info, m);
     }
 
-    private static Button IconButton(GameWorld world, SceneObject parent, string name, Sprite icon, Vector2 anchor, Vector2 position)
-    {
-        var obj = world.CreateObject(name, parent);
-        Widgets.Place(obj, anchor, position, new Vector2(68f, 68f));
-        var disc = obj.AddComponent<Image>();
-        disc.Sprite = UiSprites.Disc;
-        disc.Color = Palette.PanelGlass;
-        var button = obj.AddComponent<Button>();
-        Widgets.Picture(world, obj, "Icon", icon, Color.White, Centre, Vector2.Zero, new Vector2(34f, 34f));
-        return button;
-    }
 }

@@ -7,33 +7,22 @@ using Gullwing.Engine.UI;
 using Gullwing.Game.Content.Pictures;
 using Gullwing.Game.Frontend;
 using Gullwing.Game.RewardKit;
+using static Gullwing.Game.Scenes.Menu.MenuKit;
 
-namespace Gullwing.Game.Scenes;
+namespace Gullwing.Game.Scenes.Menu;
 
-public static partial class MenuScene
+internal static class MenuRewards
 {
-    /// <summary>The object of the run's reward controller and its two canvases.</summary>
-    public const string RewardControllerName = "RewardController";
-
-    /// <summary>The thank-you that pops in over the menu (screen 1).</summary>
-    public const string ThanksPanel = "ThanksPanel";
-
-    /// <summary>The stored day the thank-you last showed: it shows at most once a day, and never over a launch's first menu.</summary>
-    public const string ThanksDayKey = "thanks_Day";
-
-    /// <summary>The panel the menu's sponsor prop opens (screen 2).</summary>
-    public const string SponsorPanel = "SponsorPanel";
-
     /// <summary>
     /// The reward pop-up kit in the menu: the run's controller with its portrait and landscape canvases
     /// (made once, it survives scene loads), the thank-you panel at the menu's screen, the pulsing
     /// sponsor prop with its cooldown, and the quick-flight row of numbered level buttons.
     /// </summary>
-    private static void BuildRewards(GameWorld world, SceneObject mainMenu)
+    internal static void Build(GameWorld world, SceneObject mainMenu)
     {
         EnsureRewardController(world);
         var menu = mainMenu.Find("Menu")!;
-        menu.AddComponent(new RewardScreenTrigger { state = 1, rewardPanel = ThanksPanel, leaving = () => Menu_Manager.isPlay, oncePerDayKey = ThanksDayKey, notAtLaunch = true });
+        menu.AddComponent(new RewardScreenTrigger { state = 1, rewardPanel = MenuScene.ThanksPanel, leaving = () => Menu_Manager.isPlay, oncePerDayKey = MenuScene.ThanksDayKey, notAtLaunch = true });
         BuildGiftProp(world, mainMenu, menu);
         BuildQuickFlight(world, menu);
     }
@@ -42,13 +31,13 @@ public static partial class MenuScene
     {
         foreach (var o in world.PersistentObjects)
         {
-            if (o.Name == RewardControllerName && !o.IsDestroyed)
+            if (o.Name == MenuScene.RewardControllerName && !o.IsDestroyed)
             {
                 return;
             }
         }
 
-        var root = world.CreateObject(RewardControllerName);
+        var root = world.CreateObject(MenuScene.RewardControllerName);
         BuildRewardCanvas(world, root, RewardController.PortraitName, portrait: true);
         BuildRewardCanvas(world, root, RewardController.LandscapeName, portrait: false);
         root.AddComponent(new RewardController { followWindowShape = true });
@@ -70,8 +59,8 @@ public static partial class MenuScene
         backdrop.RaycastTarget = true;
         canvas.rewardPanels =
         [
-            BuildRewardPanel(world, obj, canvas, ThanksPanel, 1, "reward_gift_title", "reward_gift_body", portrait),
-            BuildRewardPanel(world, obj, canvas, SponsorPanel, 2, "reward_bonus_title", "reward_bonus_body", portrait),
+            BuildRewardPanel(world, obj, canvas, MenuScene.ThanksPanel, 1, "reward_gift_title", "reward_gift_body", portrait),
+            BuildRewardPanel(world, obj, canvas, MenuScene.SponsorPanel, 2, "reward_bonus_title", "reward_bonus_body", portrait),
         ];
     }
 
@@ -139,7 +128,7 @@ public static partial class MenuScene
         Widgets.Bind(button, () =>
         {
             Sound.PlaySound.instance?.PlayButtonSound();
-            RewardController.Instance?.ChangeThePanelState(2, SponsorPanel);
+            RewardController.Instance?.ChangeThePanelState(2, MenuScene.SponsorPanel);
         });
         AddPulse(prop);
         prop.AddComponent<ShowWithRewards>();

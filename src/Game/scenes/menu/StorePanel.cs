@@ -7,20 +7,21 @@ using Gullwing.Engine.UI;
 using Gullwing.Game.Content.Pictures;
 using Gullwing.Game.Frontend;
 using Gullwing.Game.Store;
+using static Gullwing.Game.Scenes.Menu.MenuKit;
 
-namespace Gullwing.Game.Scenes;
+namespace Gullwing.Game.Scenes.Menu;
 
 /// <summary>The hangar panel: aircraft on show, their card, the buy and free-aircraft controls, the alert.</summary>
-public static partial class MenuScene
+internal static class StorePanel
 {
     /// <summary>Prices in coins; the trainer is free and 5 and 6 are not sold (they come as gifts).</summary>
     private static readonly int[] s_prices = [0, 8000, 15000, 25000, 40000, 60000, 80000];
 
-    private static readonly string[] s_barKeys = ["bar_speed", "bar_agility", "bar_climb", "bar_range"];
+    internal static readonly string[] BarKeys = ["bar_speed", "bar_agility", "bar_climb", "bar_range"];
 
-    private static readonly Color[] s_barColors = [Palette.Coral, Palette.Teal, Palette.Sky, Palette.Gold];
+    internal static readonly Color[] BarColors = [Palette.Coral, Palette.Teal, Palette.Sky, Palette.Gold];
 
-    private static void BuildStorePanel(GameWorld world, SceneObject parent, Menu_Manager m, Store_Manager shop)
+    internal static void Build(GameWorld world, SceneObject parent, Menu_Manager m, Store_Manager shop)
     {
         var store = AnimatedPanel(world, parent, "Store", "store_anim", active: false);
         m.store_obj = store;
@@ -70,10 +71,10 @@ public static partial class MenuScene
         shop.Accessories_percent = new SceneObject[4];
         for (int i = 0; i < 4; i++)
         {
-            var row = Widgets.Group(world, card, s_barKeys[i], new Vector2(0f, 0f), new Vector2(28f, 140f + (i * 40f)), new Vector2(390f, 36f));
-            Widgets.LocalText(world, row, "Label", s_barKeys[i], 20f, Palette.Mist, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(110f, 32f), TextAlign.MiddleLeft);
+            var row = Widgets.Group(world, card, BarKeys[i], new Vector2(0f, 0f), new Vector2(28f, 140f + (i * 40f)), new Vector2(390f, 36f));
+            Widgets.LocalText(world, row, "Label", BarKeys[i], 20f, Palette.Mist, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(110f, 32f), TextAlign.MiddleLeft);
             var bar = world.CreateObject("Bar", row);
-            var (fill, _) = Widgets.ProgressBar(world, bar, new Vector2(0f, 0.5f), new Vector2(112f, 0f), new Vector2(200f, 18f), s_barColors[i]);
+            var (fill, _) = Widgets.ProgressBar(world, bar, new Vector2(0f, 0.5f), new Vector2(112f, 0f), new Vector2(200f, 18f), BarColors[i]);
             var slider = bar.AddComponent<Slider>();
             slider.FillRect = fill;
             slider.Interactable = false;

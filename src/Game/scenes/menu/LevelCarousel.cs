@@ -1,18 +1,17 @@
 using System.Numerics;
-using Gullwing.Engine.Core;
 using Gullwing.Engine.Runtime;
 using Gullwing.Engine.UI;
 using Gullwing.Game.Frontend;
 
-namespace Gullwing.Game.Scenes;
+namespace Gullwing.Game.Scenes.Menu;
 
 /// <summary>The level list's two pages side by side in a carousel that the player drags or steps and that snaps to a page.</summary>
-public static partial class MenuScene
+internal static class LevelCarousel
 {
     private const float PageWidth = 440f;
     private const float PageHeight = 400f;
 
-    private static void BuildLevelCarousel(GameWorld world, Menu_Manager m)
+    internal static void Build(GameWorld world, Menu_Manager m)
     {
         var list = m.levelsDialogue!.Find("List")!;
         var pages = list.GetComponent<LevelPages>()!;

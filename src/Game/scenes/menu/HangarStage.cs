@@ -7,15 +7,15 @@ using Gullwing.Game.Content.Meshes;
 using Gullwing.Game.Content.Pictures;
 using Gullwing.Game.Store;
 
-namespace Gullwing.Game.Scenes;
+namespace Gullwing.Game.Scenes.Menu;
 
 /// <summary>The hangar's 3D stage: a lit floor with a turning stand and the seven aircraft on it, one shown at a time.</summary>
-public static partial class MenuScene
+internal static class HangarStage
 {
     /// <summary>Every aircraft is shown at the same wingspan-or-length, whatever its real size.</summary>
     private const float ShowSize = 9.5f;
 
-    private static Camera BuildHangarStage(GameWorld world, Store_Manager shop)
+    internal static Camera Build(GameWorld world, Store_Manager shop)
     {
         var env = world.Graphics.Environment;
         env.SkyTop = new Color(14, 30, 52);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gullwing.Engine.Numerics;
 using Gullwing.Game.Flight;
-using Gullwing.Game.Localization;
 
 namespace Gullwing.Game.Mission;
 
@@ -12,7 +11,7 @@ namespace Gullwing.Game.Mission;
 /// side instead of the middle of the bottom edge. A pass close by a ring that does not collect it (from
 /// the side, or beside its frame) puts "Missed" up in the banner, with the way to fly through.
 /// </summary>
-public sealed partial class GuidanceHud
+public sealed partial class GuidanceModel
 {
     /// <summary>A target this many degrees off the heading gets a "turn left/right" call.</summary>
     public const float TurnCallDegrees = 60f;
@@ -31,28 +30,24 @@ public sealed partial class GuidanceHud
     private int _turnCall;
     private Vector3? _watchedRing;
     private float _closestToRing = float.MaxValue;
-    private bool _missed;
 
     /// <summary>-1 while the HUD calls "turn left", +1 for "turn right", 0 without a call.</summary>
     public int TurnCall => _turnCall;
 
     /// <summary>Degrees from the aircraft's heading to the target, positive to the right.</summary>
-    private float BearingOff(Vector3 target)
-    {
-        var plane = _plane!.Owner;
-        var to = target - plane.Position;
-        return Euler.Wrap180(HeadingOf(to) - HeadingOf(plane.TransformDirection(Vector3.UnitZ)));
-    }
+    public static float BearingOff(Vector3 position, Vector3 forward, Vector3 target) =>
+        Euler.Wrap180(HeadingOf(target - position) - HeadingOf(forward));
 
-    private void UpdateTurnCall(Vector3 target)
+    /// <summary>Calls a turn while the target lies well off the heading, and keeps calling it until the turn is nearly made.</summary>
+    public void UpdateTurnCall(Vector3 position, Vector3 forward, Vector3 target)
     {
-        float off = BearingOff(target);
+        float off = BearingOff(position, forward, target);
         float limit = _turnCall == 0 ? TurnCallDegrees : TurnCallOffDegrees;
         _turnCall = MathF.Abs(off) > limit ? MathF.Sign(off) : 0;
     }
 
     /// <summary>The caption's key: what the pointer leads to and, when it lies well off the heading, the side to turn to.</summary>
-    private string CaptionKey() => (Phase, _turnCall) switch
+    public string CaptionKey() => (Phase, _turnCall) switch
     {
         (GuidancePhase.Rings, < 0) => "hud_next_ring_left",
         (GuidancePhase.Rings, > 0) => "hud_next_ring_right",
@@ -64,25 +59,28 @@ public sealed partial class GuidanceHud
     };
 
     /// <summary>A target straight behind: the arrow goes to the side the shorter turn leads to, leaning that way.</summary>
-    private PointerPlacement TowardsShorterSide(PointerPlacement placement, Vector3 target, Vector2 screen)
+    public static PointerPlacement TowardsShorterSide(PointerPlacement placement, Vector3 position, Vector3 forward, Vector3 target, Vector2 screen)
     {
         if (placement.Edge != ScreenEdge.Bottom || placement.InView)
         {
             return placement;
         }
 
-        float side = BearingOff(target) >= 0f ? 1f : -1f;
+        float side = BearingOff(position, forward, target) >= 0f ? 1f : -1f;
         var at = placement.Position with { X = (screen.X * 0.5f) + (side * BehindShift) };
         return placement with { Position = at, Angle = 90f - (side * BehindLean) };
     }
 
-    /// <summary>Watches the ring the pointer leads to: coming close and going away again without collecting it is a miss.</summary>
-    private void WatchForMiss(Vector3 position)
+    /// <summary>
+    /// Watches the ring the pointer leads to: coming close and going away again without collecting it is
+    /// a miss. True on the frame the miss is judged.
+    /// </summary>
+    public bool WatchForMiss(Vector3 position)
     {
         if (Phase != GuidancePhase.Rings || Target is not { } ring)
         {
             _watchedRing = null;
-            return;
+            return false;
         }
 
         if (_watchedRing != ring)
@@ -96,29 +94,21 @@ public sealed partial class GuidanceHud
         if (_closestToRing < MissDistance && distance > MissDistance + 25f)
         {
             _closestToRing = float.MaxValue;
-            _missed = true;
-            _reactionTime = 0f;
-            if (banner is not null)
-            {
-                banner.Text = LocalizationManager.GetInstance.GetValue("hud_ring_missed") ?? string.Empty;
-            }
+            return true;
         }
+
+        return false;
     }
 
-    /// <summary>The line the banner adds after a collected ring when the next one lies well off the heading.</summary>
-    private string NextTurnLine(Vector3? next)
+    /// <summary>The side the next ring lies on when it lies well off the heading (-1 left, +1 right), else 0: the banner then says which way to turn.</summary>
+    public static int NextTurnSide(Vector3 position, Vector3 forward, Vector3? next)
     {
         if (next is not { } target)
         {
-            return string.Empty;
+            return 0;
         }
 
-        float off = BearingOff(target);
-        if (MathF.Abs(off) <= TurnCallDegrees)
-        {
-            return string.Empty;
-        }
-
-        return "\n" + (LocalizationManager.GetInstance.GetValue(off > 0f ? "hud_then_right" : "hud_then_left") ?? string.Empty);
+        float off = BearingOff(position, forward, target);
+        return MathF.Abs(off) <= TurnCallDegrees ? 0 : off > 0f ? 1 : -1;
     }
 }

@@ -9,17 +9,18 @@ using Gullwing.Game.Host;
 using Gullwing.Game.Mission;
 using Gullwing.Game.Sound;
 using Gullwing.Game.Store;
+using static Gullwing.Game.Scenes.Menu.MenuKit;
 
-namespace Gullwing.Game.Scenes;
+namespace Gullwing.Game.Scenes.Menu;
 
 /// <summary>
 /// The store's dialogues and reward panels: the life dialogue, the free-aircraft and free-coins panels
 /// (templates copied onto "Canvas_Menu"), the mystery pack, the unlock-more-levels offer, the pulsing
 /// free-coins button and the Delete confirmation.
 /// </summary>
-public static partial class MenuScene
+internal static class StoreDialogues
 {
-    private static void BuildLifeDialogue(GameWorld world, SceneObject parent, Menu_Manager m, Store_Manager shop)
+    internal static void BuildLifeDialogue(GameWorld world, SceneObject parent, Menu_Manager m, Store_Manager shop)
     {
         var life = Widgets.Fill(world, parent, "ad_life_dialogue");
         var panel = Dialogue(world, life, "life_title", new Vector2(640f, 380f));
@@ -60,7 +61,7 @@ public static partial class MenuScene
         return root;
     }
 
-    private static void BuildStoreGifts(GameWorld world, SceneObject mainMenu, Store_Manager shop)
+    internal static void BuildStoreGifts(GameWorld world, SceneObject mainMenu, Store_Manager shop)
     {
         var holder = Widgets.Fill(world, mainMenu, "Templates");
         holder.SetActive(false);
@@ -69,7 +70,7 @@ public static partial class MenuScene
     }
 
     /// <summary>The mystery pack: shown over the hangar when the player comes back from a completed mission.</summary>
-    private static void BuildRewardPack(GameWorld world, SceneObject mainMenu, Store_Manager shop)
+    internal static void BuildRewardPack(GameWorld world, SceneObject mainMenu, Store_Manager shop)
     {
         var root = Widgets.Fill(world, mainMenu, "RewardPackPanel");
         var panel = Dialogue(world, root, "pack_title", new Vector2(580f, 400f));
@@ -96,7 +97,7 @@ public static partial class MenuScene
     }
 
     /// <summary>The unlock offer: opened from the level list's locked start button.</summary>
-    private static SceneObject BuildUnlockMoreLevels(GameWorld world, SceneObject mainMenu, Store_Manager shop)
+    internal static SceneObject BuildUnlockMoreLevels(GameWorld world, SceneObject mainMenu, Store_Manager shop)
     {
         var root = Widgets.Fill(world, mainMenu, "UnlockMoreLevels");
         var panel = Dialogue(world, root, "unlock_title", new Vector2(580f, 380f));
@@ -124,7 +125,7 @@ public static partial class MenuScene
     }
 
     /// <summary>The pulsing free-coins button of the main menu: it opens the free-coins panel.</summary>
-    private static void BuildFreeMoneyButton(GameWorld world, SceneObject menu, Store_Manager shop)
+    internal static void BuildFreeMoneyButton(GameWorld world, SceneObject menu, Store_Manager shop)
     {
         // Under the coins pill it tops up, far enough left that its pulse (half as big again) stays clear
         // of the column under the life cash: the refill count-down and the host's age-rating badge.
@@ -139,7 +140,7 @@ public static partial class MenuScene
         button.Owner.AddComponent(new ShownWithVideos());
     }
 
-    private static void BuildDeleteDialogue(GameWorld world, SceneObject mainMenu, Store_Manager shop)
+    internal static void BuildDeleteDialogue(GameWorld world, SceneObject mainMenu, Store_Manager shop)
     {
         var root = Widgets.Fill(world, mainMenu, "DeleteDialogue");
         var panel = Dialogue(world, root, "delete_title", new Vector2(620f, 340f));

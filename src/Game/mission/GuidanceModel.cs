@@ -3,9 +3,36 @@ using Gullwing.Engine.Numerics;
 
 namespace Gullwing.Game.Mission;
 
-/// <summary>Choosing what the pointer leads to: the next ring, then the way down to the landing zone.</summary>
-public sealed partial class GuidanceHud
+/// <summary>What the guidance pointer leads to.</summary>
+public enum GuidancePhase
 {
+    /// <summary>The next ring of the route.</summary>
+    Rings,
+
+    /// <summary>All rings done: a point well out on the landing zone's centre line, to line up from.</summary>
+    Approach,
+
+    /// <summary>Lined up: a point on the glide path ahead, down to the touchdown point.</summary>
+    Final,
+
+    /// <summary>On the ground: along the zone; brake to a stop inside it.</summary>
+    Rollout,
+}
+
+/// <summary>
+/// What the guidance says, apart from how it shows it: the phase and the point the pointer leads to
+/// (the next ring, then the way down to the landing zone), the turn calls and the missed-ring judgement,
+/// and the touchdown aid's verdicts. Plain state fed each frame with the aircraft's position, heading and
+/// motion; the HUD reads the scene for it and puts what it decides on the screen.
+/// </summary>
+public sealed partial class GuidanceModel
+{
+    /// <summary>The approach starts this far out on the centre line.</summary>
+    public const float ApproachDistance = 1500f;
+
+    /// <summary>The glide path's slope: metres down per metre forward (about 3 degrees).</summary>
+    public const float GlideSlope = 0.05f;
+
     // Lined up means inside this cone behind the touchdown point, heading along the zone.
     private const float FinalHeadingLimit = 45f;
     private const float LeaveFinalHeading = 70f;
@@ -30,9 +57,40 @@ public sealed partial class GuidanceHud
     private float _approachSide;
     private bool _approachSideChosen;
 
-    private void ChooseTarget(Vector3 position)
+    /// <summary>What the pointer leads to now.</summary>
+    public GuidancePhase Phase { get; private set; }
+
+    /// <summary>The world point the pointer leads to, or null when there is nothing to lead to.</summary>
+    public Vector3? Target { get; private set; }
+
+    /// <summary>The landing zone's touchdown point and its direction of landing, when the scene has a zone.</summary>
+    public (Vector3 Point, Vector3 Forward, float Length)? Runway { get; set; }
+
+    /// <summary>Half the landing zone's width, from its volume when it has one.</summary>
+    public float ZoneHalfWidth { get; set; } = 30f;
+
+    /// <summary>Height above the ground or the sea below the aircraft, in metres.</summary>
+    public float HeightAboveGround { get; set; }
+
+    /// <summary>The aircraft's velocity over the last frames, in m/s.</summary>
+    public Vector3 Velocity { get; private set; }
+
+    /// <summary>Smooths the velocity from the aircraft's last move over <paramref name="dt"/> seconds.</summary>
+    public void MeasureVelocity(Vector3 moved, float dt)
     {
-        if (NextMarker() is { } marker)
+        if (dt > 0f)
+        {
+            Velocity = Vector3.Lerp(Velocity, moved / dt, MathF.Min(1f, dt * 6f));
+        }
+    }
+
+    /// <summary>
+    /// Chooses the phase and the point to lead to, for an aircraft at <paramref name="position"/> whose
+    /// nose points along <paramref name="facing"/>, with <paramref name="nextRing"/> the ring still to fly through, if any.
+    /// </summary>
+    public void ChooseTarget(Vector3 position, Vector3 facing, Vector3? nextRing)
+    {
+        if (nextRing is { } marker)
         {
             Phase = GuidancePhase.Rings;
             Target = marker;
@@ -50,9 +108,9 @@ public sealed partial class GuidanceHud
         var offset = position - point;
         float along = Vector3.Dot(offset, forward);
         float across = Vector3.Dot(offset, right);
-        float headingError = MathF.Abs(Euler.Wrap180(HeadingOf(_plane!.Owner.TransformDirection(Vector3.UnitZ)) - HeadingOf(forward)));
+        float headingError = MathF.Abs(Euler.Wrap180(HeadingOf(facing) - HeadingOf(forward)));
 
-        if (_heightAboveGround < 1.2f && along > -60f && along < length)
+        if (HeightAboveGround < 1.2f && along > -60f && along < length)
         {
             Phase = GuidancePhase.Rollout;
         }
@@ -122,27 +180,7 @@ public sealed partial class GuidanceHud
     private Vector3 ApproachPoint((Vector3 Point, Vector3 Forward, float Length) runway) =>
         GlidePoint(runway, -ApproachDistance) + (new Vector3(runway.Forward.Z, 0f, -runway.Forward.X) * (_approachSide * ApproachOffset));
 
-    /// <summary>The ring to fly through next: the lowest-numbered one that shows and is not collected yet.</summary>
-    private Vector3? NextMarker()
-    {
-        if (Follow_Checkpoints.Chk_instance is not { } route)
-        {
-            return null;
-        }
-
-        var markers = route.checkpoints;
-        for (int i = 0; i < markers.Length; i++)
-        {
-            if (markers[i] is { IsDestroyed: false, ActiveInHierarchy: true } m && m.GetComponent<destroy_this>() is { play_once: true })
-            {
-                return m.Position;
-            }
-        }
-
-        return null;
-    }
-
-    private static float HeadingOf(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * (180f / MathF.PI);
+    internal static float HeadingOf(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * (180f / MathF.PI);
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }

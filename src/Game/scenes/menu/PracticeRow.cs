@@ -5,12 +5,13 @@ using Gullwing.Game.Content.Pictures;
 using Gullwing.Game.Frontend;
 using Gullwing.Game.Localization;
 
-namespace Gullwing.Game.Scenes;
+namespace Gullwing.Game.Scenes.Menu;
 
-public static partial class MenuScene
+/// <summary>The practice flight's row under the briefing.</summary>
+internal static class PracticeRow
 {
     /// <summary>Under the briefing, beside the take-off: the two practice switches and the practice button.</summary>
-    private static void BuildPracticeRow(GameWorld world, SceneObject info, Menu_Manager m)
+    internal static void Build(GameWorld world, SceneObject info, Menu_Manager m)
     {
         var row = Widgets.Group(world, info, "Practice", new Vector2(1f, 1f), new Vector2(0f, 88f), new Vector2(660f, 64f));
         var options = row.AddComponent<PracticeOptions>();
