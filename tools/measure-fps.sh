@@ -228,7 +228,11 @@ nohud|level-shot takeoff en|hud"
         # shellcheck disable=SC2086
         game=$(counted_run "$dir/game" "$size" 6 "$window" env GULLWING_HIDE="$hide" dotnet "$runner" $args -- \
           --data-dir "$dir/data" --window "$size" --frame-cap off --quit-after $(( window + 30 )))
-        peer=$(counted_run "$dir/peer" "$size" 12 "$window" env HOME="$home" "$work/gl-117-flight.sh" "$size")
+        # PEER=none leaves gl-117 out (the game's own figures, quickly, while working on them).
+        peer="0 0 0"
+        if [[ "${PEER:-}" != none ]]; then
+          peer=$(counted_run "$dir/peer" "$size" 12 "$window" env HOME="$home" "$work/gl-117-flight.sh" "$size")
+        fi
         read -r gf gp gc <<<"$game"
         read -r pf pp pc <<<"$peer"
         awk -v n="$name" -v s="$size" -v r="$round" -v gf="$gf" -v pf="$pf" -v gp="$gp" -v pp="$pp" -v gc="$gc" \
