@@ -29,7 +29,7 @@ internal sealed class ShadowPass(WorldShaders shaders, Billboards billboards) : 
     {
         var graphics = view.Graphics;
         var shadows = graphics.Shadows;
-        if (shadows.Count == 0)
+        if (shadows.Count == 0 || view.Quality == 0)
         {
             return;
         }
@@ -162,7 +162,7 @@ internal sealed class BlendedPass : IWorldPass
                 continue;
             }
 
-            float far = batch.Material.DrawDistance;
+            float far = batch.Material.DrawDistance * view.SceneryReach;
             if (far > 0f && Vector3.Distance(batch.Centre, eye) - batch.Radius > far)
             {
                 continue;

@@ -35,11 +35,14 @@ internal sealed class InstanceSet
 
     public Matrix4x4[] Visible { get; }
 
-    /// <summary>Fills <see cref="Visible"/> with the instances in view and large enough to see; returns how many.</summary>
-    public int Cull(in Frustum view, Vector3 eye, float pixelsPerRadian)
+    /// <summary>
+    /// Fills <see cref="Visible"/> with the instances in view and large enough to see, every
+    /// <paramref name="stride"/>th of them (thinner scenery at a low quality); returns how many.
+    /// </summary>
+    public int Cull(in Frustum view, Vector3 eye, float pixelsPerRadian, int stride = 1)
     {
         int count = 0;
-        for (int i = 0; i < _spheres.Length; i++)
+        for (int i = 0; i < _spheres.Length; i += Math.Max(stride, 1))
         {
             var s = _spheres[i];
             var c = new Vector3(s.X, s.Y, s.Z);

@@ -66,7 +66,7 @@ internal sealed class OpaqueStaticsPass(SceneryDrawer drawer) : IWorldPass
             }
 
             float near = Vector3.Distance(batch.Centre, eye) - batch.Radius;
-            float far = batch.Material.DrawDistance;
+            float far = batch.Material.DrawDistance * view.SceneryReach;
             if (far > 0f && near > far)
             {
                 continue;

@@ -60,7 +60,7 @@ internal sealed class SceneryDrawer : IDisposable
         if (batch.IsInstanced)
         {
             var set = _instances[batch];
-            int visible = set.Cull(view.Frustum, view.Eye, view.PixelsPerRadian);
+            int visible = set.Cull(view.Frustum, view.Eye, view.PixelsPerRadian, view.Quality == 0 ? 2 : 1);
             if (visible == 0)
             {
                 return;

@@ -51,7 +51,9 @@ internal sealed class WaterPass(WaterCellKind kind, WorldShaders shaders, Func<W
                 continue;
             }
 
-            var program = kind switch
+            // At a low quality the shore is drawn by the shallows' program, without its foam.
+            var shade = kind == WaterCellKind.Shore && view.Quality == 0 ? WaterCellKind.Clear : kind;
+            var program = shade switch
             {
                 WaterCellKind.Open => shaders.DeepWater,
                 WaterCellKind.Clear => shaders.ClearWater,
@@ -64,12 +66,12 @@ internal sealed class WaterPass(WaterCellKind kind, WorldShaders shaders, Func<W
             program.Set("foamColor", SceneryDrawer.Linear(water.FoamColor));
             program.Set("waves", new Vector4(MathF.Max(water.WaveScale, 0.1f), water.WaveSpeed, water.Glints, MathF.Max(water.ClearDepth, 0.1f)));
             program.Set("foamDepth", MathF.Max(water.FoamDepth, 0.001f));
-            if (kind != WaterCellKind.Shore)
+            if (shade != WaterCellKind.Shore)
             {
                 program.Set("footprint", 1f / (view.PixelsPerRadian * MathF.Max(MathF.Abs(view.Eye.Y - origin.Y), 0.5f)));
             }
 
-            var material = surface.MaterialFor(water, program.Shader, open: kind != WaterCellKind.Shore);
+            var material = surface.MaterialFor(water, program.Shader, open: shade != WaterCellKind.Shore);
 
             // The grid is made in OpenGL space already, so its matrix needs no mirror.
             var transform = GlSpace.ToRaylib(Matrix4x4.CreateScale(size.X, 1f, size.Y) * Matrix4x4.CreateTranslation(GlSpace.Point(origin)));

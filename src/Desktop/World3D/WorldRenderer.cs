@@ -105,6 +105,13 @@ public sealed partial class WorldRenderer : IDisposable
     /// <summary>Mesh draw calls of the last <see cref="Draw"/> (merged, instanced, moving, water and sky).</summary>
     public int MeshDrawCalls { get; private set; }
 
+    /// <summary>
+    /// The graphics quality, 0 to 2: low leaves out the blob shadows, draws the scenery with a draw
+    /// distance to half of it and every other repeated prop, and the shore without its foam; medium
+    /// draws that scenery to three quarters of its distance; high draws everything.
+    /// </summary>
+    public int Quality { get; set; } = 2;
+
     /// <summary>Quads of the last <see cref="Draw"/> (particles, sprites, shadows), drawn through raylib's batch.</summary>
     public int QuadCount { get; private set; }
 
@@ -385,6 +392,7 @@ public sealed partial class WorldRenderer : IDisposable
         view.Aspect = aspect;
         view.ToSun = toSun;
         view.Far = far;
+        view.Quality = Math.Clamp(Quality, 0, 2);
         view.PixelsPerRadian = screen.Y / (2f * tan);
         view.RightGl = GlSpace.Point(Vector3.Transform(Vector3.UnitX, rotation));
         view.UpGl = GlSpace.Point(Vector3.Transform(Vector3.UnitY, rotation));

@@ -42,6 +42,12 @@ internal sealed class WorldView
 
     public Vector3 ForwardGl { get; set; }
 
+    /// <summary>The graphics quality: 0 low, 1 medium, 2 high (see <see cref="WorldRenderer.Quality"/>).</summary>
+    public int Quality { get; set; } = 2;
+
+    /// <summary>How far the scenery with a draw distance is drawn, as a share of that distance, at this quality.</summary>
+    public float SceneryReach => Quality switch { 0 => 0.5f, 1 => 0.75f, _ => 1f };
+
     /// <summary>Tangents of half the field of view, across and up.</summary>
     public Vector2 TanHalf { get; set; }
 }

@@ -61,6 +61,8 @@ public static partial class MenuScene
         SettingsToggle(world, controls, more, PlayerSettings.InvertPitchKey, "settings_invert", 0, 3);
         SettingsStepper(world, controls, more, PlayerSettings.FieldOfViewKey, "settings_fov", 1, 0);
         SettingsToggle(world, controls, more, PlayerSettings.CameraShakeKey, "settings_shake", 1, 1);
+        SettingsStepper(world, controls, more, PlayerSettings.RenderScaleKey, "settings_render_scale", 1, 3);
+        SettingsStepper(world, controls, more, PlayerSettings.GraphicsQualityKey, "settings_quality", 1, 4, valueWidth: 132f);
 
         BuildKeysPage(world, SettingsPage(world, panel, "Keys", more), more);
 

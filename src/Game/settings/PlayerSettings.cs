@@ -26,6 +26,17 @@ public sealed class PlayerSettings
     public const string EffectsVolumeKey = "Settings_EffectsVolume";
     public const string VoiceVolumeKey = "Settings_VoiceVolume";
     public const string FrameCapKey = "Settings_FrameCap";
+    public const string RenderScaleKey = "Settings_RenderScale";
+    public const string GraphicsQualityKey = "Settings_GraphicsQuality";
+
+    /// <summary>Graphics quality: no blob shadows, scenery thinned and nearer, the shore without foam.</summary>
+    public const int QualityLow = 0;
+
+    /// <summary>Graphics quality: shadows, most of the scenery, the shore as it is.</summary>
+    public const int QualityMedium = 1;
+
+    /// <summary>Graphics quality: everything (the default, which keeps 60 frames a second on the software renderer).</summary>
+    public const int QualityHigh = 2;
 
     /// <summary>The frame cap that follows the display's refresh rate.</summary>
     public const int FrameCapDisplay = -1;
@@ -81,6 +92,12 @@ public sealed class PlayerSettings
     /// <summary>The most frames a second: <see cref="FrameCapDisplay"/>, <see cref="FrameCapOff"/>, or 15 to 1,000.</summary>
     public int FrameCap { get; set; } = FrameCapDisplay;
 
+    /// <summary>The share of the window's pixels the 3D world is drawn at, in per cent (the HUD is always drawn whole).</summary>
+    public int RenderScale { get; set; } = 100;
+
+    /// <summary><see cref="QualityLow"/>, <see cref="QualityMedium"/> or <see cref="QualityHigh"/>.</summary>
+    public int GraphicsQuality { get; set; } = QualityHigh;
+
     /// <summary>The limits of each number the panel offers.</summary>
     public static (int Min, int Max, int Step) Range(string key) => key switch
     {
@@ -88,6 +105,8 @@ public sealed class PlayerSettings
         StickDeadZoneKey => (0, 50, 5),
         FieldOfViewKey => (45, 100, 5),
         MusicVolumeKey or EffectsVolumeKey or VoiceVolumeKey => (0, 100, 10),
+        RenderScaleKey => (50, 100, 10),
+        GraphicsQualityKey => (QualityLow, QualityHigh, 1),
         _ => (0, 1, 1),
     };
 
@@ -113,6 +132,8 @@ public sealed class PlayerSettings
             EffectsVolume = Number(store, EffectsVolumeKey, d.EffectsVolume),
             VoiceVolume = Number(store, VoiceVolumeKey, d.VoiceVolume),
             FrameCap = StoredFrameCap(store),
+            RenderScale = Number(store, RenderScaleKey, d.RenderScale),
+            GraphicsQuality = Number(store, GraphicsQualityKey, d.GraphicsQuality),
         };
         FlightKeys.Load(store);
         Version++;
@@ -138,6 +159,8 @@ public sealed class PlayerSettings
         store.SetInt(EffectsVolumeKey, EffectsVolume);
         store.SetInt(VoiceVolumeKey, VoiceVolume);
         store.SetInt(FrameCapKey, FrameCap);
+        store.SetInt(RenderScaleKey, RenderScale);
+        store.SetInt(GraphicsQualityKey, GraphicsQuality);
         FlightKeys.Save(store);
         Version++;
     }

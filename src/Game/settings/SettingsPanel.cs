@@ -212,6 +212,7 @@ public sealed class SettingsPanel : Behaviour
             {
                 PlayerSettings.FieldOfViewKey => value.ToString(CultureInfo.InvariantCulture) + "°",
                 PlayerSettings.FrameCapKey => FrameCapText(value),
+                PlayerSettings.GraphicsQualityKey => Text("settings_quality_" + value.ToString(CultureInfo.InvariantCulture)),
                 _ => value.ToString(CultureInfo.InvariantCulture) + "%",
             };
         }
@@ -290,6 +291,8 @@ public sealed class SettingsPanel : Behaviour
         PlayerSettings.PauseOnFocusLossKey => s.PauseOnFocusLoss ? 1 : 0,
         PlayerSettings.SubtitlesKey => s.Subtitles ? 1 : 0,
         PlayerSettings.FrameCapKey => s.FrameCap,
+        PlayerSettings.RenderScaleKey => s.RenderScale,
+        PlayerSettings.GraphicsQualityKey => s.GraphicsQuality,
         _ => throw new ArgumentException($"No setting \"{key}\".", nameof(key)),
     };
 
@@ -310,6 +313,8 @@ public sealed class SettingsPanel : Behaviour
             case PlayerSettings.PauseOnFocusLossKey: s.PauseOnFocusLoss = value != 0; break;
             case PlayerSettings.SubtitlesKey: s.Subtitles = value != 0; break;
             case PlayerSettings.FrameCapKey: s.FrameCap = value; break;
+            case PlayerSettings.RenderScaleKey: s.RenderScale = value; break;
+            case PlayerSettings.GraphicsQualityKey: s.GraphicsQuality = value; break;
             default: throw new ArgumentException($"No setting \"{key}\".", nameof(key));
         }
     }
