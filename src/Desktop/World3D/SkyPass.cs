@@ -15,14 +15,20 @@ internal sealed class SkyPass : IWorldPass, IDisposable
 {
     private readonly WorldShaders _shaders;
     private readonly SceneryDrawer _drawer;
-    private Mesh _grid;
+    // Grids of 1 to Rows rows: a span of part of the screen takes as many rows as keep its cells about
+    // as tall as the whole screen's, since every triangle edge costs the rasteriser the blocks along it.
+    private readonly Mesh[] _grids = new Mesh[Rows];
     private Mesh _sunQuad;
 
     public SkyPass(WorldShaders shaders, SceneryDrawer drawer)
     {
         _shaders = shaders;
         _drawer = drawer;
-        _grid = ScreenGrid(Columns, Rows);
+        for (int rows = 1; rows <= Rows; rows++)
+        {
+            _grids[rows - 1] = ScreenGrid(Columns, rows);
+        }
+
         _sunQuad = ScreenGrid(1, 1);
     }
 
@@ -59,7 +65,8 @@ internal sealed class SkyPass : IWorldPass, IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         _drawer.Material.Shader = sky.Shader;
-        Raylib.DrawMesh(_grid, _drawer.Material, Matrix4x4.Identity);
+        int rowsWanted = Math.Clamp((int)MathF.Ceiling(Rows * span.AxisY.Length() - 0.01f), 2, Rows);
+        Raylib.DrawMesh(_grids[rowsWanted - 1], _drawer.Material, Matrix4x4.Identity);
         _drawer.DrawCalls++;
 
         if (SunRect(GlSpace.Point(view.ToSun), right, up, forward, tanHalf) is { } rect)
@@ -262,7 +269,11 @@ internal sealed class SkyPass : IWorldPass, IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadMesh(_grid);
+        foreach (var grid in _grids)
+        {
+            Raylib.UnloadMesh(grid);
+        }
+
         Raylib.UnloadMesh(_sunQuad);
     }
 }
