@@ -229,8 +229,9 @@ nohud|level-shot takeoff en|hud"
         game=$(counted_run "$dir/game" "$size" 6 "$window" env GULLWING_HIDE="$hide" dotnet "$runner" $args -- \
           --data-dir "$dir/data" --window "$size" --frame-cap off --quit-after $(( window + 30 )))
         # PEER=none leaves gl-117 out (the game's own figures, quickly, while working on them).
+        # The take-off without its HUD is the game's alone: the HUD's cost is its difference.
         peer="0 0 0"
-        if [[ "${PEER:-}" != none ]]; then
+        if [[ "${PEER:-}" != none && "$name" != nohud ]]; then
           peer=$(counted_run "$dir/peer" "$size" 12 "$window" env HOME="$home" "$work/gl-117-flight.sh" "$size")
         fi
         read -r gf gp gc <<<"$game"
