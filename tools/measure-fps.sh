@@ -233,6 +233,11 @@ nohud|level-shot takeoff en|hud"
         peer="0 0 0"
         if [[ "${PEER:-}" != none && "$name" != nohud ]]; then
           peer=$(counted_run "$dir/peer" "$size" 12 "$window" env HOME="$home" "$work/gl-117-flight.sh" "$size")
+          # gl-117 now and then falls over as its mission starts: once more, then.
+          if [[ "${peer%% *}" == 0 || "${peer%% *}" == 0.0 ]]; then
+            rm -rf "$dir/peer"
+            peer=$(counted_run "$dir/peer" "$size" 12 "$window" env HOME="$home" "$work/gl-117-flight.sh" "$size")
+          fi
         fi
         read -r gf gp gc <<<"$game"
         read -r pf pp pc <<<"$peer"
