@@ -14,6 +14,13 @@
 #                                            bare loop's first frame
 #   tools/measure-fps.sh changes            longest frame of menu -> level 1, level 1 -> menu and a
 #                                            restart of level 1, five of each
+#   tools/measure-fps.sh peers [MOMENT...]  each level moment against the flight game gl-117 in flight
+#                                            (installed with apt-get when missing), the two taking
+#                                            turns, ROUNDS=3 rounds at each size: frame rates and their
+#                                            ratio, fragments per pixel (Mesa's own counters) and
+#                                            processor ms a frame over all threads; the level's HUD
+#                                            on and off in the same rounds
+#   tools/measure-fps.sh memory             peak resident memory over five minutes of scene changes
 #
 # A moment is a line of MOMENTS below: its name and the arguments of the shot programs
 # that stage it (see tools/Gullwing.Shots). Add a line to measure another moment.
@@ -35,11 +42,16 @@ rec-off   recorder-shot fly-off en
 SECONDS_PER_RUN=${RUN_SECONDS:-10}
 SIZES=${SIZES:-"1280x720 1920x1080"}
 
-dotnet build tools/Gullwing.Shots -c Release -v q >/dev/null
-runner=tools/Gullwing.Shots/bin/Release/net10.0/Gullwing.Shots.dll
-game=tools/Gullwing.Shots/bin/Release/net10.0/Gullwing.dll
+# GULLWING_BIN measures a build kept elsewhere (a copy of the shot programs' folder: before and after).
+bin=${GULLWING_BIN:-}
+if [[ -z "$bin" ]]; then
+  dotnet build tools/Gullwing.Shots -c Release -v q >/dev/null
+  bin=tools/Gullwing.Shots/bin/Release/net10.0
+fi
+runner=$bin/Gullwing.Shots.dll
+game=$bin/Gullwing.dll
 work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
+[[ -n "${KEEP_WORK:-}" ]] && echo "work: $work" >&2 || trap 'rm -rf "$work"' EXIT
 
 # xvfb-run with a screen of the given size.
 on_display() { local size=$1; shift; xvfb-run -a -s "-screen 0 ${size}x24" "$@"; }
@@ -130,7 +142,139 @@ measure_alone() {
   done
 }
 
+# gl-117 starts full screen at 1024x768 with quality 0 unless its settings say otherwise; without
+# sound it crashes when a mission starts here, so sound stays on (the virtual display has no device).
+gl117_config() {
+  local home=$1 w=$2 h=$3
+  mkdir -p "$home/.gl-117"
+  printf '%s\n' " width = $w" " height = $h" " bpp = 0" " fullscreen = 0" " quality = 2" " view = 50" \
+    " dithering = 1" " antialiasing = 1" " specialeffects = 1" " dynamiclighting = 1" " sound = 100" \
+    " music = 100" " controls = 1" " difficulty = 1" " brightness = 0" " physics = 0" >"$home/.gl-117/conf"
+}
+
+# Processor ticks (1/100 s) of a process and all its threads so far.
+cpu_ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat" 2>/dev/null || echo 0; }
+
+# Runs a program under Mesa's counters, lets it settle for WARM seconds, then counts WINDOW seconds:
+# prints "fps fragments-a-frame cpu-ms-a-frame". The program writes its pid to $dir/pid. The
+# counters dump a value every half second (an average over the frames in it); the window's are the
+# last ones before the program is stopped. A program that starts the measured one itself writes
+# that one's pid to $PID_FILE.
+counted_run() {
+  local dir=$1 size=$2 warm=$3 window=$4; shift 4
+  mkdir -p "$dir/hud"
+  # shellcheck disable=SC2016
+  on_display "$size" env PID_FILE="$dir/inner-pid" GALLIUM_HUD=fps+ps-invocations GALLIUM_HUD_VISIBLE=false GALLIUM_HUD_PERIOD=0.5 \
+    GALLIUM_HUD_DUMP_DIR="$dir/hud" bash -c '"$@" >"'"$dir"'/out.txt" 2>&1 & echo $! >"'"$dir"'/pid"; wait' _ "$@" &
+  local runner_pid=$!
+  sleep "$warm"
+  local pid t0 t1
+  pid=$(cat "$dir/inner-pid" 2>/dev/null || cat "$dir/pid")
+  t0=$(cpu_ticks "$pid")
+  sleep "$window"
+  t1=$(cpu_ticks "$pid")
+  # gl-117 lets a polite stop pass in flight.
+  kill "$pid" 2>/dev/null || true
+  sleep 1
+  kill -0 "$pid" 2>/dev/null && kill -9 "$pid" 2>/dev/null
+  wait "$runner_pid" 2>/dev/null || true
+  local samples=$(( window * 2 ))
+  local fps frags
+  fps=$(tail -n "$samples" "$dir/hud/fps" 2>/dev/null | awk '{ s += $1; n++ } END { if (n) printf "%.1f", s / n; else print 0 }')
+  frags=$(tail -n "$samples" "$dir/hud/ps_invocations" 2>/dev/null | sort -g | awk '{ v[n++] = $1 } END { if (n) print v[int(n / 2)]; else print 0 }')
+  awk -v f="$fps" -v p="$frags" -v t=$(( t1 - t0 )) -v w="$window" \
+    'BEGIN { frames = f * w; printf "%s %s %.2f\n", f, p, (frames > 0) ? t * 10 / frames : 0 }'
+}
+
+# gl-117 in free flight: past its intro, through Training, Free flight and Start mission by the
+# mouse (its menus sit at fixed fractions of the window), the mouse then left at the centre. A
+# script of its own, as the virtual display's shell does not pass functions on.
+gl117_flight_script() {
+  cat >"$1" <<'SCRIPT'
+#!/usr/bin/env bash
+w=${1%x*} h=${1#*x}
+at() { xdotool mousemove "$(awk -v f="$1" -v w="$w" 'BEGIN { printf "%d", f * w }')" "$(awk -v f="$2" -v h="$h" 'BEGIN { printf "%d", f * h }')" click 1; }
+/usr/games/gl-117 -d0 &
+pid=$!
+echo "$pid" >"$PID_FILE"
+sleep 4; at 0.5 0.5; sleep 1.5; at 0.156 0.185; sleep 1; at 0.547 0.331; sleep 1.5; at 0.6875 0.729
+sleep 0.5; xdotool mousemove $(( w / 2 )) $(( h / 2 ))
+wait "$pid"
+SCRIPT
+  chmod +x "$1"
+}
+
+measure_peers() {
+  local wanted=("$@") rounds=${ROUNDS:-3} window=${RUN_SECONDS:-8}
+  if [[ ! -x /usr/games/gl-117 ]] || ! command -v xdotool >/dev/null; then
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq gl-117 xdotool >/dev/null 2>&1 ||
+      { apt-get update -qq >/dev/null && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq gl-117 xdotool >/dev/null; }
+  fi
+  local home="$work/gl-117"
+  gl117_flight_script "$work/gl-117-flight.sh"
+  # The level moments, and the take-off with the HUD hidden (its cost is the difference).
+  local moments="takeoff|level-shot takeoff en|
+sea|level-shot route en|
+landing|level-shot landing en|
+nohud|level-shot takeoff en|hud"
+  printf '%-9s %-9s %5s %8s %8s %6s %9s %9s %8s %8s %5s\n' moment size round "game fps" "peer fps" ratio \
+    "frag/px" "peer f/px" "game ms" "peer ms" load
+  for size in $SIZES; do
+    gl117_config "$home" "${size%x*}" "${size#*x}"
+    local pixels=$(( ${size%x*} * ${size#*x} ))
+    for round in $(seq 1 "$rounds"); do
+      while IFS='|' read -r name args hide; do
+        if [[ ${#wanted[@]} -gt 0 && ! " ${wanted[*]} " =~ " $name " ]]; then continue; fi
+        local dir="$work/peers-$name-$size-$round"
+        local game peer
+        # shellcheck disable=SC2086
+        game=$(counted_run "$dir/game" "$size" 6 "$window" env GULLWING_HIDE="$hide" dotnet "$runner" $args -- \
+          --data-dir "$dir/data" --window "$size" --frame-cap off --quit-after $(( window + 30 )))
+        # PEER=none leaves gl-117 out (the game's own figures, quickly, while working on them).
+        # The take-off without its HUD is the game's alone: the HUD's cost is its difference.
+        peer="0 0 0"
+        if [[ "${PEER:-}" != none && "$name" != nohud ]]; then
+          peer=$(counted_run "$dir/peer" "$size" 12 "$window" env HOME="$home" "$work/gl-117-flight.sh" "$size")
+          # gl-117 now and then falls over as its mission starts: once more, then.
+          if [[ "${peer%% *}" == 0 || "${peer%% *}" == 0.0 ]]; then
+            rm -rf "$dir/peer"
+            peer=$(counted_run "$dir/peer" "$size" 12 "$window" env HOME="$home" "$work/gl-117-flight.sh" "$size")
+          fi
+        fi
+        read -r gf gp gc <<<"$game"
+        read -r pf pp pc <<<"$peer"
+        awk -v n="$name" -v s="$size" -v r="$round" -v gf="$gf" -v pf="$pf" -v gp="$gp" -v pp="$pp" -v gc="$gc" \
+          -v pc="$pc" -v px="$pixels" -v load="$(cut -d' ' -f1 /proc/loadavg)" 'BEGIN {
+            printf "%-9s %-9s %5s %8.0f %8.0f %6.2f %9.2f %9.2f %8.1f %8.1f %5s\n", n, s, r, gf, pf,
+              (pf > 0) ? gf / pf : 0, gp / px, pp / px, gc, pc, load }'
+      done <<<"$moments"
+    done
+  done
+}
+
+# Peak resident memory (VmHWM) of a five-minute session of scene changes, and its log's figures.
+measure_memory() {
+  local dir="$work/memory"
+  mkdir -p "$dir"
+  on_display 1280x720 bash -c '"$@" >/dev/null 2>&1 & echo $! >"'"$dir"'/pid"; wait' _ \
+    dotnet "$runner" scene-changes 29 -- --data-dir "$dir" --frame-cap off --quit-after 320 &
+  local runner_pid=$! peak=0
+  sleep 2
+  local pid
+  pid=$(cat "$dir/pid")
+  while kill -0 "$pid" 2>/dev/null; do
+    local kb
+    kb=$(awk '/VmHWM/ { print $2 }' "/proc/$pid/status" 2>/dev/null || echo 0)
+    [[ -n "$kb" && "$kb" -gt "$peak" ]] && peak=$kb
+    sleep 1
+  done
+  wait "$runner_pid" 2>/dev/null || true
+  echo "peak resident memory over $(grep -c 'scene change to' "$dir"/logs/*.log) scene changes: $(( peak / 1024 )) MB"
+}
+
 case "${1:-fps}" in
+  peers) shift; measure_peers "$@" ;;
+  memory) measure_memory ;;
   alone) shift; measure_alone "$@" ;;
   launch) measure_launch ;;
   changes) measure_changes ;;

@@ -136,6 +136,13 @@ internal sealed class FrameStats(int steadyAfterFrames)
             log.Info($"processor: {cpu.TotalMilliseconds / (_frames - _framesAtSteadyStart):F1} ms a frame, all threads, after start-up");
         }
 
+        // The peak of the whole run, and what of it the collector's heap holds at the end.
+        using (var process = System.Diagnostics.Process.GetCurrentProcess())
+        {
+            var heap = GC.GetGCMemoryInfo();
+            log.Info($"memory: peak {process.PeakWorkingSet64 / (1024 * 1024)} MB resident; managed heap {heap.HeapSizeBytes / (1024 * 1024)} MB at the end, {heap.TotalCommittedBytes / (1024 * 1024)} MB committed");
+        }
+
         if (_steadyFrames > 0)
         {
             log.Info($"steady: {_steadyFrames / Math.Max(_steadySeconds, 1e-6):F0} frames/s over {_steadyFrames} frames (median frame {MedianFps():F0} frames/s, longest {_steadyLongest * 1000f:F1} ms), {_steadyBytes} bytes allocated on the main thread{(_leastRunBytes >= 0 ? $" (least in a run of {RunFrames} frames: {_leastRunBytes})" : string.Empty)}");

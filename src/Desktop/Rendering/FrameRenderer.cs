@@ -81,6 +81,9 @@ internal sealed class FrameRenderer : IDisposable, Engine.Scenes.IScenePreparati
         }
 
         _world.Renderer.ResetCounts();
+        var settings = Game.Settings.PlayerSettings.Current;
+        _world.Renderer.Quality = settings.GraphicsQuality;
+        var scaled = ScaledSize(screen, settings.RenderScale);
         foreach (var pass in _passes)
         {
             if (covered && pass is ClearPass or WorldRenderer)
@@ -138,6 +141,12 @@ internal sealed class FrameRenderer : IDisposable, Engine.Scenes.IScenePreparati
                 continue;
             }
 
+            if (scaled is { } small && pass is ClearPass or WorldRenderer)
+            {
+                RenderScaled(pass, world, small, screen);
+                continue;
+            }
+
             try
             {
                 pass.Render(world, screen);
@@ -167,6 +176,70 @@ internal sealed class FrameRenderer : IDisposable, Engine.Scenes.IScenePreparati
         foreach (var pass in _passes)
         {
             pass.Dispose();
+        }
+
+        if (_scaledTarget.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_scaledTarget);
+        }
+    }
+
+    // The world drawn at the render scale, when that is under 100 %.
+    private RenderTexture2D _scaledTarget;
+
+    /// <summary>The size the world is drawn at for a render scale in per cent (50 to 100), or null for the window's own.</summary>
+    internal static Vector2? ScaledSize(Vector2 screen, int percent)
+    {
+        int p = Math.Clamp(percent, 50, 100);
+        if (p >= 100)
+        {
+            return null;
+        }
+
+        return new Vector2(MathF.Max(1f, MathF.Round(screen.X * p / 100f)), MathF.Max(1f, MathF.Round(screen.Y * p / 100f)));
+    }
+
+    /// <summary>
+    /// The clear and the world into a smaller picture, then (after the world) that picture stretched
+    /// over the window, unblended and filtered, under the UI, which is drawn at the window's own size.
+    /// </summary>
+    private void RenderScaled(IRenderPass pass, GameWorld world, Vector2 small, Vector2 screen)
+    {
+        if (pass is ClearPass)
+        {
+            if (_scaledTarget.Texture.Width != (int)small.X || _scaledTarget.Texture.Height != (int)small.Y)
+            {
+                if (_scaledTarget.Id != 0)
+                {
+                    Raylib.UnloadRenderTexture(_scaledTarget);
+                }
+
+                _scaledTarget = Raylib.LoadRenderTexture((int)small.X, (int)small.Y);
+                Raylib.SetTextureFilter(_scaledTarget.Texture, TextureFilter.Bilinear);
+            }
+
+            Raylib.BeginTextureMode(_scaledTarget);
+        }
+
+        try
+        {
+            pass.Render(world, small);
+        }
+        catch (Exception e)
+        {
+            Report(e, pass.GetType().Name);
+        }
+
+        if (pass is WorldRenderer)
+        {
+            Raylib.EndTextureMode();
+
+            // A render texture is stored upside down.
+            var source = new Rectangle(0, 0, _scaledTarget.Texture.Width, -_scaledTarget.Texture.Height);
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(_scaledTarget.Texture, source, new Rectangle(0, 0, screen.X, screen.Y), Vector2.Zero, 0f, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
     }
 

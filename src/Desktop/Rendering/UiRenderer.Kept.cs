@@ -104,7 +104,7 @@ internal sealed partial class UiRenderer
                     if (mode == KeptMode.Layer)
                     {
                         // What was there goes: the layer holds nothing but the UI.
-                        Scissor(area);
+                        UiClipStack.Scissor(area);
                         Raylib.ClearBackground(new Color(0, 0, 0, 0));
                         Raylib.EndScissorMode();
                     }
@@ -331,7 +331,7 @@ internal sealed partial class UiRenderer
 
     private static RectangleF ImageBounds(in UiDrawCommand c)
     {
-        if (!Place(in c, out var dest, out _, out var origin, out var size))
+        if (!UiPlacement.Place(in c, out var dest, out _, out var origin, out var size))
         {
             return default;
         }
@@ -415,7 +415,7 @@ internal sealed partial class UiRenderer
 
         if (_clips.Count > 0)
         {
-            Scissor(_clips[^1]);
+            UiClipStack.Scissor(_clips.Top);
         }
     }
 }

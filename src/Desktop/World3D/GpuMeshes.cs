@@ -160,6 +160,18 @@ internal sealed class GpuMeshes : IDisposable
         }
 
         Raylib.UploadMesh(ref mesh, false);
+
+        // Drawn from its buffers from now on: the copy in main memory would only double what the
+        // software renderer keeps anyway (raylib's unload frees no pointer left null). The indices
+        // stay: raylib draws a mesh without them as a plain list of triangles.
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
         return mesh;
     }
 

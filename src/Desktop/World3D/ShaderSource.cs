@@ -147,7 +147,8 @@ internal static class ShaderSource
         """;
 
     /// <summary>
-    /// The sky, drawn as a grid over the screen at the far plane, so only where nothing else was drawn.
+    /// The sky, drawn as a grid at the far plane, so only where nothing else was drawn; the grid is
+    /// placed over the part of the screen the sea cannot cover (skyOrigin and its two axes, in clip space).
     /// Its colour is worked out per vertex: the gradient, the haze at the horizon and the sun's broad
     /// glow are smooth enough to interpolate over cells of a few degrees, and the software renderer
     /// then fills each sky pixel with no more than the interpolated colour. The sun's disc and tight
@@ -160,6 +161,9 @@ internal static class ShaderSource
         uniform vec3 camUp;
         uniform vec3 camForward;
         uniform vec2 tanHalf;
+        uniform vec2 skyOrigin;
+        uniform vec2 skyAxisX;
+        uniform vec2 skyAxisY;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 fogColor;
@@ -169,7 +173,8 @@ internal static class ShaderSource
         out vec3 fragColor;
         void main()
         {
-            vec3 dir = normalize(camForward + camRight * (vertexPosition.x * tanHalf.x) + camUp * (vertexPosition.y * tanHalf.y));
+            vec2 xy = skyOrigin + skyAxisX * vertexPosition.x + skyAxisY * vertexPosition.y;
+            vec3 dir = normalize(camForward + camRight * (xy.x * tanHalf.x) + camUp * (xy.y * tanHalf.y));
             float h = dir.y;
             vec3 col = mix(skyHorizon, skyTop, sqrt(clamp(h, 0.0, 1.0)));
 
@@ -179,7 +184,7 @@ internal static class ShaderSource
             float s2 = s * s;
             float s8 = s2 * s2 * s2 * s2;
             fragColor = col + sunGlowColor * (s8 * 0.22) * sunGlow;
-            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+            gl_Position = vec4(xy, 1.0, 1.0);
         }
         """;
 

@@ -10,7 +10,8 @@ namespace Gullwing.Desktop.World3D;
 /// the mapped area, where the seabed varies, and coarse beyond it, where the sea is deep throughout.
 /// A cell is open when no texel the shader could sample inside it (bilinear, so one texel round it
 /// as well) is shallower than the open depth, clear when none is shallow enough for foam, and shore
-/// otherwise; outside the mapped area the sea counts as
+/// otherwise; a cell the ground stands above throughout is left out, as the ground covers it from
+/// every eye over the sea; outside the mapped area the sea counts as
 /// <see cref="Water.MaxMappedDepth"/> deep, as in the shader. The cells come as plain triangles in
 /// the unit plane the renderer scales to the water (x and z from -0.5 to 0.5, OpenGL's z, y 0).
 /// </summary>
@@ -22,10 +23,20 @@ internal static class WaterGrid
     /// <summary>The longest cell edge beyond the mapped area, in metres.</summary>
     public const float CoarseCell = 1000f;
 
-    public static WaterCells Split(Water water, byte[] depths, int n, float openDepth, float foamDepth) =>
-        Split(water.Owner.Position, water.Size, water.MappedArea(), depths, n, openDepth, foamDepth);
+    /// <summary>How far above the surface (beyond the swell) ground must stand for the sea under it to be left out.</summary>
+    public const float DryMargin = 0.5f;
 
-    public static WaterCells Split(Vector3 origin, Vector2 size, RectangleF area, byte[] depths, int n, float openDepth, float foamDepth)
+    /// <summary>Ground is sampled this often, in metres, to tell that a cell is dry throughout (the ground is drawn in 10 m cells).</summary>
+    public const float DryStep = 5f;
+
+    public static WaterCells Split(Water water, byte[] depths, int n, float openDepth, float foamDepth) =>
+        Split(water.Owner.Position, water.Size, water.MappedArea(), depths, n, openDepth, foamDepth,
+            water.SeabedHeight, water.Height + MathF.Max(water.SwellHeight, 0f) + DryMargin);
+
+    /// <param name="seabed">The ground's height at (x, z), or null; where it stands above <paramref name="dryAbove"/>
+    /// all over a cell, the ground covers the sea from every eye above it and the cell is left out.</param>
+    public static WaterCells Split(Vector3 origin, Vector2 size, RectangleF area, byte[] depths, int n, float openDepth, float foamDepth,
+        Func<float, float, float>? seabed = null, float dryAbove = float.MaxValue)
     {
         float fine = MathF.Max(MathF.Max(area.Width, area.Height) / MappedCells, 1f);
         var xs = Cuts(origin.X - (size.X / 2f), origin.X + (size.X / 2f), area.X, area.X + area.Width, fine);
@@ -42,6 +53,11 @@ internal static class WaterGrid
                 float z0 = zs[j];
                 float z1 = zs[j + 1];
                 float shallowest = ShallowestIn(area, depths, n, x0, x1, z0, z1);
+                if (shallowest <= 0f && seabed is not null && DryThroughout(seabed, dryAbove, x0, x1, z0, z1))
+                {
+                    continue;
+                }
+
                 var cells = shallowest >= openDepth ? open : shallowest >= foamDepth ? clear : shore;
 
                 // Engine space to the unit plane: u grows with x, OpenGL's z (v) falls as z grows.
@@ -78,6 +94,26 @@ internal static class WaterGrid
 
             cuts.Add(b);
         }
+    }
+
+    /// <summary>Whether the ground stands above <paramref name="dryAbove"/> everywhere in an engine x-z rectangle, its edges included.</summary>
+    public static bool DryThroughout(Func<float, float, float> seabed, float dryAbove, float x0, float x1, float z0, float z1)
+    {
+        int across = Math.Max(1, (int)MathF.Ceiling((x1 - x0) / DryStep));
+        int along = Math.Max(1, (int)MathF.Ceiling((z1 - z0) / DryStep));
+        for (int j = 0; j <= along; j++)
+        {
+            float z = z0 + ((z1 - z0) * j / along);
+            for (int i = 0; i <= across; i++)
+            {
+                if (!(seabed(x0 + ((x1 - x0) * i / across), z) > dryAbove))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The least depth, in metres, that the shader could read anywhere in an engine x-z rectangle.</summary>

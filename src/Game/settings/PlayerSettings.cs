@@ -32,6 +32,17 @@ public sealed class PlayerSettings
     public const string TouchControlsAlwaysKey = "Settings_TouchControlsAlways";
     public const string GhostsKey = "Settings_Ghosts";
     public const string AutoLevelKey = "Settings_AutoLevel";
+    public const string RenderScaleKey = "Settings_RenderScale";
+    public const string GraphicsQualityKey = "Settings_GraphicsQuality";
+
+    /// <summary>Graphics quality: no blob shadows, scenery thinned and nearer, the shore without foam.</summary>
+    public const int QualityLow = 0;
+
+    /// <summary>Graphics quality: shadows, most of the scenery, the shore as it is.</summary>
+    public const int QualityMedium = 1;
+
+    /// <summary>Graphics quality: everything (the default, which keeps 60 frames a second on the software renderer).</summary>
+    public const int QualityHigh = 2;
 
     /// <summary>The frame cap that follows the display's refresh rate.</summary>
     public const int FrameCapDisplay = -1;
@@ -104,6 +115,11 @@ public sealed class PlayerSettings
 
     /// <summary>The on-screen flight controls always shown, instead of only while the mouse or a touch uses them.</summary>
     public bool TouchControlsAlways { get; set; }
+    /// <summary>The share of the window's pixels the 3D world is drawn at, in per cent (the HUD is always drawn whole).</summary>
+    public int RenderScale { get; set; } = 100;
+
+    /// <summary><see cref="QualityLow"/>, <see cref="QualityMedium"/> or <see cref="QualityHigh"/>.</summary>
+    public int GraphicsQuality { get; set; } = QualityHigh;
 
     /// <summary>The limits of each number the panel offers.</summary>
     public static (int Min, int Max, int Step) Range(string key) => key switch
@@ -113,6 +129,8 @@ public sealed class PlayerSettings
         FieldOfViewKey => (45, 100, 5),
         MusicVolumeKey or EffectsVolumeKey or VoiceVolumeKey => (0, 100, 10),
         UiScaleKey => (80, 200, 10),
+        RenderScaleKey => (50, 100, 10),
+        GraphicsQualityKey => (QualityLow, QualityHigh, 1),
         _ => (0, 1, 1),
     };
 
@@ -143,6 +161,8 @@ public sealed class PlayerSettings
             ReduceFlashes = Switch(store, ReduceFlashesKey, d.ReduceFlashes),
             TouchControlsAlways = Switch(store, TouchControlsAlwaysKey, d.TouchControlsAlways),
             Ghosts = Switch(store, GhostsKey, d.Ghosts),
+            RenderScale = Number(store, RenderScaleKey, d.RenderScale),
+            GraphicsQuality = Number(store, GraphicsQualityKey, d.GraphicsQuality),
         };
         FlightKeys.Load(store);
         Version++;
@@ -173,6 +193,8 @@ public sealed class PlayerSettings
         store.SetInt(ReduceFlashesKey, ReduceFlashes ? 1 : 0);
         store.SetInt(TouchControlsAlwaysKey, TouchControlsAlways ? 1 : 0);
         store.SetInt(GhostsKey, Ghosts ? 1 : 0);
+        store.SetInt(RenderScaleKey, RenderScale);
+        store.SetInt(GraphicsQualityKey, GraphicsQuality);
         FlightKeys.Save(store);
         Version++;
     }

@@ -223,6 +223,7 @@ public sealed class SettingsPanel : Behaviour
             {
                 PlayerSettings.FieldOfViewKey => value.ToString(CultureInfo.InvariantCulture) + "°",
                 PlayerSettings.FrameCapKey => FrameCapText(value),
+                PlayerSettings.GraphicsQualityKey => Text("settings_quality_" + value.ToString(CultureInfo.InvariantCulture)),
                 _ => value.ToString(CultureInfo.InvariantCulture) + "%",
             };
         }
@@ -306,6 +307,8 @@ public sealed class SettingsPanel : Behaviour
         PlayerSettings.ReduceFlashesKey => s.ReduceFlashes ? 1 : 0,
         PlayerSettings.TouchControlsAlwaysKey => s.TouchControlsAlways ? 1 : 0,
         PlayerSettings.GhostsKey => s.Ghosts ? 1 : 0,
+        PlayerSettings.RenderScaleKey => s.RenderScale,
+        PlayerSettings.GraphicsQualityKey => s.GraphicsQuality,
         _ => throw new ArgumentException($"No setting \"{key}\".", nameof(key)),
     };
 
@@ -331,6 +334,8 @@ public sealed class SettingsPanel : Behaviour
             case PlayerSettings.ReduceFlashesKey: s.ReduceFlashes = value != 0; break;
             case PlayerSettings.TouchControlsAlwaysKey: s.TouchControlsAlways = value != 0; break;
             case PlayerSettings.GhostsKey: s.Ghosts = value != 0; break;
+            case PlayerSettings.RenderScaleKey: s.RenderScale = value; break;
+            case PlayerSettings.GraphicsQualityKey: s.GraphicsQuality = value; break;
             default: throw new ArgumentException($"No setting \"{key}\".", nameof(key));
         }
     }

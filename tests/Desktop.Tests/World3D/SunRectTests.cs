@@ -45,7 +45,7 @@ public sealed class SunRectTests
     public void Every_pixel_the_glow_reaches_lies_in_the_rectangle(float yaw, float pitch)
     {
         var sun = Direction(yaw, pitch);
-        var rect = WorldRenderer.SunRect(sun, Right, Up, Forward, TanHalf);
+        var rect = SkyPass.SunRect(sun, Right, Up, Forward, TanHalf);
 
         // Directions round the sun at the glow's edge and inside it.
         var across = Vector3.Normalize(Vector3.Cross(sun, Up));
@@ -75,12 +75,12 @@ public sealed class SunRectTests
     [InlineData(100f, 0f)]
     [InlineData(0f, -90f)]
     public void A_sun_whose_glow_is_out_of_view_gets_no_rectangle(float yaw, float pitch) =>
-        Assert.Null(WorldRenderer.SunRect(Direction(yaw, pitch), Right, Up, Forward, TanHalf));
+        Assert.Null(SkyPass.SunRect(Direction(yaw, pitch), Right, Up, Forward, TanHalf));
 
     [Fact]
     public void The_rectangle_round_a_sun_ahead_stays_on_the_screen_and_is_smaller_than_it()
     {
-        var rect = WorldRenderer.SunRect(Direction(0f, 0f), Right, Up, Forward, TanHalf)!.Value;
+        var rect = SkyPass.SunRect(Direction(0f, 0f), Right, Up, Forward, TanHalf)!.Value;
 
         Assert.Equal(0f, rect.X, 3);
         Assert.Equal(0f, rect.Y, 3);

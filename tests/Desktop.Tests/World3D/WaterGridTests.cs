@@ -82,4 +82,34 @@ public sealed class WaterGridTests
 
         Assert.Equal(expected, WaterGrid.ShallowestIn(Area, depths, N, x0, x1, x0, x1), 0.1f);
     }
+
+    [Fact]
+    public void Cells_the_ground_stands_above_throughout_are_left_out_and_the_shore_round_them_kept()
+    {
+        // A 120 m square island 3 m high; the map reads it as at the surface (0).
+        static float Seabed(float x, float z) => MathF.Abs(x) < 60f && MathF.Abs(z) < 60f ? 3f : -40f;
+        var depths = DeepMap();
+        for (int j = 0; j < N; j++)
+        {
+            for (int i = 0; i < N; i++)
+            {
+                if (Seabed(-200f + (i * 10f) + 5f, -200f + (j * 10f) + 5f) > 0f)
+                {
+                    depths[(j * N) + i] = 0;
+                }
+            }
+        }
+
+        var cells = WaterGrid.Split(Vector3.Zero, new Vector2(2000f, 2000f), Area, depths, N, openDepth: 5f, foamDepth: 1.4f, Seabed, dryAbove: 0.75f);
+        var all = Cells(cells.Open).Concat(Cells(cells.Clear)).Concat(Cells(cells.Shore)).ToList();
+
+        // The 10 x 10 cells strictly inside the island go; its rim, where the ground meets the sea, stays.
+        Assert.Equal((2000f * 2000f) - (100f * 100f), all.Sum(c => c.Area), 1f);
+        Assert.DoesNotContain(all, c => MathF.Abs(c.X) < 50f && MathF.Abs(c.Z) < 50f);
+        Assert.Contains(Cells(cells.Shore), c => MathF.Abs(c.X - 55f) < 1f && MathF.Abs(c.Z) < 50f);
+
+        // Ground a hair under the margin keeps its sea.
+        var low = WaterGrid.Split(Vector3.Zero, new Vector2(2000f, 2000f), Area, depths, N, openDepth: 5f, foamDepth: 1.4f, Seabed, dryAbove: 3f);
+        Assert.Equal(2000f * 2000f, Cells(low.Open).Concat(Cells(low.Clear)).Concat(Cells(low.Shore)).Sum(c => c.Area), 1f);
+    }
 }

@@ -166,6 +166,31 @@ public class SettingsTests
     }
 
     [Fact]
+    public void Render_scale_and_graphics_quality_step_within_their_ranges_and_survive_a_restart()
+    {
+        var store = new MemoryPrefStore();
+        store.SetInt(PlayerSettings.RenderScaleKey, 30);
+        var (_, panel) = OpenSettings(store);
+        var scale = panel.steppers.Single(s => s.Key == PlayerSettings.RenderScaleKey).Value;
+        var quality = panel.steppers.Single(s => s.Key == PlayerSettings.GraphicsQualityKey).Value;
+        Assert.Equal(("100%", "High"), (scale.Text, quality.Text));
+
+        panel.Step(PlayerSettings.RenderScaleKey, 1);
+        panel.Step(PlayerSettings.GraphicsQualityKey, 1);
+        Assert.Equal(("100%", "High"), (scale.Text, quality.Text));
+        for (int i = 0; i < 8; i++)
+        {
+            panel.Step(PlayerSettings.RenderScaleKey, -1);
+        }
+
+        panel.Step(PlayerSettings.GraphicsQualityKey, -1);
+        Assert.Equal(("50%", "Medium"), (scale.Text, quality.Text));
+
+        OpenSettings(store);
+        Assert.Equal((50, PlayerSettings.QualityMedium), (PlayerSettings.Current.RenderScale, PlayerSettings.Current.GraphicsQuality));
+    }
+
+    [Fact]
     public void The_frame_limit_steps_from_the_display_rate_to_none_and_is_stored_as_the_desktop_reads_it()
     {
         var store = new MemoryPrefStore();

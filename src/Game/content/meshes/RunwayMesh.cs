@@ -25,24 +25,40 @@ internal static class RunwayMesh
         float length = runway.Depth;
         var marks = Markings(halfWidth, length);
 
-        // Columns across the strip, split wherever a marking starts or ends.
-        var us = new SortedSet<float> { -halfWidth, halfWidth };
+        // Columns along the strip: the asphalt and the edge line on either side, and the strip
+        // between the edge lines, which is cut in rows instead (see Rows): columns running the whole
+        // length at every marking's edge would be slivers a pixel or two wide down the strip, and
+        // every sliver costs the rasteriser the blocks it touches.
+        float edge = halfWidth - EdgeInset;
+        var us = new SortedSet<float> { -halfWidth, halfWidth, -edge, edge };
         foreach (var m in marks)
         {
-            us.Add(m.U0);
-            us.Add(m.U1);
+            if (!Inside(m, edge))
+            {
+                us.Add(m.U0);
+                us.Add(m.U1);
+            }
         }
 
         float[] columnsU = [.. us];
         int columns = columnsU.Length - 1;
+        int middle = Array.IndexOf(columnsU, -edge);
         float inner0 = grid;
         float inner1 = length - grid;
+        var rows = RowLines(marks, inner0, inner1);
 
         // Along each column: where the colour changes, and the colour of each run.
         var breaks = new List<float>[columns];
         var colours = new List<Color>[columns];
         for (int c = 0; c < columns; c++)
         {
+            if (c == middle)
+            {
+                // Its sides meet the edge lines' columns at every row line.
+                breaks[c] = rows;
+                continue;
+            }
+
             float uc = (columnsU[c] + columnsU[c + 1]) / 2f;
             // Long runs are cut every few cells as well: very long slivers shade unevenly on the GPU.
             var vs = new SortedSet<float> { inner0, inner1 };
@@ -87,8 +103,14 @@ internal static class RunwayMesh
 
         Vector3 At(float u, float v) => new(runway.Center.X + u, elevation, runway.MinZ + v);
 
+        var firstLine = Rows(b, marks, edge, rows, (u, v) => At(u, v));
         for (int c = 0; c < columns; c++)
         {
+            if (c == middle)
+            {
+                continue;
+            }
+
             List<float> left = c == 0 ? gridLines : breaks[c - 1];
             List<float> right = c == columns - 1 ? gridLines : breaks[c + 1];
             for (int k = 0; k < colours[c].Count; k++)
@@ -108,8 +130,8 @@ internal static class RunwayMesh
         }
 
         b.Color = Asphalt;
-        Zigzag(b, gridU, [.. columnsU], u => At(u, 0f), u => At(u, inner0));
-        Zigzag(b, [.. columnsU], gridU, u => At(u, inner1), u => At(u, length));
+        Zigzag(b, gridU, EndLine(columnsU, firstLine.First), u => At(u, 0f), u => At(u, inner0));
+        Zigzag(b, EndLine(columnsU, firstLine.Last), gridU, u => At(u, inner1), u => At(u, length));
 
         // Taxiway and apron: concrete in grid cells, so they share the terrain's corners too.
         b.Color = Concrete;
@@ -127,13 +149,95 @@ internal static class RunwayMesh
         return b.ToMesh("runway");
     }
 
+    /// <summary>Where the edge lines start in from the strip's sides.</summary>
+    private const float EdgeInset = 1.2f;
+
+    private static bool Inside(Mark m, float edge) => m.U0 >= -edge - 0.001f && m.U1 <= edge + 0.001f;
+
+    /// <summary>The lines across the strip between the edge lines: both ends, every <see cref="SliverCut"/> metres, and wherever a marking starts or ends.</summary>
+    private static List<float> RowLines(List<Mark> marks, float inner0, float inner1)
+    {
+        var vs = new SortedSet<float> { inner0, inner1 };
+        for (float cutAt = inner0 + SliverCut; cutAt < inner1 - 0.01f; cutAt += SliverCut)
+        {
+            vs.Add(cutAt);
+        }
+
+        // The edge lines' own ends too: the columns beside the middle have corners there.
+        foreach (var m in marks)
+        {
+            vs.Add(Math.Clamp(m.V0, inner0, inner1));
+            vs.Add(Math.Clamp(m.V1, inner0, inner1));
+        }
+
+        return [.. vs];
+    }
+
+    /// <summary>
+    /// The strip between the edge lines, row by row: a row is split across only where a marking in it
+    /// starts or ends, so it changes colour nowhere else, and each line between two rows has the
+    /// corners of both, which every piece on either side of it takes as its own. Returns the corners
+    /// of the first and the last line.
+    /// </summary>
+    private static (List<float> First, List<float> Last) Rows(MeshBuilder b, List<Mark> marks, float edge, List<float> rows, Func<float, float, Vector3> at)
+    {
+        var splits = new List<float[]>();
+        for (int k = 0; k + 1 < rows.Count; k++)
+        {
+            var us = new SortedSet<float> { -edge, edge };
+            foreach (var m in marks)
+            {
+                if (Inside(m, edge) && m.V0 < rows[k + 1] - 0.001f && m.V1 > rows[k] + 0.001f)
+                {
+                    us.Add(m.U0);
+                    us.Add(m.U1);
+                }
+            }
+
+            splits.Add([.. us]);
+        }
+
+        List<float> Line(int k)
+        {
+            var us = new SortedSet<float>(k > 0 ? splits[k - 1] : splits[0]);
+            us.UnionWith(k < splits.Count ? splits[k] : splits[^1]);
+            return [.. us];
+        }
+
+        for (int k = 0; k < splits.Count; k++)
+        {
+            float v0 = rows[k];
+            float v1 = rows[k + 1];
+            var below = Line(k);
+            var above = Line(k + 1);
+            float[] split = splits[k];
+            for (int i = 0; i + 1 < split.Length; i++)
+            {
+                float u0 = split[i];
+                float u1 = split[i + 1];
+                b.Color = IsMarked(marks, (u0 + u1) / 2f, (v0 + v1) / 2f) ? Palette.Cream : Asphalt;
+                Zigzag(b, Between(below, u0, u1), Between(above, u0, u1), u => at(u, v0), u => at(u, v1));
+            }
+        }
+
+        return (Line(0), Line(splits.Count));
+    }
+
+    /// <summary>The corners along an end of the strip: the side columns' edges, and the middle's corners on that line.</summary>
+    private static List<float> EndLine(float[] columnsU, List<float> middle)
+    {
+        var us = new SortedSet<float>(columnsU);
+        us.UnionWith(middle);
+        return [.. us];
+    }
+
     private readonly record struct Mark(float U0, float U1, float V0, float V1);
 
     /// <summary>The markings in strip space: u across (0 on the centreline), v along from the start.</summary>
     private static List<Mark> Markings(float halfWidth, float length)
     {
         var marks = new List<Mark>();
-        float edge = halfWidth - 1.2f;
+        float edge = halfWidth - EdgeInset;
         marks.Add(new Mark(-edge - 0.9f, -edge, 12f, length - 12f));
         marks.Add(new Mark(edge, edge + 0.9f, 12f, length - 12f));
         for (float v = 75f; v + 30f <= length - 75f; v += 50f)

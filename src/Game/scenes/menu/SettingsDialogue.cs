@@ -56,6 +56,8 @@ internal static class SettingsDialogue
         SettingsToggle(world, controls, more, PlayerSettings.CameraShakeKey, "settings_shake", 1, 1);
         SettingsToggle(world, controls, more, PlayerSettings.GhostsKey, "settings_ghost", 1, 2);
         SettingsToggle(world, controls, more, PlayerSettings.AutoLevelKey, "settings_auto_level", 0, 4);
+        SettingsStepper(world, controls, more, PlayerSettings.RenderScaleKey, "settings_render_scale", 1, 3);
+        SettingsStepper(world, controls, more, PlayerSettings.GraphicsQualityKey, "settings_quality", 1, 4, valueWidth: 132f);
 
         BuildKeysPage(world, SettingsPage(world, panel, "Keys", more), more);
 

@@ -119,6 +119,50 @@ public sealed class IslandTerrainTests : IClassFixture<IslandFixture>
     }
 
     [Fact]
+    public void The_runway_and_the_ground_round_it_meet_corner_to_corner_and_the_strip_is_not_cut_into_slivers()
+    {
+        // A corner lying inside another triangle's edge opens a crack of single pixels along it.
+        var strip = _island.Runway;
+        GroundRect r = Layout.Runway;
+        var corners = new HashSet<(float, float)>();
+        foreach (var p in strip.Positions)
+        {
+            corners.Add((MathF.Round(p.X, 3), MathF.Round(p.Z, 3)));
+        }
+
+        // With the ground's corners along the strip's sides, which the strip must share.
+        for (float z = r.MinZ; z <= r.MaxZ + 0.01f; z += IslandTerrain.CellSize)
+        {
+            corners.Add((r.MinX, z));
+            corners.Add((r.MaxX, z));
+        }
+
+        for (int i = 0; i < strip.Indices.Count; i += 3)
+        {
+            var (a, b, c) = MeshChecks.Corners(strip, i);
+            foreach (var (p, q) in new[] { (a, b), (b, c), (c, a) })
+            {
+                var from = new Vector2(p.X, p.Z);
+                var edge = new Vector2(q.X, q.Z) - from;
+                foreach (var (x, z) in corners)
+                {
+                    var d = new Vector2(x, z) - from;
+                    float t = Vector2.Dot(d, edge) / edge.LengthSquared();
+                    float off = MathF.Abs((d.X * edge.Y) - (d.Y * edge.X)) / edge.Length();
+                    Assert.False(t > 1e-4f && t < 1f - 1e-4f && off < 1e-3f, $"corner ({x}, {z}) on the edge {p} - {q}");
+                }
+            }
+        }
+
+        // Away from the markings at its ends the strip is cut across only at its edge lines and
+        // centre dashes: a row edge there (rows are cut every 50 m from a cell in) has a handful of
+        // corners, not one for every marking's edge anywhere on the strip.
+        float middle = r.MinZ + IslandTerrain.CellSize + 500f;
+        int across = strip.Positions.Where(p => MathF.Abs(p.Z - middle) < 0.01f && p.X >= r.MinX && p.X <= r.MaxX).Select(p => MathF.Round(p.X, 3)).Distinct().Count();
+        Assert.InRange(across, 2, 10);
+    }
+
+    [Fact]
     public void Layout_describes_the_runway_and_the_places_around_it()
     {
         Assert.Equal(1000f, Layout.RunwayLength);
