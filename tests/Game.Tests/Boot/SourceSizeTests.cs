@@ -21,9 +21,6 @@ public partial class SourceSizeTests
         ["Gullwing.Game.Flight.HeliController"] = "the game's design fixes its members",
         // The store's keeper, named by the game's design: planes, currencies and purchases behind one face.
         ["Gullwing.Game.Store.Store_Manager"] = "the game's design fixes its members",
-        // The two desktop renderers are being divided into passes and by what they draw on their own branch.
-        ["Gullwing.Desktop.Rendering.UiRenderer"] = "split into its drawing parts on its own",
-        ["Gullwing.Desktop.World3D.WorldRenderer"] = "split into render passes on its own",
     };
 
     /// <summary>Files allowed past the file limit, and why.</summary>
@@ -32,8 +29,6 @@ public partial class SourceSizeTests
         // The main files of two classes the game's design names; their members stay where the design has them.
         ["Game/flight/HeliController.cs"] = "the game's design fixes its members",
         ["Game/frontend/Menu_Manager.cs"] = "the game's design fixes its members",
-        ["Desktop/World3D/WorldRenderer.cs"] = "split into render passes on its own",
-        ["Desktop/Rendering/UiRenderer.cs"] = "split into its drawing parts on its own",
     };
 
     [Fact]
