@@ -189,6 +189,7 @@ internal sealed class DesktopApp : IDisposable
         _host.Attach(_world);
         _statsOverlay = FrameStatsOverlay.Create(_world);
         binding.Install(_world);
+        _windowKeeper.Attach(_world.Service<Game.Boot.GameSession>());
         if (Environment.GetEnvironmentVariable(KillRouteVariable) is { Length: > 0 } route)
         {
             // tools/kill-test.sh: the game plays a route by itself and says where it is.
@@ -269,7 +270,7 @@ internal sealed class DesktopApp : IDisposable
 
         _windowKeeper!.Opened(fullscreen);
         int cap = FramePacing.Apply(_options.FrameCap, _store!);
-        _frameCapSetting = Game.Settings.PlayerSettings.Current.FrameCap;
+        _frameCapSetting = Game.Settings.PlayerSettings.Read(_store!).FrameCap;
         _log.Info(cap > 0 ? $"frame cap {cap} frames/s" : "no frame cap");
 
         _log.Info($"window {openWidth}x{openHeight}");
@@ -318,7 +319,7 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>A cap the player picks in the settings takes over from the command line's for the rest of the run.</summary>
     private void FollowFrameCapSetting()
     {
-        int setting = Game.Settings.PlayerSettings.Current.FrameCap;
+        int setting = _world!.Service<Game.Boot.GameSession>().Settings.FrameCap;
         if (setting == _frameCapSetting)
         {
             return;

@@ -68,7 +68,6 @@ public static class SharedState
         RewardKit.RewardController.Instance = null;
         RewardKit.RewardScreenTrigger.ResetForNewRun();
         Settings.SubtitleBoard.instance = null;
-        Settings.PlayerSettings.ResetForNewRun();
         Recorder.FlightRecorder.ResetForNewRun();
     }
 }

@@ -54,7 +54,7 @@ public sealed class SeagullStrike : Behaviour
         }
 
         HeliController.isPlane_hitted = true;
-        CameraShake.Bump();
+        CameraShake.Bump(World);
 
         // Away from the bird, across the aircraft's path and level with the sea.
         var right = aircraft.Right;

@@ -46,7 +46,7 @@ public sealed class triggerEnterRing : Behaviour
         Schedule(nameof(destroy_seg), 0.8f);
         activate_SmokeTrail?.SetActive(true);
         HeliController.isPlane_hitted = true;
-        CameraShake.Bump();
+        CameraShake.Bump(World);
         Schedule(nameof(time_scale), 0.5f);
     }
 

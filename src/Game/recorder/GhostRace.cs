@@ -48,7 +48,7 @@ public sealed class GhostRace : Behaviour
         split?.Owner.SetActive(false);
         var stored = GhostShelf.Current.Load(level, Log);
         _keptSeconds = stored?.Seconds ?? float.MaxValue;
-        if (PlayerSettings.Current.Ghosts && stored is not null)
+        if (World.Session.Settings.Ghosts && stored is not null)
         {
             Race(stored);
         }

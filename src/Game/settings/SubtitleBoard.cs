@@ -45,7 +45,7 @@ public sealed class SubtitleBoard : Behaviour
     /// <summary>Shows the words of the voice line <paramref name="lineName"/> lasting <paramref name="seconds"/>.</summary>
     public void Say(string lineName, float seconds)
     {
-        if (!PlayerSettings.Current.Subtitles || panel is null || text is null)
+        if (!World.Session.Settings.Subtitles || panel is null || text is null)
         {
             return;
         }
@@ -78,7 +78,7 @@ public sealed class SubtitleBoard : Behaviour
 
         // Real time: the words stay readable however the game's time runs.
         _left -= Clock.UnscaledDelta;
-        if (_left <= 0f || !PlayerSettings.Current.Subtitles)
+        if (_left <= 0f || !World.Session.Settings.Subtitles)
         {
             ShownKey = null;
             panel?.SetActive(false);

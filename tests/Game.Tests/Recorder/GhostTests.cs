@@ -173,7 +173,7 @@ public sealed class GhostTests : IDisposable
         runtime.Step(3);
         Assert.NotNull(runtime.FindAny(GhostRace.GhostName));
 
-        PlayerSettings.Current.Ghosts = false;
+        runtime.World.Session.Settings.Ghosts = false;
         runtime.Load(SceneList.FirstLevel);
         runtime.Step(3);
         Assert.Null(runtime.FindAny(GhostRace.GhostName));
