@@ -154,8 +154,6 @@ internal sealed class DesktopApp : IDisposable
         _logFile = new LogFile(_log, _dataFolder);
         _log.Info($"Gullwing starting (process {Environment.ProcessId}); data folder {_dataFolder}");
         _store = new FilePrefStore(_dataFolder, _log, Game.Store.PrefKeys.Kinds);
-        Game.Store.Store_Manager.LocalClock = new WakefulClock();
-        Game.Recorder.GhostShelf.Current = new Game.Recorder.GhostShelf(_dataFolder);
         _windowKeeper = new WindowKeeper(_store);
 
         if (!OpenWindow())
@@ -189,6 +187,9 @@ internal sealed class DesktopApp : IDisposable
         _host.Attach(_world);
         _statsOverlay = FrameStatsOverlay.Create(_world);
         binding.Install(_world);
+        var session = _world.Service<Game.Boot.GameSession>();
+        session.Ghosts = new Game.Recorder.GhostShelf(_dataFolder);
+        session.LocalClock = new WakefulClock();
         _windowKeeper.Attach(_world.Service<Game.Boot.GameSession>());
         if (Environment.GetEnvironmentVariable(KillRouteVariable) is { Length: > 0 } route)
         {

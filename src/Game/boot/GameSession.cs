@@ -39,6 +39,33 @@ public sealed class GameSession
     /// <summary>The run's flight keys: the defaults until the store is read.</summary>
     public FlightKeys Keys { get; } = new();
 
+    /// <summary>Whether the flights now are practice (from the level list's practice button until the menu opens again).</summary>
+    public Mission.PracticeFlight Practice { get; } = new();
+
+    /// <summary>The running level's flight recorder, or null between levels.</summary>
+    public Recorder.FlightRecorder? Recorder { get; set; }
+
+    /// <summary>Recording can be switched off for the run, to measure what it costs.</summary>
+    public bool RecordingOn { get; set; } = true;
+
+    /// <summary>Where the ghosts are kept: in memory until the desktop gives the run its data folder.</summary>
+    public Recorder.GhostShelf Ghosts { get; set; } = new(null);
+
+    /// <summary>The board that shows the words of the voice lines (it lives across scenes), once made.</summary>
+    public Settings.SubtitleBoard? Subtitles { get; set; }
+
+    /// <summary>The local clock the refill and the once-a-day reward screens read; the desktop gives its own, tests a hand clock.</summary>
+    public TimeProvider LocalClock { get; set; } = TimeProvider.System;
+
+    /// <summary>The refill clock's watch on the system clock, unanchored until the run's first refill step.</summary>
+    internal Store.RefillWatch Refill { get; } = new();
+
+    /// <summary>The reward screens (screen number and panel) that asked for a panel this run.</summary>
+    public HashSet<string> RewardScreensAsked { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The first screen of the launch with a trigger that never asks at launch, for as long as it lives.</summary>
+    public Engine.Core.SceneObject? RewardLaunchScreen { get; set; }
+
     /// <summary>A camera bump asked for since the last late frame (0: none); the camera shake takes it.</summary>
     public float PendingBump { get; set; }
 

@@ -44,7 +44,7 @@ public sealed class SeagullStrike : Behaviour
         }
 
         hasStruck = true;
-        Recorder.FlightRecorder.Current?.Note(Recorder.FlightEventKind.Strike);
+        World.Session.Recorder?.Note(Recorder.FlightEventKind.Strike);
         var aircraft = other.Owner;
         body?.SetActive(false);
         if (feathersPrefab is not null)

@@ -40,7 +40,7 @@ public sealed class triggerEnterRing : Behaviour
         }
 
         collide_once = false;
-        Recorder.FlightRecorder.Current?.Note(Recorder.FlightEventKind.Strike);
+        World.Session.Recorder?.Note(Recorder.FlightEventKind.Strike);
         segull_obj?.SetParent(null, keepWorldPose: true);
         World.Destroy(other.Owner);
         Schedule(nameof(destroy_seg), 0.8f);

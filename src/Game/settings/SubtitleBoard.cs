@@ -13,9 +13,6 @@ namespace Gullwing.Game.Settings;
 /// </summary>
 public sealed class SubtitleBoard : Behaviour
 {
-    /// <summary>The live board; the sound player tells it what it speaks.</summary>
-    public static SubtitleBoard? instance;
-
     /// <summary>Seconds a subtitle stays after its line, and at least.</summary>
     public const float Linger = 1f;
 
@@ -38,7 +35,7 @@ public sealed class SubtitleBoard : Behaviour
 
     protected override void OnCreate()
     {
-        instance = this;
+        World.Session.Subtitles = this;
         World.KeepAcrossLoads(Owner);
     }
 
