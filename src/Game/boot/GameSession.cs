@@ -7,9 +7,12 @@ namespace Gullwing.Game.Boot;
 
 /// <summary>
 /// What one run of the game owns that is the game's own rather than a field its design names: the
-/// player's settings and key bindings, and the camera's pending bump. It belongs to the world
-/// (<see cref="GameSetup.Install"/> makes one with each world), so a new run starts from a new session
-/// and two worlds never share one. Behaviours reach it as <c>World.Session</c>.
+/// player's settings and key bindings, whether the flights are practice, the level's recorder and the
+/// ghosts' shelf, the local clock and the refill's watch on it, the subtitle board, the reward screens
+/// asked this run, and the camera's pending bump. It belongs to the world (<see cref="GameSetup.Install"/>
+/// makes one with each world), so a new run starts from a new session and two worlds never share one.
+/// Behaviours reach it as <c>World.Session</c>; the designed class-level fields stay in their classes
+/// and <see cref="SharedState"/> resets them.
 /// </summary>
 public sealed class GameSession
 {

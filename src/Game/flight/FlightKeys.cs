@@ -62,7 +62,7 @@ public enum RebindOutcome
 /// (or W) pitches the nose down like pushing a stick forward, and the touch handle agrees. The throttle
 /// keys are <see cref="DesktopFlightKeys"/>'s; the gear, camera, hold and pause keys press the HUD's
 /// buttons. Escape is also the game's back key, which pauses a level; it is listed under pause and
-/// cannot be rebound.
+/// cannot be rebound. Each run has its own keys, in its session (<c>World.Session.Keys</c>).
 /// </summary>
 public sealed class FlightKeys
 {
