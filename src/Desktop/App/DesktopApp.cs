@@ -9,6 +9,7 @@ using Gullwing.Desktop.Rendering;
 using Gullwing.Engine.Diagnostics;
 using Gullwing.Engine.Runtime;
 using Gullwing.Engine.Storage;
+using Gullwing.Game;
 using Raylib_cs;
 
 namespace Gullwing.Desktop.App;
@@ -187,10 +188,10 @@ internal sealed class DesktopApp : IDisposable
         _host.Attach(_world);
         _statsOverlay = FrameStatsOverlay.Create(_world);
         binding.Install(_world);
-        var session = _world.Service<Game.Boot.GameSession>();
+        var session = _world.Session;
         session.Ghosts = new Game.Recorder.GhostShelf(_dataFolder);
         session.LocalClock = new WakefulClock();
-        _windowKeeper.Attach(_world.Service<Game.Boot.GameSession>());
+        _windowKeeper.Attach(session);
         if (Environment.GetEnvironmentVariable(KillRouteVariable) is { Length: > 0 } route)
         {
             // tools/kill-test.sh: the game plays a route by itself and says where it is.
@@ -320,7 +321,7 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>A cap the player picks in the settings takes over from the command line's for the rest of the run.</summary>
     private void FollowFrameCapSetting()
     {
-        int setting = _world!.Service<Game.Boot.GameSession>().Settings.FrameCap;
+        int setting = _world!.Session.Settings.FrameCap;
         if (setting == _frameCapSetting)
         {
             return;
