@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Gullwing.Engine.Headless;
 using Gullwing.Engine.Storage;
+using Gullwing.Game;
 using Gullwing.Game.Mission;
 using Gullwing.Game.Recorder;
 using Gullwing.Game.Scenes;
@@ -35,7 +36,7 @@ public class RecorderBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => FlightRecorder.SwitchedOn = true;
+    public void Cleanup() => _runtime.World.Session.RecordingOn = true;
 
     /// <summary>One recorded step on a tape that is already full.</summary>
     [Benchmark(OperationsPerInvoke = 1000)]
@@ -57,7 +58,7 @@ public class RecorderBenchmark
 
     private void Fly(bool recording)
     {
-        FlightRecorder.SwitchedOn = recording;
+        _runtime.World.Session.RecordingOn = recording;
         for (int i = 0; i < 60; i++)
         {
             _runtime.World.Frame(1f / 60f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gullwing.Desktop.App;
 using Gullwing.Engine.Runtime;
+using Gullwing.Game;
 using Gullwing.Game.Boot;
 using Gullwing.Game.Mission;
 using Gullwing.Game.Scenes;
@@ -35,7 +36,7 @@ internal static class LevelShotProgram
         if (Environment.GetEnvironmentVariable("GULLWING_PRACTICE") is { Length: > 0 } practice)
         {
             // GULLWING_PRACTICE=1 flies the moment as practice, =lessons with the first-flight lessons.
-            PracticeFlight.Begin(fuel: false, lessons: practice == "lessons");
+            world.Session.Practice.Begin(fuel: false, lessons: practice == "lessons");
         }
 
         world.FrameSystems.Add(new Stager(moment));

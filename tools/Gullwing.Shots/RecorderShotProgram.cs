@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gullwing.Desktop.App;
 using Gullwing.Engine.Runtime;
+using Gullwing.Game;
 using Gullwing.Game.Boot;
 using Gullwing.Game.Mission;
 using Gullwing.Game.Recorder;
@@ -28,7 +29,7 @@ internal static class RecorderShotProgram
     {
         GameSetup.Install(world, withLaunchHook: false);
         world.Store.SetString("lang", language);
-        GhostShelf.Current = new GhostShelf(null);
+        world.Session.Ghosts = new GhostShelf(null);
         world.FrameSystems.Add(new Stager(moment));
     }
 
@@ -133,10 +134,10 @@ internal static class RecorderShotProgram
                 case "fly-on" or "fly-off" or "fly-ab":
                     // Straight and level over the sea, the recorder on or off (fly-ab: switched every
                     // half second, each half's frame time summed apart): what recording costs a frame.
-                    FlightRecorder.SwitchedOn = moment == "fly-ab" ? (_frames / 15 % 2) == 0 : moment == "fly-on";
+                    world.Session.RecordingOn = moment == "fly-ab" ? (_frames / 15 % 2) == 0 : moment == "fly-on";
                     if (moment == "fly-ab" && _frames > 60)
                     {
-                        Tally(world, FlightRecorder.SwitchedOn);
+                        Tally(world, world.Session.RecordingOn);
                     }
 
                     if (_frames == 30)
@@ -157,7 +158,7 @@ internal static class RecorderShotProgram
                         plane.speed = manager.th_Slider!.MaxValue * 0.9f;
                         plane.Owner.Position = plan.RouteView.Position;
                         plane.rot = new Vector3(0f, plan.RouteView.Heading, -6f);
-                        float now = (float)(world.Clock.Time - FlightRecorder.Current!.StartedAt);
+                        float now = (float)(world.Clock.Time - world.Session.Recorder!.StartedAt);
                         _ghostFrom = now;
                     }
 
@@ -168,7 +169,7 @@ internal static class RecorderShotProgram
 
                     if (_frames == 150)
                     {
-                        float now = (float)(world.Clock.Time - FlightRecorder.Current!.StartedAt);
+                        float now = (float)(world.Clock.Time - world.Session.Recorder!.StartedAt);
                         float speed = Vector3.Distance(plane.Owner.Position, plan.RouteView.Position) / MathF.Max(0.1f, now - _ghostFrom);
                         world.FindComponent<GhostRace>()!.Race(AlongsideGhost(plan, plane.Owner.Position, now, speed));
                     }

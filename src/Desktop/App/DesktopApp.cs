@@ -9,6 +9,7 @@ using Gullwing.Desktop.Rendering;
 using Gullwing.Engine.Diagnostics;
 using Gullwing.Engine.Runtime;
 using Gullwing.Engine.Storage;
+using Gullwing.Game;
 using Raylib_cs;
 
 namespace Gullwing.Desktop.App;
@@ -154,8 +155,6 @@ internal sealed class DesktopApp : IDisposable
         _logFile = new LogFile(_log, _dataFolder);
         _log.Info($"Gullwing starting (process {Environment.ProcessId}); data folder {_dataFolder}");
         _store = new FilePrefStore(_dataFolder, _log, Game.Store.PrefKeys.Kinds);
-        Game.Store.Store_Manager.LocalClock = new WakefulClock();
-        Game.Recorder.GhostShelf.Current = new Game.Recorder.GhostShelf(_dataFolder);
         _windowKeeper = new WindowKeeper(_store);
 
         if (!OpenWindow())
@@ -189,6 +188,10 @@ internal sealed class DesktopApp : IDisposable
         _host.Attach(_world);
         _statsOverlay = FrameStatsOverlay.Create(_world);
         binding.Install(_world);
+        var session = _world.Session;
+        session.Ghosts = new Game.Recorder.GhostShelf(_dataFolder);
+        session.LocalClock = new WakefulClock();
+        _windowKeeper.Attach(session);
         if (Environment.GetEnvironmentVariable(KillRouteVariable) is { Length: > 0 } route)
         {
             // tools/kill-test.sh: the game plays a route by itself and says where it is.
@@ -269,7 +272,7 @@ internal sealed class DesktopApp : IDisposable
 
         _windowKeeper!.Opened(fullscreen);
         int cap = FramePacing.Apply(_options.FrameCap, _store!);
-        _frameCapSetting = Game.Settings.PlayerSettings.Current.FrameCap;
+        _frameCapSetting = Game.Settings.PlayerSettings.Read(_store!).FrameCap;
         _log.Info(cap > 0 ? $"frame cap {cap} frames/s" : "no frame cap");
 
         _log.Info($"window {openWidth}x{openHeight}");
@@ -318,7 +321,7 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>A cap the player picks in the settings takes over from the command line's for the rest of the run.</summary>
     private void FollowFrameCapSetting()
     {
-        int setting = Game.Settings.PlayerSettings.Current.FrameCap;
+        int setting = _world!.Session.Settings.FrameCap;
         if (setting == _frameCapSetting)
         {
             return;

@@ -1,4 +1,5 @@
 using Gullwing.Engine.Storage;
+using Gullwing.Game.Boot;
 using Gullwing.Game.Settings;
 using Raylib_cs;
 
@@ -13,13 +14,17 @@ internal sealed class WindowKeeper
 {
     private readonly IPrefStore _store;
     private bool _fullscreen;
+    private GameSession? _session;
 
     public WindowKeeper(IPrefStore store) => _store = store;
+
+    /// <summary>The run's session, once the world is made; until then the window's state goes to the store only, where the session's settings read it.</summary>
+    public void Attach(GameSession session) => _session = session;
 
     /// <summary>The size and mode to open with: the command line's when given, else the stored ones.</summary>
     public static (int Width, int Height, bool Fullscreen) Opening(CommandLine.GameOptions options, IPrefStore store)
     {
-        var settings = PlayerSettings.Load(store);
+        var settings = PlayerSettings.Read(store);
         bool stored = settings.WindowWidth >= 320 && settings.WindowHeight >= 320;
         return (
             options.WindowGiven || !stored ? options.WindowWidth : settings.WindowWidth,
@@ -37,8 +42,8 @@ internal sealed class WindowKeeper
     /// <summary>Once a frame, before the world's frame.</summary>
     public void Update()
     {
-        var settings = PlayerSettings.Current;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || IsAltEnter() || settings.Fullscreen != _fullscreen)
+        bool wanted = _session?.Settings.Fullscreen ?? _fullscreen;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || IsAltEnter() || wanted != _fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
             _fullscreen = !_fullscreen;
@@ -57,17 +62,24 @@ internal sealed class WindowKeeper
 
     private void Remember()
     {
-        var settings = PlayerSettings.Current;
-        settings.Fullscreen = _fullscreen;
+        _store.SetInt(PlayerSettings.FullscreenKey, _fullscreen ? 1 : 0);
         if (!_fullscreen)
         {
-            settings.WindowWidth = Raylib.GetScreenWidth();
-            settings.WindowHeight = Raylib.GetScreenHeight();
+            _store.SetInt(PlayerSettings.WindowWidthKey, Raylib.GetScreenWidth());
+            _store.SetInt(PlayerSettings.WindowHeightKey, Raylib.GetScreenHeight());
         }
 
-        _store.SetInt(PlayerSettings.FullscreenKey, _fullscreen ? 1 : 0);
-        _store.SetInt(PlayerSettings.WindowWidthKey, settings.WindowWidth);
-        _store.SetInt(PlayerSettings.WindowHeightKey, settings.WindowHeight);
-        PlayerSettings.Touch();
+        if (_session is { } session)
+        {
+            var settings = session.Settings;
+            settings.Fullscreen = _fullscreen;
+            if (!_fullscreen)
+            {
+                settings.WindowWidth = Raylib.GetScreenWidth();
+                settings.WindowHeight = Raylib.GetScreenHeight();
+            }
+
+            session.TouchSettings();
+        }
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gullwing.Desktop.Text;
 using Gullwing.Engine.Diagnostics;
 using Gullwing.Engine.Runtime;
+using Gullwing.Game;
 using Raylib_cs;
 
 namespace Gullwing.Desktop.Rendering;
@@ -81,7 +82,7 @@ internal sealed class FrameRenderer : IDisposable, Engine.Scenes.IScenePreparati
         }
 
         _world.Renderer.ResetCounts();
-        var settings = Game.Settings.PlayerSettings.Current;
+        var settings = world.Session.Settings;
         _world.Renderer.Quality = settings.GraphicsQuality;
         var scaled = ScaledSize(screen, settings.RenderScale);
         foreach (var pass in _passes)

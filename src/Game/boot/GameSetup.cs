@@ -29,6 +29,9 @@ public static class GameSetup
 
         // First: every behaviour takes its update order when it is made, the persistent ones below too.
         world.Dispatcher.UseUpdateOrder(UpdateOrder.Table);
+
+        // A new run of the game owns a new session: settings, keys, the camera's bump.
+        GameSession.Install(world);
         GameResources.RegisterAll(world.Resources);
         Localization.LocalizationManager.World = world;
         Sound.MyAudioSettings.Prefs = world.Store;

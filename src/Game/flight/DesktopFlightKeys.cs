@@ -26,12 +26,12 @@ public sealed class DesktopFlightKeys : Behaviour
         }
 
         float direction = 0f;
-        if (FlightKeys.Held(Input, FlightKeyAction.ThrottleUp))
+        if (World.Session.Keys.Held(Input, FlightKeyAction.ThrottleUp))
         {
             direction += 1f;
         }
 
-        if (FlightKeys.Held(Input, FlightKeyAction.ThrottleDown))
+        if (World.Session.Keys.Held(Input, FlightKeyAction.ThrottleDown))
         {
             direction -= 1f;
         }

@@ -63,12 +63,12 @@ public sealed class DesktopHudKeys : Behaviour
         }
 
         // Held, not just pressed: a key held down before the brake button shows (from the flare) brakes as soon as it does.
-        if (!_heldByKey && FlightKeys.Held(Input, FlightKeyAction.Hold) && holdButton.Owner.ActiveInHierarchy && !holdButton.IsPressed)
+        if (!_heldByKey && World.Session.Keys.Held(Input, FlightKeyAction.Hold) && holdButton.Owner.ActiveInHierarchy && !holdButton.IsPressed)
         {
             _heldByKey = true;
             ((IPointerDownHandler)holdButton).OnPointerDown(_keyPointer);
         }
-        else if (_heldByKey && !FlightKeys.Held(Input, FlightKeyAction.Hold))
+        else if (_heldByKey && !World.Session.Keys.Held(Input, FlightKeyAction.Hold))
         {
             _heldByKey = false;
             ((IPointerUpHandler)holdButton).OnPointerUp(_keyPointer);
@@ -83,7 +83,7 @@ public sealed class DesktopHudKeys : Behaviour
         }
 
         double now = Clock.RealTime;
-        if (FlightKeys.Pressed(Input, FlightKeyAction.Gear))
+        if (World.Session.Keys.Pressed(Input, FlightKeyAction.Gear))
         {
             _gearPressWaiting = now;
         }
@@ -106,7 +106,7 @@ public sealed class DesktopHudKeys : Behaviour
 
     private bool PressOn(FlightKeyAction action, Button? button)
     {
-        if (button is not null && FlightKeys.Pressed(Input, action) && button.Owner.ActiveInHierarchy)
+        if (button is not null && World.Session.Keys.Pressed(Input, action) && button.Owner.ActiveInHierarchy)
         {
             button.Press();
             return true;

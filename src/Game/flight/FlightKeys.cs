@@ -62,9 +62,9 @@ public enum RebindOutcome
 /// (or W) pitches the nose down like pushing a stick forward, and the touch handle agrees. The throttle
 /// keys are <see cref="DesktopFlightKeys"/>'s; the gear, camera, hold and pause keys press the HUD's
 /// buttons. Escape is also the game's back key, which pauses a level; it is listed under pause and
-/// cannot be rebound.
+/// cannot be rebound. Each run has its own keys, in its session (<c>World.Session.Keys</c>).
 /// </summary>
-public static class FlightKeys
+public sealed class FlightKeys
 {
     /// <summary>Keys an action can have at once.</summary>
     public const int SlotsPerAction = 2;
@@ -101,22 +101,23 @@ public static class FlightKeys
     public static readonly FlightKeyBinding BackKey = new(Key.Escape, FlightKeyAction.Pause, "暂停（返回键）", "Pause (the back key)");
 
     private static readonly int ActionCount = Enum.GetValues<FlightKeyAction>().Length;
-    private static readonly Key[] s_slots = new Key[ActionCount * SlotsPerAction];
-    private static FlightKeyBinding[] s_all = [];
+    private readonly Key[] _slots = new Key[ActionCount * SlotsPerAction];
+    private FlightKeyBinding[] _all = [];
 
-    static FlightKeys() => ResetToDefaults();
+    /// <summary>A run's keys, starting from <see cref="Defaults"/>.</summary>
+    public FlightKeys() => ResetToDefaults();
 
     /// <summary>Every bound key with its action, in action and slot order, then the back key.</summary>
-    public static FlightKeyBinding[] All => s_all;
+    public FlightKeyBinding[] All => _all;
 
     /// <summary>Counts changes, so that what shows the keys knows when to refresh.</summary>
-    public static int Version { get; private set; }
+    public int Version { get; private set; }
 
     /// <summary>Whether the player inverted the pitch: the nose keys then do, and are described as doing, the opposite.</summary>
-    public static bool PitchInverted { get; private set; }
+    public bool PitchInverted { get; private set; }
 
     /// <summary>Follows the invert-pitch setting; the key descriptions change with it.</summary>
-    public static void SetPitchInverted(bool inverted)
+    public void SetPitchInverted(bool inverted)
     {
         if (PitchInverted != inverted)
         {
@@ -126,7 +127,7 @@ public static class FlightKeys
     }
 
     /// <summary>The key in an action's slot, or <see cref="Key.None"/>.</summary>
-    public static Key Get(FlightKeyAction action, int slot) => s_slots[Index(action, slot)];
+    public Key Get(FlightKeyAction action, int slot) => _slots[Index(action, slot)];
 
     /// <summary>Whether the key keeps a fixed meaning and cannot be bound.</summary>
     public static bool IsReserved(Key key) =>
@@ -136,7 +137,7 @@ public static class FlightKeys
     /// Binds <paramref name="key"/> to the action's slot. A key already bound elsewhere moves here, and
     /// its old place takes this slot's old key, so no key ever does two things and none is lost.
     /// </summary>
-    public static RebindOutcome Rebind(FlightKeyAction action, int slot, Key key, out FlightKeyAction? other)
+    public RebindOutcome Rebind(FlightKeyAction action, int slot, Key key, out FlightKeyAction? other)
     {
         other = null;
         if (IsReserved(key))
@@ -145,46 +146,46 @@ public static class FlightKeys
         }
 
         int here = Index(action, slot);
-        var old = s_slots[here];
+        var old = _slots[here];
         var outcome = RebindOutcome.Bound;
-        for (int i = 0; i < s_slots.Length; i++)
+        for (int i = 0; i < _slots.Length; i++)
         {
-            if (i != here && s_slots[i] == key)
+            if (i != here && _slots[i] == key)
             {
-                s_slots[i] = old;
+                _slots[i] = old;
                 other = (FlightKeyAction)(i / SlotsPerAction);
                 outcome = RebindOutcome.Swapped;
             }
         }
 
-        s_slots[here] = key;
+        _slots[here] = key;
         Changed();
         return outcome;
     }
 
     /// <summary>Empties an action's slot.</summary>
-    public static void Clear(FlightKeyAction action, int slot)
+    public void Clear(FlightKeyAction action, int slot)
     {
-        s_slots[Index(action, slot)] = Key.None;
+        _slots[Index(action, slot)] = Key.None;
         Changed();
     }
 
     /// <summary>Back to <see cref="Defaults"/> (a new run of the game, the settings' reset button).</summary>
-    public static void ResetToDefaults()
+    public void ResetToDefaults()
     {
-        Array.Clear(s_slots);
+        Array.Clear(_slots);
         var filled = new int[ActionCount];
         foreach (var binding in Defaults)
         {
             int a = (int)binding.Action;
-            s_slots[(a * SlotsPerAction) + filled[a]++] = binding.Key;
+            _slots[(a * SlotsPerAction) + filled[a]++] = binding.Key;
         }
 
         Changed();
     }
 
     /// <summary>Loads the stored bindings; a missing or unreadable entry keeps its default, and a key bound twice keeps its first place.</summary>
-    public static void Load(IPrefStore store)
+    public void Load(IPrefStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
         ResetToDefaults();
@@ -195,8 +196,8 @@ public static class FlightKeys
         }
 
         var seen = new HashSet<Key>();
-        var loaded = new Key[s_slots.Length];
-        Array.Copy(s_slots, loaded, loaded.Length);
+        var loaded = new Key[_slots.Length];
+        Array.Copy(_slots, loaded, loaded.Length);
         foreach (var part in text.Split(';', StringSplitOptions.RemoveEmptyEntries))
         {
             int eq = part.IndexOf('=');
@@ -214,14 +215,14 @@ public static class FlightKeys
 
         for (int i = 0; i < loaded.Length; i++)
         {
-            s_slots[i] = loaded[i] != Key.None && !seen.Add(loaded[i]) ? Key.None : loaded[i];
+            _slots[i] = loaded[i] != Key.None && !seen.Add(loaded[i]) ? Key.None : loaded[i];
         }
 
         Changed();
     }
 
     /// <summary>Stores the bindings.</summary>
-    public static void Save(IPrefStore store)
+    public void Save(IPrefStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
         var text = new StringBuilder();
@@ -230,7 +231,7 @@ public static class FlightKeys
             text.Append((FlightKeyAction)a).Append('=');
             for (int slot = 0; slot < SlotsPerAction; slot++)
             {
-                text.Append(slot == 0 ? string.Empty : ",").Append(s_slots[(a * SlotsPerAction) + slot]);
+                text.Append(slot == 0 ? string.Empty : ",").Append(_slots[(a * SlotsPerAction) + slot]);
             }
 
             text.Append(';');
@@ -240,7 +241,7 @@ public static class FlightKeys
     }
 
     /// <summary>Gives the input axes the bound direction keys.</summary>
-    public static void ApplyAxes(InputState input)
+    public void ApplyAxes(InputState input)
     {
         ArgumentNullException.ThrowIfNull(input);
         input.SetAxisKeys("Horizontal", KeysOf(FlightKeyAction.BankRight), KeysOf(FlightKeyAction.BankLeft));
@@ -248,7 +249,7 @@ public static class FlightKeys
     }
 
     /// <summary>The description of an action in the language "zh" or "en".</summary>
-    public static string Describe(FlightKeyAction action, string language)
+    public string Describe(FlightKeyAction action, string language)
     {
         if (PitchInverted)
         {
@@ -272,7 +273,7 @@ public static class FlightKeys
     }
 
     /// <summary>Whether any bound key of the action, or its gamepad button, is held this frame (the back key is not counted).</summary>
-    public static bool Held(InputState input, FlightKeyAction action)
+    public bool Held(InputState input, FlightKeyAction action)
     {
         if (FlightPad.Held(input, action))
         {
@@ -281,7 +282,7 @@ public static class FlightKeys
 
         for (int slot = 0; slot < SlotsPerAction; slot++)
         {
-            var key = s_slots[Index(action, slot)];
+            var key = _slots[Index(action, slot)];
             if (key != Key.None && input.GetKey(key))
             {
                 return true;
@@ -292,7 +293,7 @@ public static class FlightKeys
     }
 
     /// <summary>Whether a bound key of the action, or its gamepad button, went down this frame (the back key is not counted).</summary>
-    public static bool Pressed(InputState input, FlightKeyAction action)
+    public bool Pressed(InputState input, FlightKeyAction action)
     {
         if (FlightPad.Pressed(input, action))
         {
@@ -301,7 +302,7 @@ public static class FlightKeys
 
         for (int slot = 0; slot < SlotsPerAction; slot++)
         {
-            var key = s_slots[Index(action, slot)];
+            var key = _slots[Index(action, slot)];
             if (key != Key.None && input.GetKeyDown(key))
             {
                 return true;
@@ -321,12 +322,12 @@ public static class FlightKeys
         return ((int)action * SlotsPerAction) + slot;
     }
 
-    private static Key[] KeysOf(FlightKeyAction action)
+    private Key[] KeysOf(FlightKeyAction action)
     {
         var keys = new List<Key>(SlotsPerAction);
         for (int slot = 0; slot < SlotsPerAction; slot++)
         {
-            if (s_slots[Index(action, slot)] is var key and not Key.None)
+            if (_slots[Index(action, slot)] is var key and not Key.None)
             {
                 keys.Add(key);
             }
@@ -335,20 +336,20 @@ public static class FlightKeys
         return keys.ToArray();
     }
 
-    private static void Changed()
+    private void Changed()
     {
         var all = new List<FlightKeyBinding>();
-        for (int i = 0; i < s_slots.Length; i++)
+        for (int i = 0; i < _slots.Length; i++)
         {
-            if (s_slots[i] != Key.None)
+            if (_slots[i] != Key.None)
             {
                 var action = (FlightKeyAction)(i / SlotsPerAction);
-                all.Add(new FlightKeyBinding(s_slots[i], action, Describe(action, "zh"), Describe(action, "en")));
+                all.Add(new FlightKeyBinding(_slots[i], action, Describe(action, "zh"), Describe(action, "en")));
             }
         }
 
         all.Add(BackKey);
-        s_all = all.ToArray();
+        _all = all.ToArray();
         Version++;
     }
 }

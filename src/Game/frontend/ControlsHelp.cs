@@ -66,18 +66,18 @@ public sealed class ControlsHelp : Behaviour
     private void Fill()
     {
         var language = LocalizationManager.GetInstance.language;
-        if (language == _language && FlightKeys.Version == _keysVersion)
+        if (language == _language && World.Session.Keys.Version == _keysVersion)
         {
             return;
         }
 
         _language = language;
-        _keysVersion = FlightKeys.Version;
+        _keysVersion = World.Session.Keys.Version;
         var keys = new StringBuilder();
         var pad = new StringBuilder();
         var actions = new StringBuilder();
         var seen = new List<FlightKeyAction>();
-        foreach (var binding in FlightKeys.All)
+        foreach (var binding in World.Session.Keys.All)
         {
             if (seen.Contains(binding.Action))
             {
@@ -86,7 +86,7 @@ public sealed class ControlsHelp : Behaviour
 
             seen.Add(binding.Action);
             var names = new List<string>();
-            foreach (var other in FlightKeys.All)
+            foreach (var other in World.Session.Keys.All)
             {
                 if (other.Action == binding.Action)
                 {

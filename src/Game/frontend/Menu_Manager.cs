@@ -75,7 +75,7 @@ public sealed class Menu_Manager : Behaviour
         instance = this;
 
         // The menu is where a flight is chosen: coming back here ends a practice.
-        PracticeFlight.End();
+        World.Session.Practice.End();
         if (!Store.HasKey(PrefKeys.AdStatus))
         {
             Store.SetString(PrefKeys.AdStatus, "true");
@@ -352,7 +352,7 @@ public sealed class Menu_Manager : Behaviour
             }
             else
             {
-                PracticeFlight.End();
+                World.Session.Practice.End();
                 activate_loading();
                 Schedule(LevelStep(n), 2f);
             }
@@ -373,7 +373,7 @@ public sealed class Menu_Manager : Behaviour
             return;
         }
 
-        PracticeFlight.Begin(fuel, lessons);
+        World.Session.Practice.Begin(fuel, lessons);
         activate_loading();
         Schedule(LevelStep(level_number), 2f);
     }

@@ -50,7 +50,7 @@ public sealed class TouchControlFade : Behaviour
         }
 
         _lastPointer = Input.Pointer;
-        _shown = PlayerSettings.Current.TouchControlsAlways ? 1f : 0f;
+        _shown = World.Session.Settings.TouchControlsAlways ? 1f : 0f;
         Apply();
     }
 
@@ -64,7 +64,7 @@ public sealed class TouchControlFade : Behaviour
         }
 
         _lastPointer = pointer;
-        bool show = PlayerSettings.Current.TouchControlsAlways || now - _lastUse < ShowSeconds;
+        bool show = World.Session.Settings.TouchControlsAlways || now - _lastUse < ShowSeconds;
         float step = Clock.UnscaledDelta * (show ? InRate : OutRate);
         _shown = show ? MathF.Min(1f, _shown + step) : MathF.Max(0f, _shown - step);
         Apply();

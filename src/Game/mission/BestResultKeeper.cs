@@ -44,7 +44,7 @@ public sealed class BestResultKeeper : Behaviour
         }
 
         // Practice keeps no best result.
-        if (!_recorded && !PracticeFlight.IsPractice && Game_Manager.isComplete && !Game_Manager.isFailed && completeDialogue is { ActiveSelf: true })
+        if (!_recorded && !World.Session.Practice.IsPractice && Game_Manager.isComplete && !Game_Manager.isFailed && completeDialogue is { ActiveSelf: true })
         {
             _recorded = true;
             Record(manager);

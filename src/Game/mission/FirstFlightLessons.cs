@@ -251,10 +251,10 @@ public sealed class FirstFlightLessons : Behaviour
     }
 
     /// <summary>The keys bound to an action as the player reads them: "↑ / W".</summary>
-    private static string Keys(FlightKeyAction action)
+    private string Keys(FlightKeyAction action)
     {
-        var first = FlightKeys.Get(action, 0);
-        var second = FlightKeys.Get(action, 1);
+        var first = World.Session.Keys.Get(action, 0);
+        var second = World.Session.Keys.Get(action, 1);
         if (first == Key.None)
         {
             return ControlsHelp.KeyName(second);

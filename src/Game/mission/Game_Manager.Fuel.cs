@@ -22,7 +22,7 @@ public sealed partial class Game_Manager
         }
 
         // Practice takes no fee: the economy stays as it was.
-        if (level_played == current_Level - 2 && !PracticeFlight.IsPractice)
+        if (level_played == current_Level - 2 && !World.Session.Practice.IsPractice)
         {
             if (Currency.Spendable(index) < fee)
             {
@@ -81,7 +81,7 @@ public sealed partial class Game_Manager
         }
 
         if (isPause || isFailed || isComplete || !HeliController.islanded_Success || (fuel_Counter_bg?.ActiveInHierarchy ?? false)
-            || (PracticeFlight.IsPractice && !PracticeFlight.FuelOn))
+            || (World.Session.Practice.IsPractice && !World.Session.Practice.FuelOn))
         {
             return;
         }

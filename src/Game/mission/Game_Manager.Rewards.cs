@@ -27,7 +27,7 @@ public sealed partial class Game_Manager
     /// <summary>Shows the free-money panel on a result screen, when the level offers it.</summary>
     public void openFreeMoney()
     {
-        if (!bReward || freeMoneyPre is null || PracticeFlight.IsPractice)
+        if (!bReward || freeMoneyPre is null || World.Session.Practice.IsPractice)
         {
             return;
         }

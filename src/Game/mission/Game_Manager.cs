@@ -382,7 +382,7 @@ public sealed partial class Game_Manager : Behaviour
         PlaySound.instance?.flySound_Pause();
         PlaySound.instance?.PlayCompleteSound();
         add_health_val = Store.GetInt(PrefKeys.LifeCash);
-        if (PracticeFlight.IsPractice)
+        if (World.Session.Practice.IsPractice)
         {
             // Practice pays nothing and unlocks nothing: only the stars say how the flight went.
             ShowStars(sprite_obj_count);

@@ -124,7 +124,7 @@ internal sealed class GuidanceReadoutsView
         if (hud.flash is not null)
         {
             // "Reduce flashes": the ring taken is said by the banner and the counter alone.
-            hud.flash.Enabled = t < 0.7f && !_missed && !Settings.PlayerSettings.Current.ReduceFlashes;
+            hud.flash.Enabled = t < 0.7f && !_missed && !hud.World.Session.Settings.ReduceFlashes;
             hud.flash.Color = GuidanceHud.WithAlpha(GuidanceHud.Good, 0.4f * (1f - (t / 0.7f)));
         }
 

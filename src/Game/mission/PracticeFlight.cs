@@ -6,21 +6,21 @@ namespace Gullwing.Game.Mission;
 /// the economy is exactly what it was before it; the tank may be left full, and the first-flight
 /// lessons may be asked for. The flag holds from the level list's practice button until the menu opens
 /// again, so a restart from the pause or failure screen stays practice. Whatever pays for, keeps or
-/// records a flight (the payout, the best results, a ghost) asks <see cref="IsPractice"/>.
+/// records a flight (the payout, the best results, a ghost) asks <see cref="IsPractice"/> of the run's session.
 /// </summary>
-public static class PracticeFlight
+public sealed class PracticeFlight
 {
     /// <summary>This flight is practice: nothing it does is paid for, paid out or kept.</summary>
-    public static bool IsPractice { get; private set; }
+    public bool IsPractice { get; private set; }
 
     /// <summary>The tank drains as in a real flight; off, it stays full for the whole practice.</summary>
-    public static bool FuelOn { get; private set; } = true;
+    public bool FuelOn { get; private set; } = true;
 
     /// <summary>The player asked for the first-flight lessons in this practice.</summary>
-    public static bool LessonsOn { get; private set; }
+    public bool LessonsOn { get; private set; }
 
     /// <summary>The flights that follow are practice, with the tank draining or not and with lessons or not.</summary>
-    public static void Begin(bool fuel, bool lessons)
+    public void Begin(bool fuel, bool lessons)
     {
         IsPractice = true;
         FuelOn = fuel;
@@ -28,7 +28,7 @@ public static class PracticeFlight
     }
 
     /// <summary>The flights that follow are real ones again.</summary>
-    public static void End()
+    public void End()
     {
         IsPractice = false;
         FuelOn = true;

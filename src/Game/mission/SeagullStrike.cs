@@ -44,7 +44,7 @@ public sealed class SeagullStrike : Behaviour
         }
 
         hasStruck = true;
-        Recorder.FlightRecorder.Current?.Note(Recorder.FlightEventKind.Strike);
+        World.Session.Recorder?.Note(Recorder.FlightEventKind.Strike);
         var aircraft = other.Owner;
         body?.SetActive(false);
         if (feathersPrefab is not null)
@@ -54,7 +54,7 @@ public sealed class SeagullStrike : Behaviour
         }
 
         HeliController.isPlane_hitted = true;
-        CameraShake.Bump();
+        CameraShake.Bump(World);
 
         // Away from the bird, across the aircraft's path and level with the sea.
         var right = aircraft.Right;

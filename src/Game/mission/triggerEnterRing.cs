@@ -40,13 +40,13 @@ public sealed class triggerEnterRing : Behaviour
         }
 
         collide_once = false;
-        Recorder.FlightRecorder.Current?.Note(Recorder.FlightEventKind.Strike);
+        World.Session.Recorder?.Note(Recorder.FlightEventKind.Strike);
         segull_obj?.SetParent(null, keepWorldPose: true);
         World.Destroy(other.Owner);
         Schedule(nameof(destroy_seg), 0.8f);
         activate_SmokeTrail?.SetActive(true);
         HeliController.isPlane_hitted = true;
-        CameraShake.Bump();
+        CameraShake.Bump(World);
         Schedule(nameof(time_scale), 0.5f);
     }
 

@@ -31,9 +31,6 @@ public sealed class FlightRecorder : Behaviour
     private Vector3 _lastPosition;
     private float _lastTime;
 
-    /// <summary>The running level's recorder.</summary>
-    public static FlightRecorder? Current { get; private set; }
-
     /// <summary>The run's tape, made the first time it is asked for.</summary>
     public static FlightTape Tape => s_tape ??= new FlightTape();
 
@@ -41,10 +38,7 @@ public sealed class FlightRecorder : Behaviour
     /// False for a practice flight: it races the ghost, but neither writes it nor keeps its landing as
     /// the level's best.
     /// </summary>
-    public static bool MayWriteResults => !PracticeFlight.IsPractice;
-
-    /// <summary>Recording can be switched off for the run, to measure what it costs.</summary>
-    public static bool SwitchedOn { get; set; } = true;
+    public static bool MayWriteResults(Engine.Runtime.GameWorld world) => !world.Session.Practice.IsPractice;
 
     /// <summary>The mission has let the aircraft fly: the tape's clock runs.</summary>
     public bool Recording => _recording;
@@ -55,25 +49,17 @@ public sealed class FlightRecorder : Behaviour
     /// <summary>The game seconds the tape's time 0 stands for.</summary>
     public double StartedAt => _startedAt;
 
-    /// <summary>A new run records and keeps its ghosts in memory until given a folder.</summary>
-    public static void ResetForNewRun()
-    {
-        Current = null;
-        SwitchedOn = true;
-        GhostShelf.Current = new GhostShelf(null);
-    }
-
     protected override void OnCreate()
     {
-        Current = this;
+        World.Session.Recorder = this;
         Tape.Clear();
     }
 
     protected override void OnDestroy()
     {
-        if (Current == this)
+        if (World.Session.Recorder == this)
         {
-            Current = null;
+            World.Session.Recorder = null;
         }
     }
 
@@ -81,7 +67,7 @@ public sealed class FlightRecorder : Behaviour
 
     protected override void OnLateFrame()
     {
-        if (_ended || !SwitchedOn || Game_Manager.instance is not { hel: { } plane } manager)
+        if (_ended || !World.Session.RecordingOn || Game_Manager.instance is not { hel: { } plane } manager)
         {
             _stepped = false;
             return;

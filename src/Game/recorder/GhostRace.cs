@@ -46,9 +46,9 @@ public sealed class GhostRace : Behaviour
     protected override void OnStart()
     {
         split?.Owner.SetActive(false);
-        var stored = GhostShelf.Current.Load(level, Log);
+        var stored = World.Session.Ghosts.Load(level, Log);
         _keptSeconds = stored?.Seconds ?? float.MaxValue;
-        if (PlayerSettings.Current.Ghosts && stored is not null)
+        if (World.Session.Settings.Ghosts && stored is not null)
         {
             Race(stored);
         }
@@ -65,7 +65,7 @@ public sealed class GhostRace : Behaviour
 
         _ghost = run;
         _body = BuildBody(run.Aircraft);
-        var recorder = FlightRecorder.Current;
+        var recorder = World.Session.Recorder;
         Place(recorder is { Recording: true } ? (float)(Clock.Time - recorder.StartedAt) : 0f);
     }
 
@@ -90,7 +90,7 @@ public sealed class GhostRace : Behaviour
 
     protected override void OnLateFrame()
     {
-        var recorder = FlightRecorder.Current;
+        var recorder = World.Session.Recorder;
         float time = recorder is { Recording: true } ? (float)(Clock.Time - recorder.StartedAt) : 0f;
         if (_ghost is not null && _body is not null && !_inReplay)
         {
@@ -138,14 +138,14 @@ public sealed class GhostRace : Behaviour
     {
         var tape = FlightRecorder.Tape;
         float seconds = tape.Find(FlightEventKind.Landed)?.Time ?? tape.EndTime;
-        if (!FlightRecorder.MayWriteResults || seconds >= _keptSeconds)
+        if (!FlightRecorder.MayWriteResults(World) || seconds >= _keptSeconds)
         {
             return;
         }
 
         if (GhostRun.FromTape(tape, level, Gullwing.Game.Store.Store_Manager.plane_number, seconds) is { } run)
         {
-            GhostShelf.Current.Save(run, Log);
+            World.Session.Ghosts.Save(run, Log);
         }
     }
 

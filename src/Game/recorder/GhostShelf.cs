@@ -21,9 +21,6 @@ public sealed class GhostShelf
     /// <summary>The shelf in a data folder; null keeps the ghosts in memory.</summary>
     public GhostShelf(string? dataFolder) => Folder = dataFolder is null ? null : Path.Combine(Path.GetFullPath(dataFolder), FolderName);
 
-    /// <summary>The run's shelf: in memory until the desktop gives it the data folder.</summary>
-    public static GhostShelf Current { get; set; } = new(null);
-
     /// <summary>The ghosts' folder, or null for a shelf in memory.</summary>
     public string? Folder { get; }
 

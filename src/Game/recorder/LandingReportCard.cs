@@ -66,7 +66,7 @@ public sealed class LandingReportCard : Behaviour
             return;
         }
 
-        if (!failed && FlightRecorder.MayWriteResults)
+        if (!failed && FlightRecorder.MayWriteResults(World))
         {
             BestLandings.Record(Store, level, report);
         }

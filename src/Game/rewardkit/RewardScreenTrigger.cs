@@ -10,12 +10,10 @@ namespace Gullwing.Game.RewardKit;
 /// once per run when <see cref="oncePerRun"/> is set (a greeting, not a nag on every visit). A trigger
 /// with <see cref="oncePerDayKey"/> asks at most once a calendar day, and with <see cref="notAtLaunch"/>
 /// never at the screen's first showing of a launch, which the player came to use, not to be thanked on.
+/// What a run has asked is its session's, so a new run asks again.
 /// </summary>
 public sealed class RewardScreenTrigger : Behaviour
 {
-    private static readonly HashSet<string> s_shownThisRun = new(StringComparer.Ordinal);
-    private static SceneObject? s_launchScreen;
-
     public int state = 1;
 
     public string? rewardPanel;
@@ -37,20 +35,14 @@ public sealed class RewardScreenTrigger : Behaviour
     /// </summary>
     public Func<bool>? leaving;
 
-    /// <summary>Forgets which screens asked this run (a new run asks again).</summary>
-    public static void ResetForNewRun()
-    {
-        s_shownThisRun.Clear();
-        s_launchScreen = null;
-    }
-
     protected override void OnEnable()
     {
         // The first screen of a launch to carry such a trigger is the launch's screen for as long as it lives.
         if (notAtLaunch)
         {
-            s_launchScreen ??= Owner;
-            if (s_launchScreen == Owner)
+            var session = World.Session;
+            session.RewardLaunchScreen ??= Owner;
+            if (session.RewardLaunchScreen == Owner)
             {
                 return;
             }
@@ -69,14 +61,14 @@ public sealed class RewardScreenTrigger : Behaviour
             yield break;
         }
 
-        if (oncePerRun && s_shownThisRun.Contains(Key))
+        if (oncePerRun && World.Session.RewardScreensAsked.Contains(Key))
         {
             yield break;
         }
 
         if (oncePerDayKey is not null)
         {
-            int today = Store_Manager.LocalClock.GetLocalNow().Date.Subtract(DateTime.MinValue).Days;
+            int today = World.Session.LocalClock.GetLocalNow().Date.Subtract(DateTime.MinValue).Days;
             if (Store.GetInt(oncePerDayKey) == today)
             {
                 yield break;
@@ -85,7 +77,7 @@ public sealed class RewardScreenTrigger : Behaviour
             Store.SetInt(oncePerDayKey, today);
         }
 
-        s_shownThisRun.Add(Key);
+        World.Session.RewardScreensAsked.Add(Key);
 
         RewardController.Instance?.ChangeThePanelState(state, rewardPanel);
     }

@@ -26,7 +26,7 @@ public sealed class blink : Behaviour
         if (Owner.ActiveInHierarchy && sp is not null)
         {
             // With "reduce flashes" the lights burn steadily.
-            sp.Enabled = Settings.PlayerSettings.Current.ReduceFlashes || !sp.Enabled;
+            sp.Enabled = World.Session.Settings.ReduceFlashes || !sp.Enabled;
         }
     }
 }

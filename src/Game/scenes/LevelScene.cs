@@ -123,12 +123,12 @@ public static class LevelScene
         // Living scenery, the seagulls and the intro, where the sheet puts them.
         LevelScenery.Place(world, plan, manager, aircraft, hud);
 
-        if (PracticeFlight.IsPractice)
+        if (world.Session.Practice.IsPractice)
         {
             PracticeMarks.Add(world, hud);
         }
 
-        if (FirstFlightLessons.Teaches(world.Store, level, PracticeFlight.IsPractice, PracticeFlight.LessonsOn))
+        if (FirstFlightLessons.Teaches(world.Store, level, world.Session.Practice.IsPractice, world.Session.Practice.LessonsOn))
         {
             LessonPanel.Add(world, hud, plan.Start.Airborne);
         }

@@ -40,7 +40,7 @@ public sealed class FocusPause : Behaviour
             _pausedByFocus = false;
             StopCountdown();
         }
-        else if (_wasFocused && !focused && PlayerSettings.Current.PauseOnFocusLoss && !Game_Manager.isPause
+        else if (_wasFocused && !focused && World.Session.Settings.PauseOnFocusLoss && !Game_Manager.isPause
             && !Game_Manager.isComplete && !Game_Manager.isFailed)
         {
             _resumeScale = CountingDown ? _resumeScale : Clock.TimeScale;

@@ -8,7 +8,7 @@ namespace Gullwing.Game.Settings;
 /// The settings desktop players expect, kept in the store beside the game's own keys: control feel,
 /// the view, the window, pausing on focus loss, subtitles and three volumes. Numbers are stored as
 /// whole percents (or degrees, or pixels); a missing or out-of-range value reads as its default, so a
-/// hand-edited store never gives a broken setting. The key bindings are <see cref="FlightKeys"/>'s.
+/// hand-edited store never gives a broken setting. The key bindings are <see cref="FlightKeys"/>'s; the run's settings are its session's.
 /// </summary>
 public sealed class PlayerSettings
 {
@@ -55,12 +55,6 @@ public sealed class PlayerSettings
 
     /// <summary>The field of view the level cameras were designed at; the setting scales them from it.</summary>
     public const int DesignFieldOfView = 60;
-
-    /// <summary>The run's settings.</summary>
-    public static PlayerSettings Current { get; private set; } = new();
-
-    /// <summary>Counts changes, so that what applies the settings knows when to look again.</summary>
-    public static int Version { get; private set; }
 
     /// <summary>Swipe-camera turning per pointer movement, percent.</summary>
     public int MouseSensitivity { get; set; } = 100;
@@ -115,11 +109,20 @@ public sealed class PlayerSettings
 
     /// <summary>The on-screen flight controls always shown, instead of only while the mouse or a touch uses them.</summary>
     public bool TouchControlsAlways { get; set; }
+
     /// <summary>The share of the window's pixels the 3D world is drawn at, in per cent (the HUD is always drawn whole).</summary>
     public int RenderScale { get; set; } = 100;
 
     /// <summary><see cref="QualityLow"/>, <see cref="QualityMedium"/> or <see cref="QualityHigh"/>.</summary>
     public int GraphicsQuality { get; set; } = QualityHigh;
+
+    /// <summary>
+    /// The settings of the run last installed, for the one reader that does not yet ask its world's
+    /// session (the stick shaper); every other reader uses <c>World.Session.Settings</c>.
+    /// </summary>
+    public static PlayerSettings Current => Boot.GameSession.LastInstalled?.Settings ?? s_defaults;
+
+    private static readonly PlayerSettings s_defaults = new();
 
     /// <summary>The limits of each number the panel offers.</summary>
     public static (int Min, int Max, int Step) Range(string key) => key switch
@@ -134,12 +137,12 @@ public sealed class PlayerSettings
         _ => (0, 1, 1),
     };
 
-    /// <summary>Reads the stored settings (and key bindings) into <see cref="Current"/>.</summary>
-    public static PlayerSettings Load(IPrefStore store)
+    /// <summary>The stored settings (the key bindings are read beside them, by the session).</summary>
+    public static PlayerSettings Read(IPrefStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
         var d = new PlayerSettings();
-        Current = new PlayerSettings
+        return new PlayerSettings
         {
             MouseSensitivity = Number(store, MouseSensitivityKey, d.MouseSensitivity),
             StickSensitivity = Number(store, StickSensitivityKey, d.StickSensitivity),
@@ -164,12 +167,9 @@ public sealed class PlayerSettings
             RenderScale = Number(store, RenderScaleKey, d.RenderScale),
             GraphicsQuality = Number(store, GraphicsQualityKey, d.GraphicsQuality),
         };
-        FlightKeys.Load(store);
-        Version++;
-        return Current;
     }
 
-    /// <summary>Stores every setting and the key bindings.</summary>
+    /// <summary>Stores every setting (the key bindings are stored beside them, by the session).</summary>
     public void Save(IPrefStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
@@ -195,21 +195,7 @@ public sealed class PlayerSettings
         store.SetInt(GhostsKey, Ghosts ? 1 : 0);
         store.SetInt(RenderScaleKey, RenderScale);
         store.SetInt(GraphicsQualityKey, GraphicsQuality);
-        FlightKeys.Save(store);
-        Version++;
     }
-
-    /// <summary>A new run starts from the defaults until the store is read.</summary>
-    public static void ResetForNewRun()
-    {
-        Current = new PlayerSettings();
-        FlightKeys.ResetToDefaults();
-        FlightKeys.SetPitchInverted(false);
-        Version++;
-    }
-
-    /// <summary>Tells the appliers that <see cref="Current"/> changed without a store round trip.</summary>
-    public static void Touch() => Version++;
 
     /// <summary>The cap after <paramref name="cap"/> in the panel's order (<paramref name="direction"/> +1) or before it (−1), stopping at the ends.</summary>
     public static int StepFrameCap(int cap, int direction)

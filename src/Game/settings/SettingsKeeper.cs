@@ -24,16 +24,16 @@ public sealed class SettingsKeeper : Behaviour
     {
         World.KeepAcrossLoads(Owner);
         World.Scenes.Loaded += OnSceneLoaded;
-        PlayerSettings.Load(Store);
+        World.Session.LoadSettings(Store);
     }
 
     protected override void OnDestroy() => World.Scenes.Loaded -= OnSceneLoaded;
 
     protected override void OnFrame()
     {
-        if (_appliedVersion != PlayerSettings.Version)
+        if (_appliedVersion != World.Session.SettingsVersion)
         {
-            _appliedVersion = PlayerSettings.Version;
+            _appliedVersion = World.Session.SettingsVersion;
             ApplyInputAndSound();
             _sceneLoaded = true;
         }
@@ -54,8 +54,8 @@ public sealed class SettingsKeeper : Behaviour
         bool stored = Store.HasKey(FlightKeys.StoreKey);
         if (_stored && !stored)
         {
-            var before = PlayerSettings.Current;
-            var fresh = PlayerSettings.Load(Store);
+            var before = World.Session.Settings;
+            var fresh = World.Session.LoadSettings(Store);
             (fresh.Fullscreen, fresh.WindowWidth, fresh.WindowHeight) = (before.Fullscreen, before.WindowWidth, before.WindowHeight);
         }
 
@@ -71,12 +71,12 @@ public sealed class SettingsKeeper : Behaviour
 
     private void ApplyInputAndSound()
     {
-        var s = PlayerSettings.Current;
-        FlightKeys.ApplyAxes(Input);
+        var s = World.Session.Settings;
+        World.Session.Keys.ApplyAxes(Input);
         Input.StickDeadZone = s.StickDeadZone / 100f;
         Input.StickSensitivity = s.StickSensitivity / 100f;
         Input.InvertVertical = s.InvertPitch;
-        FlightKeys.SetPitchInverted(s.InvertPitch);
+        World.Session.Keys.SetPitchInverted(s.InvertPitch);
         World.Audio.SetBusVolume(AudioBus.Music, s.MusicVolume / 100f);
         World.Audio.SetBusVolume(AudioBus.Effects, s.EffectsVolume / 100f);
         World.Audio.SetBusVolume(AudioBus.Voice, s.VoiceVolume / 100f);
@@ -86,7 +86,7 @@ public sealed class SettingsKeeper : Behaviour
     /// <summary>Cameras keep the proportions they were designed with; the setting scales them all from the chase camera's 60 degrees.</summary>
     private void ApplyToScene()
     {
-        var s = PlayerSettings.Current;
+        var s = World.Session.Settings;
         float fovScale = s.FieldOfView / (float)PlayerSettings.DesignFieldOfView;
         float swipeScale = s.MouseSensitivity / 100f;
         foreach (var obj in World.EnumerateAll())

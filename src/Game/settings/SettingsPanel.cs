@@ -79,7 +79,7 @@ public sealed class SettingsPanel : Behaviour
             var key = Input.FirstKeyDown();
             if (key == Key.Backspace)
             {
-                FlightKeys.Clear(slot.Action, slot.Index);
+                World.Session.Keys.Clear(slot.Action, slot.Index);
                 Saved(string.Empty);
             }
             else if (key != Key.None)
@@ -89,13 +89,13 @@ public sealed class SettingsPanel : Behaviour
         }
 
         bool languageChanged = !ReferenceEquals(_shownLanguage, LocalizationManager.GetInstance.language);
-        if (_shownKeys != FlightKeys.Version || languageChanged)
+        if (_shownKeys != World.Session.Keys.Version || languageChanged)
         {
             RefreshKeys();
         }
 
         // Settings changed elsewhere (F11 switches full screen) or the language changed: the page follows at once.
-        if (_shownSettings != PlayerSettings.Version || languageChanged)
+        if (_shownSettings != World.Session.SettingsVersion || languageChanged)
         {
             Refresh();
         }
@@ -133,7 +133,7 @@ public sealed class SettingsPanel : Behaviour
     public void Step(string key, int direction)
     {
         PlaySound.instance?.PlayButtonSound();
-        var s = PlayerSettings.Current;
+        var s = World.Session.Settings;
         var (min, max, step) = PlayerSettings.Range(key);
         int value = key == PlayerSettings.FrameCapKey
             ? PlayerSettings.StepFrameCap(s.FrameCap, direction)
@@ -147,7 +147,7 @@ public sealed class SettingsPanel : Behaviour
     public void Flip(string key)
     {
         PlaySound.instance?.PlayButtonSound();
-        var s = PlayerSettings.Current;
+        var s = World.Session.Settings;
         Set(s, key, Get(s, key) == 0 ? 1 : 0);
         Store1();
         Refresh();
@@ -165,21 +165,21 @@ public sealed class SettingsPanel : Behaviour
     public void ResetKeys()
     {
         PlaySound.instance?.PlayButtonSound();
-        FlightKeys.ResetToDefaults();
+        World.Session.Keys.ResetToDefaults();
         Saved(Text("keys_reset_done"));
     }
 
     /// <summary>Binds the key to the slot and says what happened.</summary>
     public RebindOutcome Bind(Slot slot, Key key)
     {
-        var outcome = FlightKeys.Rebind(slot.Action, slot.Index, key, out var other);
+        var outcome = World.Session.Keys.Rebind(slot.Action, slot.Index, key, out var other);
         string language = LocalizationManager.GetInstance.language;
         string name = ControlsHelp.KeyName(key);
         string message = outcome switch
         {
             RebindOutcome.Reserved => Format("keys_reserved", name),
-            RebindOutcome.Swapped when other is { } o && o != slot.Action => Format("keys_swapped", name, FlightKeys.Describe(slot.Action, language), FlightKeys.Describe(o, language), SlotText(o)),
-            _ => Format("keys_bound", name, FlightKeys.Describe(slot.Action, language)),
+            RebindOutcome.Swapped when other is { } o && o != slot.Action => Format("keys_swapped", name, World.Session.Keys.Describe(slot.Action, language), World.Session.Keys.Describe(o, language), SlotText(o)),
+            _ => Format("keys_bound", name, World.Session.Keys.Describe(slot.Action, language)),
         };
         if (outcome == RebindOutcome.Reserved)
         {
@@ -209,13 +209,13 @@ public sealed class SettingsPanel : Behaviour
 
     private void Store1()
     {
-        PlayerSettings.Current.Save(Store);
+        World.Session.SaveSettings(Store);
     }
 
     private void Refresh()
     {
-        _shownSettings = PlayerSettings.Version;
-        var s = PlayerSettings.Current;
+        _shownSettings = World.Session.SettingsVersion;
+        var s = World.Session.Settings;
         foreach (var stepper in steppers)
         {
             int value = Get(s, stepper.Key);
@@ -238,18 +238,18 @@ public sealed class SettingsPanel : Behaviour
 
     private void RefreshKeys()
     {
-        _shownKeys = FlightKeys.Version;
+        _shownKeys = World.Session.Keys.Version;
         _shownLanguage = LocalizationManager.GetInstance.language;
         foreach (var slot in slots)
         {
             bool waiting = Capturing == slot;
-            slot.Caption.Text = waiting ? Text("keys_press") : ControlsHelp.KeyName(FlightKeys.Get(slot.Action, slot.Index));
+            slot.Caption.Text = waiting ? Text("keys_press") : ControlsHelp.KeyName(World.Session.Keys.Get(slot.Action, slot.Index));
             Recolour(slot.Look, waiting ? Content.Pictures.Palette.Coral : new Engine.Rendering.Color(255, 255, 255, 40));
         }
 
         foreach (var name in actionNames)
         {
-            name.Label.Text = FlightKeys.Describe(name.Action, _shownLanguage);
+            name.Label.Text = World.Session.Keys.Describe(name.Action, _shownLanguage);
         }
     }
 
@@ -265,10 +265,10 @@ public sealed class SettingsPanel : Behaviour
         look.Owner.GetComponent<Button>()?.RefreshBaseLook();
     }
 
-    private static string SlotText(FlightKeyAction action)
+    private string SlotText(FlightKeyAction action)
     {
-        var a = FlightKeys.Get(action, 0);
-        var b = FlightKeys.Get(action, 1);
+        var a = World.Session.Keys.Get(action, 0);
+        var b = World.Session.Keys.Get(action, 1);
         return a == Key.None && b == Key.None ? ControlsHelp.KeyName(Key.None)
             : b == Key.None ? ControlsHelp.KeyName(a)
             : a == Key.None ? ControlsHelp.KeyName(b)

@@ -13,9 +13,6 @@ namespace Gullwing.Game.Settings;
 /// </summary>
 public sealed class SubtitleBoard : Behaviour
 {
-    /// <summary>The live board; the sound player tells it what it speaks.</summary>
-    public static SubtitleBoard? instance;
-
     /// <summary>Seconds a subtitle stays after its line, and at least.</summary>
     public const float Linger = 1f;
 
@@ -38,14 +35,14 @@ public sealed class SubtitleBoard : Behaviour
 
     protected override void OnCreate()
     {
-        instance = this;
+        World.Session.Subtitles = this;
         World.KeepAcrossLoads(Owner);
     }
 
     /// <summary>Shows the words of the voice line <paramref name="lineName"/> lasting <paramref name="seconds"/>.</summary>
     public void Say(string lineName, float seconds)
     {
-        if (!PlayerSettings.Current.Subtitles || panel is null || text is null)
+        if (!World.Session.Settings.Subtitles || panel is null || text is null)
         {
             return;
         }
@@ -78,7 +75,7 @@ public sealed class SubtitleBoard : Behaviour
 
         // Real time: the words stay readable however the game's time runs.
         _left -= Clock.UnscaledDelta;
-        if (_left <= 0f || !PlayerSettings.Current.Subtitles)
+        if (_left <= 0f || !World.Session.Settings.Subtitles)
         {
             ShownKey = null;
             panel?.SetActive(false);

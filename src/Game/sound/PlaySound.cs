@@ -198,7 +198,7 @@ public sealed class PlaySound : Behaviour
         // Subtitles show whether or not the effects are on: a player who cannot hear still reads them.
         if (clip is { Bus: AudioBus.Voice })
         {
-            Settings.SubtitleBoard.instance?.Say(clip.Name, clip.Length);
+            World.Session.Subtitles?.Say(clip.Name, clip.Length);
         }
 
         if (MyAudioSettings.soundEffects != 1 || clip is null || main_camera is null)

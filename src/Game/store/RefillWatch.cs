@@ -5,9 +5,10 @@ namespace Gullwing.Game.Store;
 /// the game knows how much time really passed: the clock provider's monotonic timestamp, which no
 /// change of the date or time of day moves. A wall clock that went further, or less far, was set by
 /// hand (or by a time zone or summer-time change), and that difference is not waiting: the refill
-/// clock moves with it, so setting the clock back and forth pays nothing.
+/// clock moves with it, so setting the clock back and forth pays nothing. Each run has its own watch,
+/// in its session.
 /// </summary>
-internal static class RefillWatch
+internal sealed class RefillWatch
 {
     /// <summary>No refill step was taken before this: a stored time earlier than it is not a real one.</summary>
     public static readonly DateTime Earliest = new(2000, 1, 1);
@@ -15,31 +16,31 @@ internal static class RefillWatch
     /// <summary>How far the two clocks may drift apart between two steps before it counts as a move (the system's own time keeping slews by far less).</summary>
     private static readonly TimeSpan Tolerance = TimeSpan.FromSeconds(2);
 
-    private static bool s_anchored;
-    private static DateTime s_wall;
-    private static long s_timestamp;
+    private bool _anchored;
+    private DateTime _wall;
+    private long _timestamp;
 
     /// <summary>
     /// How far the wall clock moved since the last call beyond the real time that passed; zero at the
     /// first call of a run and whenever the two agree.
     /// </summary>
-    public static TimeSpan ClockMove(TimeProvider clock, DateTime wallNow)
+    public TimeSpan ClockMove(TimeProvider clock, DateTime wallNow)
     {
         long timestamp = clock.GetTimestamp();
         var move = TimeSpan.Zero;
-        if (s_anchored)
+        if (_anchored)
         {
-            var real = clock.GetElapsedTime(s_timestamp, timestamp);
-            var wall = wallNow - s_wall;
+            var real = clock.GetElapsedTime(_timestamp, timestamp);
+            var wall = wallNow - _wall;
             if ((wall - real).Duration() > Tolerance)
             {
                 move = wall - real;
             }
         }
 
-        s_anchored = true;
-        s_wall = wallNow;
-        s_timestamp = timestamp;
+        _anchored = true;
+        _wall = wallNow;
+        _timestamp = timestamp;
         return move;
     }
 
@@ -47,7 +48,4 @@ internal static class RefillWatch
     public static DateTime? Moved(DateTime moment, TimeSpan by) =>
         by.Ticks > 0 ? (DateTime.MaxValue.Ticks - moment.Ticks >= by.Ticks ? moment + by : null)
         : (moment.Ticks - DateTime.MinValue.Ticks >= -by.Ticks ? moment + by : null);
-
-    /// <summary>Forgets the last step, as a new run does.</summary>
-    public static void Reset() => s_anchored = false;
 }

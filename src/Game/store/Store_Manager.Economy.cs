@@ -55,7 +55,7 @@ public sealed partial class Store_Manager
     public void caluculate_Time_for_bonus()
     {
         thisTime = Now();
-        var move = RefillWatch.ClockMove(LocalClock, thisTime);
+        var move = World.Session.Refill.ClockMove(World.Session.LocalClock, thisTime);
         if (move != TimeSpan.Zero)
         {
             lastTime = RefillWatch.Moved(lastTime, move) ?? thisTime;
@@ -234,7 +234,7 @@ public sealed partial class Store_Manager
     /// <summary>The moment's text under "lastTime": the current culture's general date and time.</summary>
     private static string TimeText(DateTime moment) => moment.ToString(CultureInfo.CurrentCulture);
 
-    private static DateTime Now() => LocalClock.GetLocalNow().DateTime;
+    private DateTime Now() => World.Session.LocalClock.GetLocalNow().DateTime;
 
     /// <summary>
     /// "lastTime" parsed back. A text that no longer parses (written under another culture, or edited by

@@ -88,9 +88,6 @@ public sealed partial class Store_Manager : Behaviour
 
     public SceneObject? unlockMore;
 
-    /// <summary>The local clock the refill reads; tests set their own.</summary>
-    public static TimeProvider LocalClock = TimeProvider.System;
-
     private string _cashText = "0";
     private int _cashTextValue;
 

@@ -8,6 +8,7 @@ namespace Gullwing.Game.Tests.Content;
 /// sight and under full deuteranopia, protanopia and tritanopia, simulated with Machado, Oliveira and
 /// Fernandes (2009) at severity 1 on linear sRGB.
 /// </summary>
+[Collection(WithoutTheGamesStatics.Name)]
 public sealed class CuePaletteTests
 {
     private const double MinimumDifference = 40.0;

@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Gullwing.Game.Tests.Content;
 
 /// <summary>Each aircraft's engine, measured: a seamless loop at the engines' level, unclipped, at its own pitch.</summary>
+[Collection(WithoutTheGamesStatics.Name)]
 public sealed class EngineSoundTests(ITestOutputHelper output)
 {
     /// <summary>

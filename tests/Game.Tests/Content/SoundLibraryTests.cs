@@ -4,6 +4,7 @@ using Gullwing.Game.Content.Sounds;
 
 namespace Gullwing.Game.Tests.Content;
 
+[Collection(WithoutTheGamesStatics.Name)]
 public sealed class SoundLibraryTests
 {
     private enum Level { Peak, Rms }

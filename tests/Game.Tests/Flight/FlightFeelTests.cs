@@ -91,7 +91,7 @@ public class FlightFeelTests(ITestOutputHelper output)
     public void The_nose_levels_itself_or_holds_its_attitude_as_the_setting_says(bool autoLevel)
     {
         var (runtime, pilot) = Airborne(0);
-        PlayerSettings.Current.AutoLevel = autoLevel;
+        runtime.World.Session.Settings.AutoLevel = autoLevel;
         try
         {
             var plane = pilot.Plane;
@@ -135,7 +135,7 @@ public class FlightFeelTests(ITestOutputHelper output)
         }
         finally
         {
-            PlayerSettings.Current.AutoLevel = true;
+            runtime.World.Session.Settings.AutoLevel = true;
         }
     }
 

@@ -173,9 +173,10 @@ public partial class InstrumentTests
     [Fact]
     public void The_key_table_binds_each_key_once_and_describes_it_in_both_languages()
     {
-        Assert.Equal(FlightKeys.All.Length, FlightKeys.All.Select(b => b.Key).Distinct().Count());
-        Assert.All(FlightKeys.All, b => Assert.False(string.IsNullOrWhiteSpace(b.Describe("zh")) || string.IsNullOrWhiteSpace(b.Describe("en"))));
-        Assert.All(Enum.GetValues<FlightKeyAction>(), a => Assert.Contains(FlightKeys.All, b => b.Action == a));
+        var keys = new FlightKeys();
+        Assert.Equal(keys.All.Length, keys.All.Select(b => b.Key).Distinct().Count());
+        Assert.All(keys.All, b => Assert.False(string.IsNullOrWhiteSpace(b.Describe("zh")) || string.IsNullOrWhiteSpace(b.Describe("en"))));
+        Assert.All(Enum.GetValues<FlightKeyAction>(), a => Assert.Contains(keys.All, b => b.Action == a));
     }
 
     [GeneratedRegex(@"^\d+\.\d{3}$")]

@@ -4,6 +4,7 @@ using Gullwing.Game.Mission;
 namespace Gullwing.Game.Tests.Guidance;
 
 /// <summary>The best results kept per level: each part on its own, never made worse.</summary>
+[Collection(WithoutTheGamesStatics.Name)]
 public class BestResultsTests
 {
     public static TheoryData<string, MissionResult, bool, bool, bool> Seconds => new()

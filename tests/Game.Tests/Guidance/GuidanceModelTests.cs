@@ -7,6 +7,7 @@ namespace Gullwing.Game.Tests.Guidance;
 /// The guidance's judgements on their own, without a scene: the phases from the rings to the rollout,
 /// the touchdown aid's verdicts, the turn call's hysteresis and the missed ring.
 /// </summary>
+[Collection(WithoutTheGamesStatics.Name)]
 public class GuidanceModelTests
 {
     // A 400 m zone whose touchdown point is the origin, landing towards +z.

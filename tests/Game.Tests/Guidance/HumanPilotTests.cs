@@ -81,7 +81,7 @@ public class HumanPilotTests(ITestOutputHelper output)
         store.SetInt("health_Index", 30000);
         store.SetInt("level_Unlocked", 6);
         var runtime = GameRuntime.Start(store, frameStep: 1f / 30f);
-        PlayerSettings.Current.AutoLevel = autoLevel;
+        runtime.World.Session.Settings.AutoLevel = autoLevel;
         Store_Manager.plane_number = aircraft;
         runtime.Load(SceneList.FirstLevel + level - 1);
         runtime.StepSeconds(1f);
@@ -91,7 +91,6 @@ public class HumanPilotTests(ITestOutputHelper output)
         string outcome = done
             ? $"landed after {pilot.Seconds:0} s, fuel steps left {Game_Manager.instance!.fuel_index}"
             : $"failed after {pilot.Seconds:0} s: water {collisionDetect.isWaterDetected} ground {collisionDetect.environment_collision} time {plane_activator.is_missionTimeOver} fuel {Game_Manager.instance!.fuel_index} rings {Game_Manager.sprite_obj_count}";
-        PlayerSettings.ResetForNewRun();
         return (done, done ? outcome : outcome + "\n" + pilot.Log);
     }
 }

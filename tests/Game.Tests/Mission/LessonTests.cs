@@ -60,7 +60,7 @@ public class LessonTests
     public void A_practice_with_lessons_from_an_airborne_start_begins_at_the_turn()
     {
         var runtime = GameRuntime.Start(new MemoryPrefStore(), frameStep: 1f / 30f);
-        PracticeFlight.Begin(fuel: false, lessons: true);
+        runtime.World.Session.Practice.Begin(fuel: false, lessons: true);
         runtime.Load(SceneList.FirstLevel + 2);
         Assert.True(runtime.StepUntil(() => Game_Manager.instance?.gamePlay is { ActiveSelf: true }, 30f));
         runtime.Step();

@@ -41,7 +41,7 @@ public class PracticeTests
         runtime.StepSeconds(2.5f);
         Assert.Equal(SceneList.FirstLevel + 2, runtime.World.Scenes.ActiveIndex);
         runtime.Step();
-        Assert.True(PracticeFlight.IsPractice);
+        Assert.True(runtime.World.Session.Practice.IsPractice);
         Assert.True(Game_Manager.instance!.isPlaying);
         Assert.NotNull(runtime.FindAny("Practice Badge"));
 
@@ -60,7 +60,7 @@ public class PracticeTests
         // A restart flies practice again; the menu ends it.
         manager.onRestartClick();
         Assert.True(runtime.StepUntil(() => Game_Manager.instance != manager && Game_Manager.instance is { isPlaying: true }, 8f));
-        Assert.True(PracticeFlight.IsPractice);
+        Assert.True(runtime.World.Session.Practice.IsPractice);
         Assert.Equal(before, Ints(store, economy));
 
         // A failed practice offers no video that pays or unlocks.
@@ -72,7 +72,7 @@ public class PracticeTests
         Assert.False(failed.Find("FreeCoinsGift")!.ActiveInHierarchy);
         Game_Manager.instance!.onMenuClick();
         Assert.True(runtime.StepUntil(() => runtime.ActiveScene == "Menu", 8f));
-        Assert.False(PracticeFlight.IsPractice);
+        Assert.False(runtime.World.Session.Practice.IsPractice);
     }
 
     [Fact]
@@ -85,20 +85,20 @@ public class PracticeTests
         options.Fly();
         runtime.StepSeconds(3f);
         Assert.Equal(SceneList.Menu, runtime.World.Scenes.ActiveIndex);
-        Assert.False(PracticeFlight.IsPractice);
+        Assert.False(runtime.World.Session.Practice.IsPractice);
 
         // P (or the pad's Y) presses the practice button on an open level.
         runtime.Call(menu, nameof(Menu_Manager.level3_Button));
         runtime.Input.Press(Key.P);
         runtime.Step();
         runtime.Input.Release(Key.P);
-        Assert.True(PracticeFlight.IsPractice);
+        Assert.True(runtime.World.Session.Practice.IsPractice);
         Assert.True(menu.loading!.ActiveSelf);
 
-        PracticeFlight.Begin(fuel: false, lessons: false);
+        runtime.World.Session.Practice.Begin(fuel: false, lessons: false);
         runtime.Call(menu, nameof(Menu_Manager.level2_Button));
         runtime.Call(menu, nameof(Menu_Manager.load_level));
-        Assert.False(PracticeFlight.IsPractice);
+        Assert.False(runtime.World.Session.Practice.IsPractice);
     }
 
     [Theory]
@@ -112,7 +112,7 @@ public class PracticeTests
         var runtime = GameRuntime.Start(store);
         if (practice)
         {
-            PracticeFlight.Begin(fuel, lessons: false);
+            runtime.World.Session.Practice.Begin(fuel, lessons: false);
         }
 
         runtime.Load(SceneList.FirstLevel);

@@ -18,7 +18,6 @@ public sealed class GhostTests : IDisposable
 
     public void Dispose()
     {
-        GhostShelf.Current = new GhostShelf(null);
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -97,17 +96,17 @@ public sealed class GhostTests : IDisposable
     public void A_level_with_a_bad_ghost_plays_and_its_completion_becomes_the_ghost_raced_next_time()
     {
         var runtime = GameRuntime.Start(new MemoryPrefStore(), frameStep: 1f / 60f);
-        GhostShelf.Current = new GhostShelf(_folder);
-        Directory.CreateDirectory(GhostShelf.Current.Folder!);
-        File.WriteAllText(GhostShelf.Current.PathFor(1), "not a ghost");
+        runtime.World.Session.Ghosts = new GhostShelf(_folder);
+        Directory.CreateDirectory(runtime.World.Session.Ghosts.Folder!);
+        File.WriteAllText(runtime.World.Session.Ghosts.PathFor(1), "not a ghost");
         runtime.Load(SceneList.FirstLevel);
         runtime.Step();
         Assert.Single(runtime.LogEntries, e => e.Message.Contains("set aside", StringComparison.Ordinal));
         Assert.Null(runtime.FindAny(GhostRace.GhostName));
         ParFlight.Fly(runtime, new Pilot(runtime), LevelPlan.For(1));
-        runtime.StepUntil(() => FlightRecorder.Current!.Ended, 5f);
+        runtime.StepUntil(() => runtime.World.Session.Recorder!.Ended, 5f);
         runtime.Step();
-        var kept = GhostShelf.Current.Load(1, runtime.World.Log)!;
+        var kept = runtime.World.Session.Ghosts.Load(1, runtime.World.Log)!;
         Assert.Equal(4, kept.RingTimes.Length);
         Assert.Empty(runtime.Problems);
 
@@ -150,17 +149,17 @@ public sealed class GhostTests : IDisposable
         var store = new MemoryPrefStore();
         var runtime = GameRuntime.Start(store, frameStep: 1f / 60f);
         var slow = Run(1);
-        GhostShelf.Current.Save(new GhostRun { Level = 1, Aircraft = 0, Seconds = 9999f, RingTimes = slow.RingTimes, Times = slow.Times, Positions = slow.Positions, Rotations = slow.Rotations }, new Log());
-        PracticeFlight.Begin(fuel: true, lessons: false);
+        runtime.World.Session.Ghosts.Save(new GhostRun { Level = 1, Aircraft = 0, Seconds = 9999f, RingTimes = slow.RingTimes, Times = slow.Times, Positions = slow.Positions, Rotations = slow.Rotations }, new Log());
+        runtime.World.Session.Practice.Begin(fuel: true, lessons: false);
         runtime.Load(SceneList.FirstLevel);
         runtime.Step();
         Assert.NotNull(runtime.FindAny(GhostRace.GhostName));
         ParFlight.Fly(runtime, new Pilot(runtime), LevelPlan.For(1));
-        runtime.StepUntil(() => FlightRecorder.Current!.Ended, 5f);
+        runtime.StepUntil(() => runtime.World.Session.Recorder!.Ended, 5f);
         runtime.Step(3);
 
         Assert.NotNull(runtime.World.FindComponent<LandingReportCard>()!.Report);
-        Assert.Equal(9999f, GhostShelf.Current.Load(1, runtime.World.Log)!.Seconds);
+        Assert.Equal(9999f, runtime.World.Session.Ghosts.Load(1, runtime.World.Log)!.Seconds);
         Assert.Null(BestLandings.Read(store, 1));
     }
 
@@ -168,12 +167,12 @@ public sealed class GhostTests : IDisposable
     public void With_the_setting_off_no_ghost_flies()
     {
         var runtime = GameRuntime.Start(new MemoryPrefStore(), frameStep: 1f / 60f);
-        GhostShelf.Current.Save(Run(1), new Log());
+        runtime.World.Session.Ghosts.Save(Run(1), new Log());
         runtime.Load(SceneList.FirstLevel);
         runtime.Step(3);
         Assert.NotNull(runtime.FindAny(GhostRace.GhostName));
 
-        PlayerSettings.Current.Ghosts = false;
+        runtime.World.Session.Settings.Ghosts = false;
         runtime.Load(SceneList.FirstLevel);
         runtime.Step(3);
         Assert.Null(runtime.FindAny(GhostRace.GhostName));

@@ -29,11 +29,11 @@ public class RecordedParFlightTests(ITestOutputHelper output)
         var witness = runtime.World.CreateObject("Witness").AddComponent<PoseWitness>();
         var pilot = new Pilot(runtime);
         ParFlight.Fly(runtime, pilot, plan);
-        runtime.StepUntil(() => FlightRecorder.Current!.Ended, 5f);
+        runtime.StepUntil(() => runtime.World.Session.Recorder!.Ended, 5f);
         var flown = witness.Poses;
 
         var tape = FlightRecorder.Tape;
-        double t0 = FlightRecorder.Current!.StartedAt;
+        double t0 = runtime.World.Session.Recorder!.StartedAt;
         float worst = 0f;
         foreach (var (time, position) in flown)
         {

@@ -77,7 +77,7 @@ public class RewardKitTests
         var store = new MemoryPrefStore();
         var clock = new Gullwing.Game.Tests.Store.HandClock(new DateTime(2026, 3, 14, 9, 0, 0));
         var (runtime, kit) = Menu(store: store, greet: true);
-        Gullwing.Game.Store.Store_Manager.LocalClock = clock;
+        runtime.World.Session.LocalClock = clock;
         runtime.StepSeconds(2f);
         Assert.False(Panel(kit, MenuScene.ThanksPanel).ActiveSelf);
 
@@ -94,7 +94,7 @@ public class RewardKitTests
 
         // A second launch on the same day: no thanks on any menu, until the day turns.
         (runtime, kit) = Menu(store: store, greet: true);
-        Gullwing.Game.Store.Store_Manager.LocalClock = clock;
+        runtime.World.Session.LocalClock = clock;
         runtime.Load(SceneList.Menu);
         runtime.StepSeconds(2f);
         Assert.False(Panel(kit, MenuScene.ThanksPanel).ActiveSelf);

@@ -96,7 +96,7 @@ public class ComfortSettingsTests
         runtime.Load(SceneList.Menu);
         runtime.Step(2);
 
-        Assert.Equal(expected, PlayerSettings.Current.UiScale);
+        Assert.Equal(expected, runtime.World.Session.Settings.UiScale);
         Assert.Equal(expected / 100f, runtime.World.Ui.PlayerScale, 3);
     }
 }

@@ -49,7 +49,7 @@ public class SettingsTests
 
         Tap(runtime, Key.Escape);
         Assert.Null(panel.Capturing);
-        Assert.Equal(Key.G, FlightKeys.Get(FlightKeyAction.Gear, 0));
+        Assert.Equal(Key.G, runtime.World.Session.Keys.Get(FlightKeyAction.Gear, 0));
         Assert.True(Menu_Manager.instance!.settingDialogue!.ActiveInHierarchy);
 
         // With nothing waiting, the back key closes the settings as before.
@@ -73,15 +73,15 @@ public class SettingsTests
         Assert.Equal("Press a key…", target.Caption.Text);
 
         Tap(runtime, key);
-        Assert.Equal(nowInSlot, FlightKeys.Get(action, slot));
-        Assert.Equal(otherKey, FlightKeys.Get(otherAction, otherSlot));
+        Assert.Equal(nowInSlot, runtime.World.Session.Keys.Get(action, slot));
+        Assert.Equal(otherKey, runtime.World.Session.Keys.Get(otherAction, otherSlot));
         Assert.Equal(notice, panel.notice!.Text);
 
         // A refused key leaves the slot waiting for another; any other answer ends the wait.
         Assert.Equal(FlightKeys.IsReserved(key), panel.Capturing is not null);
 
         // No key does two things, whatever happened.
-        var bound = Enum.GetValues<FlightKeyAction>().SelectMany(a => new[] { FlightKeys.Get(a, 0), FlightKeys.Get(a, 1) }).Where(k => k != Key.None).ToList();
+        var bound = Enum.GetValues<FlightKeyAction>().SelectMany(a => new[] { runtime.World.Session.Keys.Get(a, 0), runtime.World.Session.Keys.Get(a, 1) }).Where(k => k != Key.None).ToList();
         Assert.Equal(bound.Count, bound.Distinct().Count());
     }
 
@@ -101,9 +101,9 @@ public class SettingsTests
         Assert.Equal(0f, runtime.World.Input.GetAxisRaw("Vertical"));
         runtime.Input.Release(Key.W);
 
-        Assert.Contains(FlightKeys.All, b => b.Key == Key.I && b.Action == FlightKeyAction.NoseDown);
-        Assert.DoesNotContain(FlightKeys.All, b => b.Key == Key.W);
-        Assert.Contains(FlightKeys.All, b => b.Key == Key.Escape && b.Action == FlightKeyAction.Pause);
+        Assert.Contains(runtime.World.Session.Keys.All, b => b.Key == Key.I && b.Action == FlightKeyAction.NoseDown);
+        Assert.DoesNotContain(runtime.World.Session.Keys.All, b => b.Key == Key.W);
+        Assert.Contains(runtime.World.Session.Keys.All, b => b.Key == Key.Escape && b.Action == FlightKeyAction.Pause);
     }
 
     [Fact]
@@ -123,9 +123,9 @@ public class SettingsTests
 
         // A new run of the game on the same store.
         var (again, _) = OpenSettings(store);
-        var s = PlayerSettings.Current;
+        var s = again.World.Session.Settings;
         Assert.Equal((25, 90, 100, 90, 65, true, false), (s.StickDeadZone, s.MusicVolume, s.EffectsVolume, s.VoiceVolume, s.FieldOfView, s.InvertPitch, s.Subtitles));
-        Assert.Equal(Key.V, FlightKeys.Get(FlightKeyAction.Camera, 1));
+        Assert.Equal(Key.V, again.World.Session.Keys.Get(FlightKeyAction.Camera, 1));
         Assert.False(s.Ghosts);
         Assert.Equal(0.25f, again.World.Input.StickDeadZone);
         Assert.True(again.World.Input.InvertVertical);
@@ -145,8 +145,8 @@ public class SettingsTests
 
         runtime.Store.DeleteAll();
         runtime.Step();
-        Assert.True(PlayerSettings.Current.Subtitles);
-        Assert.Equal(Key.None, FlightKeys.Get(FlightKeyAction.Gear, 1));
+        Assert.True(runtime.World.Session.Settings.Subtitles);
+        Assert.Equal(Key.None, runtime.World.Session.Keys.Get(FlightKeyAction.Gear, 1));
     }
 
     [Fact]
@@ -157,12 +157,12 @@ public class SettingsTests
         store.SetInt(PlayerSettings.MusicVolumeKey, -5);
         store.SetString(PlayerSettings.StickSensitivityKey, "fast");
         store.SetString(FlightKeys.StoreKey, "Gear=Escape,Q;Camera=Q,Banana;Nonsense=A;Pause");
-        OpenSettings(store);
-        var s = PlayerSettings.Current;
+        var (runtime, _) = OpenSettings(store);
+        var s = runtime.World.Session.Settings;
         Assert.Equal((60, 100, 100), (s.FieldOfView, s.MusicVolume, s.StickSensitivity));
-        Assert.Equal((Key.None, Key.Q), (FlightKeys.Get(FlightKeyAction.Gear, 0), FlightKeys.Get(FlightKeyAction.Gear, 1)));
-        Assert.Equal((Key.None, Key.None), (FlightKeys.Get(FlightKeyAction.Camera, 0), FlightKeys.Get(FlightKeyAction.Camera, 1)));
-        Assert.Equal(Key.P, FlightKeys.Get(FlightKeyAction.Pause, 0));
+        Assert.Equal((Key.None, Key.Q), (runtime.World.Session.Keys.Get(FlightKeyAction.Gear, 0), runtime.World.Session.Keys.Get(FlightKeyAction.Gear, 1)));
+        Assert.Equal((Key.None, Key.None), (runtime.World.Session.Keys.Get(FlightKeyAction.Camera, 0), runtime.World.Session.Keys.Get(FlightKeyAction.Camera, 1)));
+        Assert.Equal(Key.P, runtime.World.Session.Keys.Get(FlightKeyAction.Pause, 0));
     }
 
     [Fact]
@@ -186,8 +186,8 @@ public class SettingsTests
         panel.Step(PlayerSettings.GraphicsQualityKey, -1);
         Assert.Equal(("50%", "Medium"), (scale.Text, quality.Text));
 
-        OpenSettings(store);
-        Assert.Equal((50, PlayerSettings.QualityMedium), (PlayerSettings.Current.RenderScale, PlayerSettings.Current.GraphicsQuality));
+        var settings = OpenSettings(store).Runtime.World.Session.Settings;
+        Assert.Equal((50, PlayerSettings.QualityMedium), (settings.RenderScale, settings.GraphicsQuality));
     }
 
     [Fact]
@@ -222,8 +222,8 @@ public class SettingsTests
         Assert.False(fullscreen.On.ActiveSelf);
 
         // What the window does with F11: the settings change, the panel is not told.
-        PlayerSettings.Current.Fullscreen = true;
-        PlayerSettings.Touch();
+        runtime.World.Session.Settings.Fullscreen = true;
+        runtime.World.Session.TouchSettings();
         runtime.Step();
         Assert.True(fullscreen.On.ActiveSelf);
         Assert.False(fullscreen.Off.ActiveSelf);
@@ -245,7 +245,7 @@ public class SettingsTests
     {
         var store = new MemoryPrefStore();
         store.SetInt(PlayerSettings.FrameCapKey, stored);
-        var loaded = PlayerSettings.Load(store);
+        var loaded = PlayerSettings.Read(store);
         Assert.Equal(read, loaded.FrameCap);
         Assert.Equal((up, down), (PlayerSettings.StepFrameCap(read, 1), PlayerSettings.StepFrameCap(read, -1)));
     }
@@ -258,8 +258,8 @@ public class SettingsTests
         var runtime = GameRuntime.Start(store);
         runtime.Load(SceneList.FirstLevel);
         runtime.Step(2);
-        FlightKeys.Rebind(FlightKeyAction.Gear, 1, Key.J, out _);
-        FlightKeys.Rebind(FlightKeyAction.Camera, 0, Key.Alpha5, out _);
+        runtime.World.Session.Keys.Rebind(FlightKeyAction.Gear, 1, Key.J, out _);
+        runtime.World.Session.Keys.Rebind(FlightKeyAction.Camera, 0, Key.Alpha5, out _);
         Tap(runtime, Key.F1);
 
         var keys = runtime.World.EnumerateAll().First(o => o.Name == "Keys").GetComponent<Engine.UI.Label>()!.Text.Split('\n');
@@ -283,7 +283,7 @@ public class SettingsTests
         var actions = runtime.World.EnumerateAll().First(o => o.Name == "Actions").GetComponent<Engine.UI.Label>()!.Text.Split('\n');
         Assert.Equal("↑ / W", keys[0]);
         Assert.Equal("Nose up (pull back)", actions[0]);
-        Assert.Equal("Nose up (pull back)", FlightKeys.Describe(FlightKeyAction.NoseDown, "en"));
+        Assert.Equal("Nose up (pull back)", runtime.World.Session.Keys.Describe(FlightKeyAction.NoseDown, "en"));
         Tap(runtime, Key.F1);
 
         // A drag up on the joystick now raises the nose, as ↑ does.
@@ -298,10 +298,10 @@ public class SettingsTests
         runtime.Step(2);
 
         // Off again: the help reads as before.
-        PlayerSettings.Current.InvertPitch = false;
-        PlayerSettings.Touch();
+        runtime.World.Session.Settings.InvertPitch = false;
+        runtime.World.Session.TouchSettings();
         runtime.Step(2);
-        Assert.Equal("Nose down (like pushing a stick forward)", FlightKeys.Describe(FlightKeyAction.NoseDown, "en"));
+        Assert.Equal("Nose down (like pushing a stick forward)", runtime.World.Session.Keys.Describe(FlightKeyAction.NoseDown, "en"));
     }
 
     [Fact]
@@ -337,7 +337,7 @@ public class SettingsTests
 
         if (strike)
         {
-            Game.Flight.Cameras.CameraShake.Bump();
+            Game.Flight.Cameras.CameraShake.Bump(runtime.World);
         }
         else
         {

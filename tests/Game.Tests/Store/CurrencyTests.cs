@@ -2,6 +2,7 @@ using Gullwing.Game.Store;
 
 namespace Gullwing.Game.Tests.Store;
 
+[Collection(WithoutTheGamesStatics.Name)]
 public class CurrencyTests
 {
     [Theory]

@@ -62,7 +62,7 @@ internal sealed class Hangar
     {
         var runtime = GameRuntime.Start(store);
         var clock = new HandClock(Start);
-        Store_Manager.LocalClock = clock;
+        runtime.World.Session.LocalClock = clock;
         runtime.Host.Answers["getReward"] = rewards;
         var hangar = new Hangar(runtime, clock);
         beforeLoad?.Invoke(hangar);

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Gullwing.Engine.Core;
+using Gullwing.Engine.Runtime;
 using Gullwing.Engine.World3D;
+using Gullwing.Game.Boot;
 using Gullwing.Game.Mission;
-using Gullwing.Game.Settings;
 
 namespace Gullwing.Game.Flight.Cameras;
 
@@ -20,26 +21,27 @@ public sealed class CameraShake : Behaviour
     /// <summary>The strength of a seagull strike's shake, smaller than a crash's.</summary>
     public const float StrikeMetres = 0.18f;
 
-    /// <summary>A bump asked for by the game since the last frame (0: none), taken by the next late frame.</summary>
-    private static float s_pendingBump;
-
     private readonly List<Camera> _cameras = new();
     private readonly Dictionary<Camera, (Vector3 Set, Vector3 Offset)> _applied = new(ReferenceEqualityComparer.Instance);
     private bool _wasCrashed;
     private float _left;
 
     // A bump asked for in a level that has since been left is not carried into the next scene.
-    protected override void OnCreate() => s_pendingBump = 0f;
+    protected override void OnCreate() => World.Session.PendingBump = 0f;
 
     private float _metres = Metres;
 
     /// <summary>Asks for a small shake of the view from anywhere in the game, such as a bird strike.</summary>
-    public static void Bump(float metres = StrikeMetres) => s_pendingBump = MathF.Max(s_pendingBump, metres);
+    public static void Bump(GameWorld world, float metres = StrikeMetres)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Session.PendingBump = MathF.Max(world.Session.PendingBump, metres);
+    }
 
     /// <summary>Starts a shake (when the setting allows it); a stronger one running is not weakened.</summary>
     public void Kick(float metres = Metres)
     {
-        if (!PlayerSettings.Current.CameraShake || (_left > 0f && _metres * (_left / Seconds) > metres))
+        if (!World.Session.Settings.CameraShake || (_left > 0f && _metres * (_left / Seconds) > metres))
         {
             return;
         }
@@ -59,10 +61,11 @@ public sealed class CameraShake : Behaviour
         }
 
         _wasCrashed = crashed;
-        if (s_pendingBump > 0f)
+        var session = World.Session;
+        if (session.PendingBump > 0f)
         {
-            Kick(s_pendingBump);
-            s_pendingBump = 0f;
+            Kick(session.PendingBump);
+            session.PendingBump = 0f;
         }
         foreach (var (camera, applied) in _applied)
         {

@@ -4,6 +4,7 @@ using Gullwing.Game.Content.Meshes;
 
 namespace Gullwing.Game.Tests.Content.Meshes;
 
+[Collection(WithoutTheGamesStatics.Name)]
 public sealed class MeshBuilderTests
 {
     private static readonly Dictionary<string, (Action<MeshBuilder> Build, float Volume)> Solids = new()

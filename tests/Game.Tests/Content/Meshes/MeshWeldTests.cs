@@ -2,6 +2,7 @@ using Gullwing.Game.Content.Meshes;
 
 namespace Gullwing.Game.Tests.Content.Meshes;
 
+[Collection(WithoutTheGamesStatics.Name)]
 public class MeshWeldTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Gullwing.Game.Content.Pictures;
 
 namespace Gullwing.Game.Tests.Content.Meshes;
 
+[Collection(WithoutTheGamesStatics.Name)]
 public sealed class MissionMarkerTests
 {
     public static TheoryData<string> Solids => new(["route_ring", "checkpoint_square", "marker_arrow"]);

@@ -4,6 +4,7 @@ using Gullwing.Game.Content.Meshes;
 
 namespace Gullwing.Game.Tests.Content.Meshes;
 
+[Collection(WithoutTheGamesStatics.Name)]
 public sealed class SceneryPropTests
 {
     public static TheoryData<string> Solids => new(["windmill_tower", "windmill_rotor", "anemometer_mast", "anemometer_cups"]);

@@ -5,6 +5,7 @@ using Gullwing.Game.Content.Meshes;
 
 namespace Gullwing.Game.Tests.Content.Meshes;
 
+[Collection(WithoutTheGamesStatics.Name)]
 public sealed class SeagullAndBuildTimeTests
 {
     [Fact]
