@@ -170,7 +170,6 @@ internal sealed class DesktopApp : IDisposable
         long tBoot = Stopwatch.GetTimestamp();
         var (fontData, metrics) = font.GetAwaiter().GetResult();
         _renderer = new FrameRenderer(_log, fontData, metrics);
-        RareNativeCalls.Bind();
         long tRenderer = Stopwatch.GetTimestamp();
         _audio.Open(_log, Environment.GetEnvironmentVariable);
         long tAudio = Stopwatch.GetTimestamp();
