@@ -61,7 +61,20 @@ internal sealed class FrameRenderer : IDisposable, Engine.Scenes.IScenePreparati
     public bool HasPreparationLeft { get; private set; }
 
     /// <summary>Prepares one more thing for the 3D world (between frames); false when nothing is left.</summary>
-    public bool WarmUpStep() => _world.Renderer.WarmUpStep();
+    public bool WarmUpStep()
+    {
+        if (!_rareCallsBound)
+        {
+            // Once, as the first step: after the first scene's frame, not before it.
+            _rareCallsBound = true;
+            RareNativeCalls.Bind();
+            return true;
+        }
+
+        return _world.Renderer.WarmUpStep();
+    }
+
+    private bool _rareCallsBound;
 
     /// <summary>Draws and presents one frame; <paramref name="beforePresent"/> sees the finished picture (screenshots).</summary>
     public void Render(GameWorld world, Action? beforePresent)

@@ -18,8 +18,9 @@ internal sealed class GpuTextureTable : IDisposable
     private const int SweepEveryFrames = 120;
 
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineTexture> _idle = new();
-    private readonly Stack<Entry> _free = new();
+    // Sized up front: the first texture left idle, long after start, must not allocate a frame.
+    private readonly List<EngineTexture> _idle = new(16);
+    private readonly Stack<Entry> _free = new(16);
     private long _frame;
 
     public int Count => _entries.Count;

@@ -28,7 +28,8 @@ internal sealed class ScreenPictures : IDisposable
     private int _thisCount;
 
     private readonly Dictionary<Key, Copy> _copies = new();
-    private readonly List<Key> _idle = new();
+    // Sized up front: the first sweep that finds an idle copy, long after start, must not allocate.
+    private readonly List<Key> _idle = new(16);
     private long _frame;
 
     public int Count => _copies.Count;

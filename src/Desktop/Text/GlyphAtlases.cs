@@ -20,7 +20,8 @@ internal sealed class GlyphAtlases : IDisposable
     // The pixels of the atlas being packed, kept for the next: a pop-in that grows its text meets a new
     // size every frame or two, and each would otherwise allocate its whole atlas anew.
     private readonly PixelBuffer _pixels = new();
-    private readonly List<int> _idle = new();
+    // Sized up front: the first atlas left idle (the splash's sizes, half a minute in) must not allocate.
+    private readonly List<int> _idle = new(8);
     private long _frame;
 
     public GlyphAtlases(byte[] ttf) => _ttf = ttf;

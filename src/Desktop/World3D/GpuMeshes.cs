@@ -16,7 +16,8 @@ internal sealed class GpuMeshes : IDisposable
 
     private readonly Dictionary<MeshData, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<MeshData> _rejected = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshData> _idle = new();
+    // Sized up front: the first mesh left idle, long after a scene starts, must not allocate a frame.
+    private readonly List<MeshData> _idle = new(16);
     private long _frame;
 
     public int Count => _entries.Count;
