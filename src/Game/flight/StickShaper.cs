@@ -259,6 +259,13 @@ public sealed class StickShaper
         return (Math.Clamp(command, -1f, 1f), j);
     }
 
+    /// <summary>
+    /// Whether a released pitch key lets the nose come back level: with Auto-level, and only with the
+    /// gear up. With the gear down the player is climbing out or coming in to land, and the nose keeps
+    /// the attitude the keys gave it, so a final descent holds without a push every second or two.
+    /// </summary>
+    private bool LevelsItself => PlayerSettings.Current.AutoLevel && !_plane.isLandingGear;
+
     private (float Handle, float Joystick) Lengthways(float dt, float command, float forced)
     {
         float pitch = _plane.rot.X;
@@ -276,7 +283,7 @@ public sealed class StickShaper
             {
                 _holdingPitch = true;
                 float held = _pitch.Release(pitch, TapPitchDegrees, wrap: false);
-                _heldPitch = PlayerSettings.Current.AutoLevel ? 0f : held;
+                _heldPitch = LevelsItself ? 0f : held;
             }
 
             if (_holdingPitch && gain > 0f)
@@ -284,7 +291,7 @@ public sealed class StickShaper
                 // The nose follows the stick times the gain at the frame rate; lead it so it arrives sooner.
                 float error = _heldPitch - pitch;
                 wanted = Math.Clamp((_heldPitch + (error / PitchSeconds)) / gain, -AircraftFlight.PitchStick, AircraftFlight.PitchStick);
-                if (PlayerSettings.Current.AutoLevel && MathF.Abs(error) < 0.2f && MathF.Abs(_plane.joyPos.Y) < 0.02f)
+                if (LevelsItself && MathF.Abs(error) < 0.2f && MathF.Abs(_plane.joyPos.Y) < 0.02f)
                 {
                     _holdingPitch = false;
                     wanted = 0f;

@@ -296,8 +296,11 @@ public class FlightFeelTests(ITestOutputHelper output)
         var pilot = new Pilot(runtime);
         pilot.SetThrottle(1f);
         var ahead = pilot.Position + new Vector3(0f, 60f, 3000f);
-        Assert.True(pilot.FlyTo(ahead, () => pilot.Position.Y > 55f, 40f), $"no climb-out: {pilot.Position}, speed {pilot.Plane.speed}");
+        // The gear comes up on the way, while its button shows (below the gear's height).
+        Assert.True(pilot.FlyTo(ahead, () => pilot.Position.Y > 15f, 40f), $"no lift-off: {pilot.Position}, speed {pilot.Plane.speed}");
         pilot.Tap(Key.G);
+        Assert.True(pilot.FlyTo(ahead, () => pilot.Position.Y > 55f, 40f), $"no climb-out: {pilot.Position}, speed {pilot.Plane.speed}");
+        Assert.False(pilot.Plane.isLandingGear, "the gear would not come up");
         pilot.FlyFor(new Vector3(pilot.Position.X, 60f, pilot.Position.Z + 3000f), settle);
         Assert.InRange(pilot.Plane.speed, AircraftFlight.For(aircraft).ThrottleTop * 0.9f, AircraftFlight.For(aircraft).ThrottleTop * 1.05f);
         return (runtime, pilot);
