@@ -260,11 +260,12 @@ public sealed class StickShaper
     }
 
     /// <summary>
-    /// Whether a released pitch key lets the nose come back level: with Auto-level, and only with the
-    /// gear up. With the gear down the player is climbing out or coming in to land, and the nose keeps
-    /// the attitude the keys gave it, so a final descent holds without a push every second or two.
+    /// Whether the nose, let go at <paramref name="held"/> degrees (positive nose down), comes back level:
+    /// with Auto-level, always with the gear up; with the gear down (the climb-out, the final approach)
+    /// only from a nose-up attitude. A descent to the strip then holds without a push every second or
+    /// two, and a pull to lift off still ends in level flight.
     /// </summary>
-    private bool LevelsItself => PlayerSettings.Current.AutoLevel && !_plane.isLandingGear;
+    private bool LevelsItself(float held) => PlayerSettings.Current.AutoLevel && (!_plane.isLandingGear || held < 0f);
 
     private (float Handle, float Joystick) Lengthways(float dt, float command, float forced)
     {
@@ -282,16 +283,18 @@ public sealed class StickShaper
             if (_pitch.Active)
             {
                 _holdingPitch = true;
-                float held = _pitch.Release(pitch, TapPitchDegrees, wrap: false);
-                _heldPitch = LevelsItself ? 0f : held;
+                _heldPitch = _pitch.Release(pitch, TapPitchDegrees, wrap: false);
             }
 
             if (_holdingPitch && gain > 0f)
             {
                 // The nose follows the stick times the gain at the frame rate; lead it so it arrives sooner.
-                float error = _heldPitch - pitch;
-                wanted = Math.Clamp((_heldPitch + (error / PitchSeconds)) / gain, -AircraftFlight.PitchStick, AircraftFlight.PitchStick);
-                if (LevelsItself && MathF.Abs(error) < 0.2f && MathF.Abs(_plane.joyPos.Y) < 0.02f)
+                // Asked each frame: the gear raised after a pull levels the nose it left climbing.
+                bool levels = LevelsItself(_heldPitch);
+                float goal = levels ? 0f : _heldPitch;
+                float error = goal - pitch;
+                wanted = Math.Clamp((goal + (error / PitchSeconds)) / gain, -AircraftFlight.PitchStick, AircraftFlight.PitchStick);
+                if (levels && MathF.Abs(error) < 0.2f && MathF.Abs(_plane.joyPos.Y) < 0.02f)
                 {
                     _holdingPitch = false;
                     wanted = 0f;
