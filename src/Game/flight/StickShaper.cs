@@ -18,8 +18,9 @@ namespace Gullwing.Game.Flight;
 /// player let go, so the turn stops there. A tap of a key always turns a little: <see cref="TapDegrees"/>
 /// for a tap of <see cref="TapSeconds"/>, less for a shorter one.
 /// Up and down: held, the nose moves toward its steepest; let go, with <see cref="PlayerSettings.AutoLevel"/>
-/// the nose comes back level quickly, without it the nose stays where the player left it (a tap
-/// moves it by at least <see cref="TapPitchDegrees"/>).
+/// the nose comes back level quickly (with the gear down only from a nose-up attitude, so a final
+/// descent holds), without it the nose stays where the player left it (a tap moves it by at least
+/// <see cref="TapPitchDegrees"/>).
 /// </para>
 /// <para>
 /// It needs the stick, the attitude and the speed of the aircraft being flown, which the input layer
