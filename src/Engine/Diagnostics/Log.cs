@@ -40,11 +40,12 @@ public sealed class Log
             return;
         }
 
-        foreach (var listener in listeners.GetInvocationList())
+        // Walked without copying the listeners out: a detail line written in flight makes no garbage.
+        foreach (var listener in Delegate.EnumerateInvocationList(listeners))
         {
             try
             {
-                ((Action<LogEntry>)listener)(entry);
+                listener(entry);
             }
             catch (Exception)
             {

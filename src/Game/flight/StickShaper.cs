@@ -18,8 +18,9 @@ namespace Gullwing.Game.Flight;
 /// player let go, so the turn stops there. A tap of a key always turns a little: <see cref="TapDegrees"/>
 /// for a tap of <see cref="TapSeconds"/>, less for a shorter one.
 /// Up and down: held, the nose moves toward its steepest; let go, with <see cref="PlayerSettings.AutoLevel"/>
-/// the nose comes back level quickly, without it the nose stays where the player left it (a tap
-/// moves it by at least <see cref="TapPitchDegrees"/>).
+/// the nose comes back level quickly (with the gear down only from a nose-up attitude, so a final
+/// descent holds), without it the nose stays where the player left it (a tap moves it by at least
+/// <see cref="TapPitchDegrees"/>).
 /// </para>
 /// <para>
 /// It needs the stick, the attitude and the speed of the aircraft being flown, which the input layer
@@ -259,6 +260,14 @@ public sealed class StickShaper
         return (Math.Clamp(command, -1f, 1f), j);
     }
 
+    /// <summary>
+    /// Whether the nose, let go at <paramref name="held"/> degrees (positive nose down), comes back level:
+    /// with Auto-level, always with the gear up; with the gear down (the climb-out, the final approach)
+    /// only from a nose-up attitude. A descent to the strip then holds without a push every second or
+    /// two, and a pull to lift off still ends in level flight.
+    /// </summary>
+    private bool LevelsItself(float held) => PlayerSettings.Current.AutoLevel && (!_plane.isLandingGear || held < 0f);
+
     private (float Handle, float Joystick) Lengthways(float dt, float command, float forced)
     {
         float pitch = _plane.rot.X;
@@ -275,16 +284,18 @@ public sealed class StickShaper
             if (_pitch.Active)
             {
                 _holdingPitch = true;
-                float held = _pitch.Release(pitch, TapPitchDegrees, wrap: false);
-                _heldPitch = PlayerSettings.Current.AutoLevel ? 0f : held;
+                _heldPitch = _pitch.Release(pitch, TapPitchDegrees, wrap: false);
             }
 
             if (_holdingPitch && gain > 0f)
             {
                 // The nose follows the stick times the gain at the frame rate; lead it so it arrives sooner.
-                float error = _heldPitch - pitch;
-                wanted = Math.Clamp((_heldPitch + (error / PitchSeconds)) / gain, -AircraftFlight.PitchStick, AircraftFlight.PitchStick);
-                if (PlayerSettings.Current.AutoLevel && MathF.Abs(error) < 0.2f && MathF.Abs(_plane.joyPos.Y) < 0.02f)
+                // Asked each frame: the gear raised after a pull levels the nose it left climbing.
+                bool levels = LevelsItself(_heldPitch);
+                float goal = levels ? 0f : _heldPitch;
+                float error = goal - pitch;
+                wanted = Math.Clamp((goal + (error / PitchSeconds)) / gain, -AircraftFlight.PitchStick, AircraftFlight.PitchStick);
+                if (levels && MathF.Abs(error) < 0.2f && MathF.Abs(_plane.joyPos.Y) < 0.02f)
                 {
                     _holdingPitch = false;
                     wanted = 0f;

@@ -66,6 +66,12 @@ public sealed class FirstFlightLessons : Behaviour
     private bool _headingTaken;
     private int _ringsAtStart;
 
+    // Every lesson's words, made once when the flight starts, so that moving on to the next lesson
+    // in flight builds no strings.
+    private string[] _titles = [];
+    private string[] _bodies = [];
+    private string _praiseText = string.Empty;
+
     /// <summary>The lesson on the HUD now.</summary>
     public Lesson Current { get; private set; }
 
@@ -102,6 +108,23 @@ public sealed class FirstFlightLessons : Behaviour
 
     protected override void OnStart()
     {
+        _titles = new string[(int)Lesson.Done];
+        _bodies = new string[(int)Lesson.Done];
+        for (var lesson = Lesson.Throttle; lesson < Lesson.Done; lesson++)
+        {
+            _titles[(int)lesson] = Format("lesson_title", (int)lesson + 1, (int)Lesson.Done);
+            _bodies[(int)lesson] = lesson switch
+            {
+                Lesson.Throttle => Format("lesson_throttle", Keys(FlightKeyAction.ThrottleUp)),
+                Lesson.LiftOff => Format("lesson_lift_off", Keys(FlightKeyAction.NoseUp)),
+                Lesson.Turn => Format("lesson_turn", Keys(FlightKeyAction.BankLeft), Keys(FlightKeyAction.BankRight)),
+                Lesson.Ring => Format("lesson_ring", Keys(FlightKeyAction.NoseUp), Keys(FlightKeyAction.NoseDown)),
+                _ => Format("lesson_landing", Keys(FlightKeyAction.Gear), Keys(FlightKeyAction.Hold)),
+            };
+        }
+
+        _praiseText = Text("lesson_good");
+
         // An airborne start has nothing to teach about the take-off.
         Begin(airborneStart ? Lesson.Turn : Lesson.Throttle);
     }
@@ -195,7 +218,7 @@ public sealed class FirstFlightLessons : Behaviour
         _praise = PraiseSeconds;
         if (body is not null)
         {
-            body.Text = Text("lesson_good");
+            body.Text = _praiseText;
             body.Color = new Color(110, 230, 120);
         }
     }
@@ -233,20 +256,13 @@ public sealed class FirstFlightLessons : Behaviour
         }
         if (title is not null)
         {
-            title.Text = Format("lesson_title", (int)lesson + 1, (int)Lesson.Done);
+            title.Text = _titles[(int)lesson];
         }
 
         if (body is not null)
         {
             body.Color = Palette.Cream;
-            body.Text = lesson switch
-            {
-                Lesson.Throttle => Format("lesson_throttle", Keys(FlightKeyAction.ThrottleUp)),
-                Lesson.LiftOff => Format("lesson_lift_off", Keys(FlightKeyAction.NoseUp)),
-                Lesson.Turn => Format("lesson_turn", Keys(FlightKeyAction.BankLeft), Keys(FlightKeyAction.BankRight)),
-                Lesson.Ring => Format("lesson_ring", Keys(FlightKeyAction.NoseUp), Keys(FlightKeyAction.NoseDown)),
-                _ => Format("lesson_landing", Keys(FlightKeyAction.Gear), Keys(FlightKeyAction.Hold)),
-            };
+            body.Text = _bodies[(int)lesson];
         }
     }
 

@@ -139,6 +139,41 @@ public class FlightFeelTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>
+    /// With Auto-level and the gear down (the final approach), a push to descend holds, so the sink
+    /// goes on without a push every second; a pull still comes back level, and so does a descent once
+    /// the gear is raised.
+    /// </summary>
+    [Fact]
+    public void With_the_gear_down_a_descent_holds_and_a_pull_comes_back_level()
+    {
+        var (runtime, pilot) = Airborne(0);
+        var plane = pilot.Plane;
+        plane.isLandingGear = true;
+
+        runtime.Input.Press(Key.Up);
+        runtime.StepSeconds(0.6f);
+        runtime.Input.Release(Key.Up);
+        float descent = plane.rot.X;
+        runtime.StepSeconds(2f);
+        output.WriteLine($"gear down: nose {descent:0.0} down at the release, {plane.rot.X:0.0} 2 s later");
+        Assert.True(descent > 3f, $"the push lowered the nose only {descent} degrees");
+        Assert.InRange(plane.rot.X - descent, -1f, 1f);
+
+        plane.isLandingGear = false;
+        runtime.StepSeconds(2f);
+        Assert.InRange(plane.rot.X, -1f, 1f);
+
+        plane.isLandingGear = true;
+        runtime.Input.Press(Key.Down);
+        runtime.StepSeconds(1f);
+        runtime.Input.Release(Key.Down);
+        Assert.True(plane.rot.X < -3f, $"the pull raised the nose only {-plane.rot.X} degrees");
+        runtime.StepSeconds(2f);
+        Assert.InRange(plane.rot.X, -1f, 1f);
+        Assert.False(Game_Manager.isFailed);
+    }
+
     /// <summary>The mouse on the drag joystick turns as quickly as the keys, and stops where it is let go.</summary>
     [Fact]
     public void A_mouse_drag_held_on_the_joystick_brings_the_aircraft_round_as_quickly_as_the_keys()
@@ -296,8 +331,11 @@ public class FlightFeelTests(ITestOutputHelper output)
         var pilot = new Pilot(runtime);
         pilot.SetThrottle(1f);
         var ahead = pilot.Position + new Vector3(0f, 60f, 3000f);
-        Assert.True(pilot.FlyTo(ahead, () => pilot.Position.Y > 55f, 40f), $"no climb-out: {pilot.Position}, speed {pilot.Plane.speed}");
+        // The gear comes up on the way, while its button shows (below the gear's height).
+        Assert.True(pilot.FlyTo(ahead, () => pilot.Position.Y > 15f, 40f), $"no lift-off: {pilot.Position}, speed {pilot.Plane.speed}");
         pilot.Tap(Key.G);
+        Assert.True(pilot.FlyTo(ahead, () => pilot.Position.Y > 55f, 40f), $"no climb-out: {pilot.Position}, speed {pilot.Plane.speed}");
+        Assert.False(pilot.Plane.isLandingGear, "the gear would not come up");
         pilot.FlyFor(new Vector3(pilot.Position.X, 60f, pilot.Position.Z + 3000f), settle);
         Assert.InRange(pilot.Plane.speed, AircraftFlight.For(aircraft).ThrottleTop * 0.9f, AircraftFlight.For(aircraft).ThrottleTop * 1.05f);
         return (runtime, pilot);

@@ -22,11 +22,10 @@ public class HumanPilotTests(ITestOutputHelper output)
     public void New_players_at_a_humans_pace_finish_the_level(int level, int aircraft, int needed) => FinishAtLeast(level, aircraft, needed);
 
     /// <summary>
-    /// The most agile aircraft in level 4. It collects the rings, but on the way home too many of these
-    /// pilots are sent round again or roll past the zone until the tank runs dry: the zone and the
-    /// touchdown aid's calls are being reworked for it.
+    /// The most agile aircraft in level 4: fast on the final, so the pilots who float on past the zone
+    /// or are sent round again end dry; nearly all must still land.
     /// </summary>
-    [Fact(Skip = "4 of 10 land today; the rework of level 4's zone and touchdown calls brings 7 of 10")]
+    [Fact]
     public void New_players_at_a_humans_pace_finish_level_four_in_the_most_agile_aircraft() => FinishAtLeast(4, 6, 8);
 
     private void FinishAtLeast(int level, int aircraft, int needed)

@@ -4,6 +4,7 @@ using Gullwing.Engine.Input;
 using Gullwing.Engine.Numerics;
 using Gullwing.Game.Flight;
 using Gullwing.Game.Mission;
+using Gullwing.Game.Settings;
 
 namespace Gullwing.Game.Tests.Levels;
 
@@ -162,8 +163,17 @@ internal sealed class Pilot(HeadlessRuntime runtime)
         _frame++;
         Hold(Key.Right, Tapped(x));
         Hold(Key.Left, Tapped(-x));
-        Hold(Key.Up, Tapped(y));
-        Hold(Key.Down, Tapped(-y));
+        if (PlayerSettings.Current.AutoLevel && !plane.isLandingGear)
+        {
+            Hold(Key.Up, Tapped(y));
+            Hold(Key.Down, Tapped(-y));
+            return;
+        }
+
+        // The nose keeps the attitude the keys leave it at: press towards the attitude the climb wants, then let go.
+        float pitchError = (y * 15f) - plane.rot.X;
+        Hold(Key.Up, pitchError > 1f);
+        Hold(Key.Down, pitchError < -1f);
     }
 
     private int _frame;
