@@ -16,20 +16,12 @@ namespace Gullwing.Game.Boot;
 /// </summary>
 public sealed class GameSession
 {
-    /// <summary>
-    /// The session a world was last installed with. Only the stick shaper still reads the settings
-    /// through it (<see cref="PlayerSettings.Current"/>), until it asks its aircraft's world like every
-    /// other reader; a new install replaces it, so no run reads an older run's settings.
-    /// </summary>
-    internal static GameSession? LastInstalled { get; private set; }
-
     /// <summary>Makes the session of a new run and attaches it to <paramref name="world"/>.</summary>
     public static GameSession Install(GameWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);
         var session = new GameSession();
         world.SetService(session);
-        LastInstalled = session;
         return session;
     }
 

@@ -266,7 +266,7 @@ public sealed class StickShaper
     /// only from a nose-up attitude. A descent to the strip then holds without a push every second or
     /// two, and a pull to lift off still ends in level flight.
     /// </summary>
-    private bool LevelsItself(float held) => PlayerSettings.Current.AutoLevel && (!_plane.isLandingGear || held < 0f);
+    private bool LevelsItself(float held) => _plane.World.Session.Settings.AutoLevel && (!_plane.isLandingGear || held < 0f);
 
     private (float Handle, float Joystick) Lengthways(float dt, float command, float forced)
     {

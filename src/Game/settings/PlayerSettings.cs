@@ -116,14 +116,6 @@ public sealed class PlayerSettings
     /// <summary><see cref="QualityLow"/>, <see cref="QualityMedium"/> or <see cref="QualityHigh"/>.</summary>
     public int GraphicsQuality { get; set; } = QualityHigh;
 
-    /// <summary>
-    /// The settings of the run last installed, for the one reader that does not yet ask its world's
-    /// session (the stick shaper); every other reader uses <c>World.Session.Settings</c>.
-    /// </summary>
-    public static PlayerSettings Current => Boot.GameSession.LastInstalled?.Settings ?? s_defaults;
-
-    private static readonly PlayerSettings s_defaults = new();
-
     /// <summary>The limits of each number the panel offers.</summary>
     public static (int Min, int Max, int Step) Range(string key) => key switch
     {

@@ -20,7 +20,6 @@ public sealed class SharedStateTests
     private static readonly Dictionary<string, string> s_keptAcrossRuns = new()
     {
         ["Gullwing.Game.Recorder.FlightRecorder.s_tape"] = "the recorder's buffer, made once and emptied at every level start, so that flying allocates nothing",
-        ["Gullwing.Game.Boot.GameSession.<LastInstalled>k__BackingField"] = "replaced by every install of a world, so a run never reads an older run's session through it",
     };
 
     /// <summary>
@@ -86,7 +85,6 @@ public sealed class SharedStateTests
         ["Gullwing.Game.Flight.Aircraft_Handle.fingerHeld"] = "read by the stick shaper (which moves later); reset by a new run",
         ["Gullwing.Game.Flight.Aircraft_Handle.fingerDeflection"] = "read by the stick shaper (which moves later); reset by a new run",
         ["Gullwing.Game.Recorder.FlightRecorder.s_tape"] = "the recorder's buffer, made once for the process so that flying allocates nothing",
-        ["Gullwing.Game.Boot.GameSession.<LastInstalled>k__BackingField"] = "the settings' one static reader (the stick shaper) reaches the run through it; every install replaces it",
         ["Gullwing.Game.Scenes.Levels.IslandScenery.s_isletCollision"] = "a cache of collision meshes made by code, the same in every run",
         ["Gullwing.Game.Scenes.Levels.PropNames.s_names"] = "a cache of names made from numbers, the same in every run",
         ["Gullwing.Game.Content.Sounds.SoundLibrary._voices"] = "a cache of the voice lines read from the game's files, the same in every run",

@@ -163,7 +163,7 @@ internal sealed class Pilot(HeadlessRuntime runtime)
         _frame++;
         Hold(Key.Right, Tapped(x));
         Hold(Key.Left, Tapped(-x));
-        if (PlayerSettings.Current.AutoLevel && !plane.isLandingGear)
+        if (runtime.World.Session.Settings.AutoLevel && !plane.isLandingGear)
         {
             Hold(Key.Up, Tapped(y));
             Hold(Key.Down, Tapped(-y));
