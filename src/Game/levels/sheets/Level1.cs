@@ -11,7 +11,7 @@ namespace Gullwing.Game.Levels.Sheets;
 internal static class Level1
 {
     /// <summary>The par pilot's time, start to accepted landing, in seconds.</summary>
-    public const int Par = 164;
+    public const int Par = 158;
 
     private static readonly StartSpot Start = NorthboundFrom(Airfield.Main);
 
@@ -27,8 +27,8 @@ internal static class Level1
         [
             FirstRing(Start, 38f),                   // straight ahead over the north shore, low enough for a first climb-out
             new Vector3(350f, 48f, 2050f),           // a gentle right turn out over the sea, easy on the keys
-            new Vector3(1400f, 48f, 2500f),          // far out, then the long turn south
-            new Vector3(1360f, 45f, 1700f),          // the gate: lined up with Gull Island's strip
+            new Vector3(1240f, 48f, 2500f),          // far out, west of the strip's line so the turn south comes out lined up with the gate
+            new Vector3(1360f, 45f, 1550f),          // the gate: lined up with Gull Island's strip, 850 m after the turn to settle on its line
         ],
         Square = new Vector3(950f, 48f, 2200f),
         Landing = LandSouthbound(Airfield.Gull, 240f),
