@@ -56,7 +56,10 @@ public sealed class FirstFlightLessons : Behaviour
     /// <summary>The level opens in the air: the take-off lessons are skipped.</summary>
     public bool airborneStart;
 
-    /// <summary>Where the landing lesson stands (top-left anchored, canvas units): clear of the touchdown aid, which fills the lower middle then.</summary>
+    /// <summary>The corner of the HUD the landing lesson is anchored to (0..1 each way; top left by default).</summary>
+    public Vector2 landingAnchor;
+
+    /// <summary>Where the landing lesson stands from its anchor (canvas units): clear of the touchdown aid, which fills the lower middle then.</summary>
     public Vector2 landingPosition;
     public Vector2 landingSize;
 
@@ -243,7 +246,7 @@ public sealed class FirstFlightLessons : Behaviour
         panel?.SetActive(lesson != Lesson.Landing);
         if (lesson == Lesson.Landing && panel is not null && landingSize != Vector2.Zero)
         {
-            Widgets.Place(panel, Vector2.Zero, landingPosition, landingSize);
+            Widgets.Place(panel, landingAnchor, landingPosition, landingSize);
             if (title?.Owner.GetComponent<RectTransform>() is { } titleRect)
             {
                 titleRect.SizeDelta = titleRect.SizeDelta with { X = landingSize.X - 20f };

@@ -12,8 +12,10 @@ namespace Gullwing.Game.Scenes.Levels;
 /// <summary>
 /// The first-flight lessons' panel, low in the middle of the flight HUD where the level's start hint
 /// sits (the lessons take that place: one thing at a time), under the spoken lines' subtitles and
-/// above the instruments, between the stick and the buttons. The landing lesson moves up to the left,
-/// under the cash, since the touchdown aid takes the lower middle on the way home.
+/// above the instruments, between the stick and the buttons. The landing lesson moves to the lower
+/// right corner, beside the instruments and under the touch buttons: the touchdown aid takes the lower
+/// middle on the way home, and the green landing pointer, which swings left and right of the middle on
+/// final, passed under it at the upper left.
 /// </summary>
 internal static class LessonPanel
 {
@@ -38,7 +40,8 @@ internal static class LessonPanel
             body = body,
             panelRect = panel.GetComponent<RectTransform>(),
             airborneStart = airborneStart,
-            landingPosition = new Vector2(136f, 184f),
+            landingAnchor = new Vector2(1f, 1f),
+            landingPosition = new Vector2(-24f, -24f),
             landingSize = new Vector2(300f, 136f),
         });
     }
