@@ -14,7 +14,7 @@ namespace Gullwing.Shots;
 /// <summary>
 /// Opens a level (1, or the one in GULLWING_LEVEL) in the window and stages a moment of it for a screenshot:
 /// <c>dotnet Gullwing.Shots.dll level-shot MOMENT LANG -- OPTIONS</c>, MOMENT one of takeoff,
-/// route, pointer (the next ring behind on the left), landing, approach (the strip seen from the final
+/// route, pointer (the next ring behind on the left), turn-exit (out of the turn after ring 3, towards ring 4), landing, approach (the strip seen from the final
 /// approach), landing-aid (every ring collected, on final with the touchdown aid), ring-side (ring 1 seen from off its line, its arrowheads showing the way through), power-off (on final
 /// a few metres over the strip with the power on), rim (on the mission area's rim looking out; see
 /// tools/area-shots.sh), complete, failed
@@ -114,6 +114,22 @@ internal static class LevelShotProgram
                     plane.speed = manager.th_Slider!.MaxValue * 0.9f;
                     plane.Owner.Position = plan.RouteView.Position;
                     plane.rot = new Vector3(0f, plan.RouteView.Heading, -6f);
+                    break;
+                case "turn-exit" when _frames == 30:
+                    // Out of a right turn of about 100 m radius after the third ring, heading south towards the fourth.
+                    for (int i = 0; i < 3; i++)
+                    {
+                        var flown = Follow_Checkpoints.Chk_instance!.checkpoints[i]!;
+                        flown.GetComponent<destroy_this>()!.play_once = false;
+                        flown.SetActive(false);
+                    }
+
+                    Follow_Checkpoints.Chk_instance!.checkpoints[3]!.SetActive(true);
+                    Game_Manager.sprite_obj_count = 3;
+                    manager.th_Slider!.Value = manager.th_Slider.MaxValue * 0.9f;
+                    plane.speed = manager.th_Slider!.MaxValue * 0.9f;
+                    plane.Owner.Position = plan.Markers[2] + new Vector3(145f, 0f, -90f);
+                    plane.rot = new Vector3(0f, 180f, 0f);
                     break;
                 case "landing" when _frames == 30:
                     manager.th_Slider!.Value = manager.th_Slider.MaxValue * 0.4f;
