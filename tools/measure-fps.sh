@@ -19,7 +19,8 @@
 #                                            turns, ROUNDS=3 rounds at each size: frame rates and their
 #                                            ratio, fragments per pixel (Mesa's own counters) and
 #                                            processor ms a frame over all threads; the level's HUD
-#                                            on and off in the same rounds
+#                                            on and off in the same rounds; then the medians of
+#                                            the rounds against the targets
 #   tools/measure-fps.sh memory             peak resident memory over five minutes of scene changes
 #
 # A moment is a line of MOMENTS below: its name and the arguments of the shot programs
@@ -246,10 +247,46 @@ nohud|level-shot takeoff en|hud"
         awk -v n="$name" -v s="$size" -v r="$round" -v gf="$gf" -v pf="$pf" -v gp="$gp" -v pp="$pp" -v gc="$gc" \
           -v pc="$pc" -v px="$pixels" -v load="$(cut -d' ' -f1 /proc/loadavg)" 'BEGIN {
             printf "%-9s %-9s %5s %8.0f %8.0f %6.2f %9.2f %9.2f %8.1f %8.1f %5s\n", n, s, r, gf, pf,
-              (pf > 0) ? gf / pf : 0, gp / px, pp / px, gc, pc, load }'
+              (pf > 0) ? gf / pf : 0, gp / px, pp / px, gc, pc, load }' | tee -a "$work/peers.txt"
       done <<<"$moments"
     done
   done
+  peers_summary "$work/peers.txt"
+}
+
+# The medians over the rounds of each moment and size, against the targets: the game at least as fast
+# as gl-117, at most 2.0 fragments a pixel and 12 ms of processor time a frame at 1280x720, and the
+# HUD (the take-off with and without it) at most 1.5 ms.
+peers_summary() {
+  echo
+  printf '%-9s %-9s %12s %9s %9s\n' moment size "fps ratio" "frag/px" "game ms"
+  awk '
+    function median(list,   a, n, i, j, t) {
+      n = split(list, a, " ")
+      for (i = 2; i <= n; i++) { t = a[i] + 0; for (j = i - 1; j >= 1 && a[j] + 0 > t; j--) a[j + 1] = a[j]; a[j + 1] = t }
+      return (n % 2) ? a[(n + 1) / 2] : (a[n / 2] + a[n / 2 + 1]) / 2
+    }
+    { key = $1 " " $2; if (!(key in seen)) { order[++k] = key; seen[key] = 1 }
+      ratio[key] = ratio[key] " " $6; frag[key] = frag[key] " " $7; ms[key] = ms[key] " " $9 }
+    END {
+      for (i = 1; i <= k; i++) {
+        key = order[i]; split(key, f, " ")
+        r = median(ratio[key]); p = median(frag[key]); m = median(ms[key])
+        verdict = ""
+        if (f[1] != "nohud" && r < 1.0) verdict = verdict " slower than gl-117;"
+        if (f[2] == "1280x720" && p > 2.0) verdict = verdict " over 2.0 fragments a pixel;"
+        if (f[2] == "1280x720" && m > 12) verdict = verdict " over 12 ms;"
+        printf "%-9s %-9s %12s %9.2f %9.1f %s\n", f[1], f[2], (f[1] == "nohud") ? "-" : sprintf("%.2f", r), p, m, verdict
+        msOf[key] = m
+      }
+      for (i = 1; i <= k; i++) {
+        split(order[i], f, " ")
+        if (f[1] == "nohud" && (("takeoff " f[2]) in msOf)) {
+          hud = msOf["takeoff " f[2]] - msOf[order[i]]
+          printf "the HUD at %s: %.1f ms a frame%s\n", f[2], hud, (hud > 1.5) ? " (over 1.5 ms)" : ""
+        }
+      }
+    }' "$1"
 }
 
 # Peak resident memory (VmHWM) of a five-minute session of scene changes, and its log's figures.
