@@ -142,6 +142,9 @@ internal sealed class DesktopApp : IDisposable
 
     private int Start(GameBinding binding)
     {
+        // Before anything native allocates: the window, the renderer and raylib take from this heap.
+        NativeHeap.Configure();
+
         // The code and content the first scenes need are prepared beside the start-up, which spends
         // most of its time waiting for the window.
         var warmUp = WarmUp.Start(binding.WarmUpContent, [typeof(Game.Boot.GameSetup).Assembly, typeof(GameWorld).Assembly, typeof(Jitter2.World).Assembly, typeof(DesktopApp).Assembly]);
@@ -420,6 +423,13 @@ internal sealed class DesktopApp : IDisposable
             {
                 long tEnd = Stopwatch.GetTimestamp();
                 _log.Info($"trace: settle {world.Scenes.SettleFrame} world {Stopwatch.GetElapsedTime(tWorld, tRender).TotalMilliseconds:F1} render {Stopwatch.GetElapsedTime(tRender, tWarm).TotalMilliseconds:F1} warm {Stopwatch.GetElapsedTime(tWarm, tEnd).TotalMilliseconds:F1} total {Stopwatch.GetElapsedTime(frameStart, tEnd).TotalMilliseconds:F1} loads {world.Scenes.LoadCount}");
+            }
+
+            if (changing && !world.Scenes.IsChanging)
+            {
+                // Behind the loading overlay's last frame: what the old scene and the new one's build
+                // left behind goes back to the system before the new scene runs.
+                SceneChangeMemory.Release();
             }
 
             if (firstFrame)
