@@ -20,6 +20,9 @@ public sealed class Menu_Manager : Behaviour
 {
     private static readonly int[] s_fees = [10000, 10000, 20000, 30000, 40000, 50000];
 
+    // The briefings' typed stages, made with their texts (see PrepareBriefings) rather than while they type.
+    private TypedText?[] _typedBriefings = [];
+
     /// <summary>The running menu controller; set at its creation and start.</summary>
     public static Menu_Manager? instance;
 
@@ -530,16 +533,40 @@ public sealed class Menu_Manager : Behaviour
         target.Owner.SetActive(true);
         target.Enabled = true;
         disable_text(k);
-        foreach (char letter in obj_text[k])
+        var briefing = TypedBriefing(k);
+        int typed = 0;
+        for (int step = 0; step < briefing.Letters; step++)
         {
             if (levelsDialogue?.ActiveInHierarchy ?? false)
             {
-                target.Text += letter;
+                target.Text = briefing.Typed(++typed);
             }
 
             yield return Wait.NextFrame;
             yield return Wait.Seconds(letterPause);
         }
+    }
+
+    /// <summary>Makes the typed stages of the briefings in <see cref="all_objective_text"/>, when they are set.</summary>
+    public void PrepareBriefings()
+    {
+        _typedBriefings = new TypedText?[all_objective_text.Length];
+        for (int i = 0; i < all_objective_text.Length; i++)
+        {
+            _typedBriefings[i] = new TypedText(all_objective_text[i]);
+        }
+    }
+
+    private TypedText TypedBriefing(int k)
+    {
+        string text = obj_text[k];
+        if (k < _typedBriefings.Length && _typedBriefings[k] is { } prepared && ReferenceEquals(prepared.Text, text))
+        {
+            return prepared;
+        }
+
+        // A text set some other way is typed all the same, its stages made now.
+        return new TypedText(text);
     }
 
     public void play_click_anim() => CloseWithClip(menu_ani, "menu_anim", nameof(delay_play));

@@ -273,6 +273,17 @@ public class MenuTests
     }
 
     [Fact]
+    public void Briefing_typed_to_its_end_is_the_whole_text()
+    {
+        var (runtime, menu) = OpenMenu();
+        runtime.Call(menu, nameof(Menu_Manager.select_level_dialogue));
+        runtime.Call(menu, nameof(Menu_Manager.level1_Button));
+        runtime.StepSeconds(10f);
+
+        Assert.Same(menu.all_objective_text[0], menu.mission[0].Text);
+    }
+
+    [Fact]
     public void The_mouse_wheel_over_the_level_list_turns_its_page()
     {
         var (runtime, menu) = OpenMenu();
