@@ -147,7 +147,7 @@ internal sealed class DesktopApp : IDisposable
 
         // The code and content the first scenes need are prepared beside the start-up, which spends
         // most of its time waiting for the window.
-        var warmUp = WarmUp.Start(binding.WarmUpContent, [typeof(Game.Boot.GameSetup).Assembly, typeof(GameWorld).Assembly, typeof(Jitter2.World).Assembly, typeof(DesktopApp).Assembly]);
+        var warmUp = WarmUp.Start(binding.WarmUpContent, [typeof(Game.Boot.GameSetup).Assembly, typeof(GameWorld).Assembly, typeof(Jitter2.World).Assembly, typeof(DesktopApp).Assembly, typeof(Raylib).Assembly]);
         // The font is read and measured beside the window's opening, which the main thread waits on.
         var font = Task.Run(() =>
         {
