@@ -56,7 +56,6 @@ public sealed class BriefingTexts : Behaviour
         }
 
         menu.all_objective_text = texts;
-        menu.PrepareBriefings();
     }
 
     /// <summary>The par time as minutes and seconds, "2:43".</summary>

@@ -20,9 +20,6 @@ public sealed class Menu_Manager : Behaviour
 {
     private static readonly int[] s_fees = [10000, 10000, 20000, 30000, 40000, 50000];
 
-    // The briefings' typed stages, made with their texts (see PrepareBriefings) rather than while they type.
-    private TypedText?[] _typedBriefings = [];
-
     /// <summary>The running menu controller; set at its creation and start.</summary>
     public static Menu_Manager? instance;
 
@@ -533,41 +530,29 @@ public sealed class Menu_Manager : Behaviour
         target.Owner.SetActive(true);
         target.Enabled = true;
         disable_text(k);
-        var briefing = TypedBriefing(k);
-        int typed = 0;
-        for (int step = 0; step < briefing.Letters; step++)
+
+        // The whole briefing is laid out once, where and as large as it will stand; it shows a letter
+        // more at each step, so nothing is built while it types.
+        string text = obj_text[k];
+        target.Text = text;
+        target.VisibleLetters = 0;
+        for (int i = 0; i < text.Length; i++)
         {
-            if (levelsDialogue?.ActiveInHierarchy ?? false)
+            if ((levelsDialogue?.ActiveInHierarchy ?? false) && IsLetter(text, i))
             {
-                target.Text = briefing.Typed(++typed);
+                target.VisibleLetters++;
             }
 
             yield return Wait.NextFrame;
             yield return Wait.Seconds(letterPause);
         }
+
+        target.VisibleLetters = int.MaxValue;
     }
 
-    /// <summary>Makes the typed stages of the briefings in <see cref="all_objective_text"/>, when they are set.</summary>
-    public void PrepareBriefings()
-    {
-        _typedBriefings = new TypedText?[all_objective_text.Length];
-        for (int i = 0; i < all_objective_text.Length; i++)
-        {
-            _typedBriefings[i] = new TypedText(all_objective_text[i]);
-        }
-    }
-
-    private TypedText TypedBriefing(int k)
-    {
-        string text = obj_text[k];
-        if (k < _typedBriefings.Length && _typedBriefings[k] is { } prepared && ReferenceEquals(prepared.Text, text))
-        {
-            return prepared;
-        }
-
-        // A text set some other way is typed all the same, its stages made now.
-        return new TypedText(text);
-    }
+    /// <summary>Whether the character at <paramref name="i"/> shows as a letter of its own: not a line break, nor the second half of a pair.</summary>
+    private static bool IsLetter(string text, int i) =>
+        text[i] is not ('\n' or '\r') && !(char.IsLowSurrogate(text[i]) && i > 0 && char.IsHighSurrogate(text[i - 1]));
 
     public void play_click_anim() => CloseWithClip(menu_ani, "menu_anim", nameof(delay_play));
 
