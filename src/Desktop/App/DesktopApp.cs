@@ -346,6 +346,7 @@ internal sealed class DesktopApp : IDisposable
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         bool firstFrame = true;
         bool warming = true;
+        bool releaseMemory = false;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && !quitAfterFrame && !_stopSignal)
         {
             long frameStart = Stopwatch.GetTimestamp();
@@ -425,12 +426,15 @@ internal sealed class DesktopApp : IDisposable
                 _log.Info($"trace: settle {world.Scenes.SettleFrame} world {Stopwatch.GetElapsedTime(tWorld, tRender).TotalMilliseconds:F1} render {Stopwatch.GetElapsedTime(tRender, tWarm).TotalMilliseconds:F1} warm {Stopwatch.GetElapsedTime(tWarm, tEnd).TotalMilliseconds:F1} total {Stopwatch.GetElapsedTime(frameStart, tEnd).TotalMilliseconds:F1} loads {world.Scenes.LoadCount}");
             }
 
-            if (changing && !world.Scenes.IsChanging)
+            if (releaseMemory && !changing && !world.Scenes.IsChanging)
             {
-                // Behind the loading overlay's last frame: what the old scene and the new one's build
-                // left behind goes back to the system before the new scene runs.
+                // What the old scene and the new one's build left behind goes back to the system after
+                // the new scene's first light frame: the change's last frame is one of its dearest.
+                releaseMemory = false;
                 SceneChangeMemory.Release();
             }
+
+            releaseMemory |= changing && !world.Scenes.IsChanging;
 
             if (firstFrame)
             {

@@ -3,7 +3,7 @@ using Gullwing.Desktop.Platform;
 namespace Gullwing.Desktop.App;
 
 /// <summary>
-/// What the game hands back when a scene change is over, in the loading overlay's last frame: the
+/// What the game hands back when a scene change is over, after the new scene's first frame: the
 /// old scene and the garbage of the new one's build are collected, the collector's heap compacted
 /// and its emptied regions returned (about 6 to 20 ms for the game's 50 MB), then the C heap's free
 /// pages. Left to itself the collector keeps the regions each build filled, and resident memory
