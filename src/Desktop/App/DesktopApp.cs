@@ -142,9 +142,6 @@ internal sealed class DesktopApp : IDisposable
 
     private int Start(GameBinding binding)
     {
-        // Before anything native allocates: the window, the renderer and raylib take from this heap.
-        NativeHeap.Configure();
-
         // The code and content the first scenes need are prepared beside the start-up, which spends
         // most of its time waiting for the window.
         var warmUp = WarmUp.Start(binding.WarmUpContent, [typeof(Game.Boot.GameSetup).Assembly, typeof(GameWorld).Assembly, typeof(Jitter2.World).Assembly, typeof(DesktopApp).Assembly, typeof(Raylib).Assembly]);
