@@ -144,7 +144,7 @@ internal sealed class DesktopApp : IDisposable
     {
         // The code and content the first scenes need are prepared beside the start-up, which spends
         // most of its time waiting for the window.
-        var warmUp = WarmUp.Start(binding.WarmUpContent, [typeof(Game.Boot.GameSetup).Assembly, typeof(GameWorld).Assembly, typeof(Jitter2.World).Assembly, typeof(DesktopApp).Assembly]);
+        var warmUp = WarmUp.Start(binding.WarmUpContent, [typeof(Game.Boot.GameSetup).Assembly, typeof(GameWorld).Assembly, typeof(Jitter2.World).Assembly, typeof(DesktopApp).Assembly, typeof(Raylib).Assembly]);
         // The font is read and measured beside the window's opening, which the main thread waits on.
         var font = Task.Run(() =>
         {
@@ -343,6 +343,7 @@ internal sealed class DesktopApp : IDisposable
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         bool firstFrame = true;
         bool warming = true;
+        bool releaseMemory = false;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested && !quitAfterFrame && !_stopSignal)
         {
             long frameStart = Stopwatch.GetTimestamp();
@@ -421,6 +422,16 @@ internal sealed class DesktopApp : IDisposable
                 long tEnd = Stopwatch.GetTimestamp();
                 _log.Info($"trace: settle {world.Scenes.SettleFrame} world {Stopwatch.GetElapsedTime(tWorld, tRender).TotalMilliseconds:F1} render {Stopwatch.GetElapsedTime(tRender, tWarm).TotalMilliseconds:F1} warm {Stopwatch.GetElapsedTime(tWarm, tEnd).TotalMilliseconds:F1} total {Stopwatch.GetElapsedTime(frameStart, tEnd).TotalMilliseconds:F1} loads {world.Scenes.LoadCount}");
             }
+
+            if (releaseMemory && !changing && !world.Scenes.IsChanging)
+            {
+                // What the old scene and the new one's build left behind goes back to the system after
+                // the new scene's first light frame: the change's last frame is one of its dearest.
+                releaseMemory = false;
+                SceneChangeMemory.Release();
+            }
+
+            releaseMemory |= changing && !world.Scenes.IsChanging;
 
             if (firstFrame)
             {

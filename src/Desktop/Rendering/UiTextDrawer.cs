@@ -89,7 +89,8 @@ internal sealed class UiTextDrawer(TextLayoutCache layouts, GlyphAtlases atlases
         var texture = atlas.Texture;
         var tint = UiRenderer.Shade(UiRenderer.Rl(baseColor), shade);
         bool missing = false;
-        for (int i = 0; i < codepoints.Length; i++)
+        int shown = Math.Min(codepoints.Length, Math.Max(c.Label!.VisibleLetters, 0));
+        for (int i = 0; i < shown; i++)
         {
             int cp = codepoints[i];
             if (cp <= ' ')

@@ -228,11 +228,12 @@ internal sealed class GlyphAtlases : IDisposable
                 width *= 2;
             }
 
-            // Rows: left to right, a new row when the next glyph does not fit.
+            // Rows: left to right, a new row when the next glyph does not fit. Room for as many again,
+            // as the build list keeps: a character met in flight is packed without allocating.
             if (_source.Length < count)
             {
-                _source = new Rectangle[count];
-                _offset = new Vector2[count];
+                _source = new Rectangle[count * 2];
+                _offset = new Vector2[count * 2];
             }
 
             int x = Padding;

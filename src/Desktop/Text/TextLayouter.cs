@@ -22,13 +22,16 @@ public sealed class TextLayouter
 
     private const int NewLine = '\n';
 
+    private const int ScratchLength = 1024;
+
     private readonly FontMetrics _metrics;
     private readonly int _fallback;
 
-    // Scratch of the parse, kept between calls.
-    private int[] _chars = new int[64];
-    private short[] _colors = new short[64];
-    private float[] _advances = new float[64];
+    // Scratch of the parse, kept between calls: room from the start for the longest of the game's
+    // texts (a briefing, a help page), so that none grows it while it is typed out or first shown.
+    private int[] _chars = new int[ScratchLength];
+    private short[] _colors = new short[ScratchLength];
+    private float[] _advances = new float[ScratchLength];
     private int _count;
     private readonly List<(int Start, int End, float Width)> _lines = new();
     private readonly List<short> _colorStack = new();

@@ -12,16 +12,26 @@ public sealed class ClipState
     private readonly ClipPlayer _player;
     private float _time;
 
-    // The objects each track moves, found on first use and kept; an entry is looked up again when its object goes.
-    private SceneObject?[]? _objects;
-    private RectTransform?[]? _rects;
-    private CanvasGroup?[]? _groups;
-    private bool[]? _warned;
+    // The objects each track moves, found on first use and kept; an entry is looked up again when its
+    // object goes. Made with the state (with the scene), so that a clip's first play allocates nothing.
+    private SceneObject?[] _objects = [];
+    private RectTransform?[] _rects = [];
+    private CanvasGroup?[] _groups = [];
+    private bool[] _warned = [];
 
     internal ClipState(ClipPlayer player, AnimationClip clip)
     {
         _player = player;
         Clip = clip;
+        Track(clip.Tracks.Count);
+    }
+
+    private void Track(int count)
+    {
+        _objects = new SceneObject?[count];
+        _rects = new RectTransform?[count];
+        _groups = new CanvasGroup?[count];
+        _warned = new bool[count];
     }
 
     public AnimationClip Clip { get; }
@@ -68,12 +78,10 @@ public sealed class ClipState
     internal void Apply()
     {
         var tracks = Clip.Tracks;
-        if (_objects is null)
+        if (_objects.Length != tracks.Count)
         {
-            _objects = new SceneObject?[tracks.Count];
-            _rects = new RectTransform?[tracks.Count];
-            _groups = new CanvasGroup?[tracks.Count];
-            _warned = new bool[tracks.Count];
+            // Tracks added to the clip after this state was made.
+            Track(tracks.Count);
         }
 
         for (int i = 0; i < tracks.Count; i++)
@@ -92,16 +100,16 @@ public sealed class ClipState
             var value = track.Sample(_time);
             switch (track.Property)
             {
-                case ClipProperty.Position when _rects![i] is { } rect:
+                case ClipProperty.Position when _rects[i] is { } rect:
                     rect.AnchoredPosition = value;
                     break;
-                case ClipProperty.Rotation when _rects![i] is { } rect:
+                case ClipProperty.Rotation when _rects[i] is { } rect:
                     rect.Rotation = value.X;
                     break;
                 case ClipProperty.Scale:
                     target.LocalScale = new System.Numerics.Vector3(value.X, value.Y, target.LocalScale.Z);
                     break;
-                case ClipProperty.Alpha when _groups![i] is { } group:
+                case ClipProperty.Alpha when _groups[i] is { } group:
                     group.Alpha = value.X;
                     break;
             }
@@ -115,9 +123,9 @@ public sealed class ClipState
     {
         var owner = _player.Owner;
         var target = track.Path.Length == 0 ? owner : owner.Find(track.Path);
-        _objects![index] = target;
-        _rects![index] = null;
-        _groups![index] = null;
+        _objects[index] = target;
+        _rects[index] = null;
+        _groups[index] = null;
         if (target is null)
         {
             Warn(index, $"Clip \"{Name}\" on \"{owner.Name}\": no object \"{track.Path}\" below it; its {track.Property} track is skipped.");
@@ -127,7 +135,7 @@ public sealed class ClipState
         switch (track.Property)
         {
             case ClipProperty.Position or ClipProperty.Rotation:
-                _rects![index] = target.GetComponent<RectTransform>();
+                _rects[index] = target.GetComponent<RectTransform>();
                 if (_rects[index] is null)
                 {
                     Warn(index, $"Clip \"{Name}\" on \"{owner.Name}\": \"{target.Name}\" has no RectTransform; its {track.Property} track is skipped.");
@@ -135,7 +143,7 @@ public sealed class ClipState
 
                 break;
             case ClipProperty.Alpha:
-                _groups![index] = target.GetComponent<CanvasGroup>() ?? target.AddComponent<CanvasGroup>();
+                _groups[index] = target.GetComponent<CanvasGroup>() ?? target.AddComponent<CanvasGroup>();
                 break;
         }
 
@@ -144,7 +152,7 @@ public sealed class ClipState
 
     private void Warn(int index, string message)
     {
-        if (!_warned![index])
+        if (!_warned[index])
         {
             _warned[index] = true;
             _player.World.Log.Warning(message);

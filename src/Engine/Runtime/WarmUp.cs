@@ -7,7 +7,8 @@ namespace Gullwing.Engine.Runtime;
 /// <summary>
 /// Pays the cold start of the game's code and content before the player waits on it: on one
 /// background thread of low priority, it runs the game's content builders in the order given (each
-/// caches what it makes), then compiles every method of the given assemblies and makes the calls by
+/// caches what it makes), then compiles every method of the given assemblies (binding their native
+/// functions) and makes the calls by
 /// name of their behaviours' operations (a delayed call's first use would otherwise allocate in play), while the player looks
 /// at the notice and the splash. Nothing here changes what the game does; a builder that throws is
 /// skipped (the scene that needs it builds it again, and reports it there).
@@ -136,8 +137,30 @@ public sealed class WarmUp
         }
     }
 
+    private void PrepareNative(MethodInfo method)
+    {
+        try
+        {
+            System.Runtime.InteropServices.Marshal.Prelink(method);
+            _methods++;
+        }
+        catch (Exception)
+        {
+            // A function the native library lacks fails here as it would at its call.
+            Interlocked.Increment(ref _failures);
+        }
+    }
+
     private void Prepare(MethodBase method)
     {
+        if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0 && method is MethodInfo native && !method.ContainsGenericParameters)
+        {
+            // A native function is bound on its first call, and the binding allocates: a frame in the
+            // middle of play (the cursor hidden after two still seconds in flight) would pay it.
+            PrepareNative(native);
+            return;
+        }
+
         if (method.IsAbstract || method.ContainsGenericParameters || (method.MethodImplementationFlags & MethodImplAttributes.InternalCall) != 0
             || (method.Attributes & MethodAttributes.PinvokeImpl) != 0)
         {

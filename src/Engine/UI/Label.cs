@@ -51,4 +51,11 @@ public sealed class Label : Graphic
 
     /// <summary>Shrinks the text to fit its rectangle instead of overflowing it.</summary>
     public bool ShrinkToFit { get; set; } = true;
+
+    /// <summary>
+    /// How many of the text's letters show, in reading order (all by default): a text typed out a
+    /// letter at a time keeps its whole <see cref="Text"/>, laid out once where and as large as it will
+    /// stand, and shows one letter more at each step. Line breaks and colour tags are no letters.
+    /// </summary>
+    public int VisibleLetters { get; set; } = int.MaxValue;
 }

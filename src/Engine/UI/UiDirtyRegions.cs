@@ -249,6 +249,7 @@ public sealed class UiDirtyRegions
     {
         private readonly UiDrawCommand _command;
         private readonly string? _text;
+        private readonly int _visibleLetters;
         private readonly int _textureVersion;
         private readonly LabelLook _look;
 
@@ -257,6 +258,7 @@ public sealed class UiDirtyRegions
             _command = command;
             Bounds = bounds;
             _text = command.Label?.Text;
+            _visibleLetters = command.Label?.VisibleLetters ?? 0;
             _textureVersion = command.Sprite?.Texture.Version ?? 0;
             _look = command.Label is { } label ? new LabelLook(label.Font, label.Alignment, label.Wrap, label.LineSpacing, label.RichText, label.Shadow, label.ShrinkToFit) : default;
         }
@@ -270,7 +272,7 @@ public sealed class UiDirtyRegions
             return a.Kind == b.Kind && a.Position == b.Position && a.Size == b.Size && a.Origin == b.Origin && a.Rotation == b.Rotation
                 && a.Color == b.Color && ReferenceEquals(a.Sprite, b.Sprite) && a.Fill == b.Fill && a.FillAmount == b.FillAmount
                 && a.PreserveAspect == b.PreserveAspect && ReferenceEquals(a.Label, b.Label) && a.FontSize == b.FontSize
-                && a.TextZoom == b.TextZoom && a.Clip == b.Clip && _textureVersion == other._textureVersion && _look == other._look
+                && a.TextZoom == b.TextZoom && a.Clip == b.Clip && _textureVersion == other._textureVersion && _look == other._look && _visibleLetters == other._visibleLetters
                 && (ReferenceEquals(_text, other._text) || string.Equals(_text, other._text, StringComparison.Ordinal));
         }
     }

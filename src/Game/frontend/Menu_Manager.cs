@@ -530,17 +530,29 @@ public sealed class Menu_Manager : Behaviour
         target.Owner.SetActive(true);
         target.Enabled = true;
         disable_text(k);
-        foreach (char letter in obj_text[k])
+
+        // The whole briefing is laid out once, where and as large as it will stand; it shows a letter
+        // more at each step, so nothing is built while it types.
+        string text = obj_text[k];
+        target.Text = text;
+        target.VisibleLetters = 0;
+        for (int i = 0; i < text.Length; i++)
         {
-            if (levelsDialogue?.ActiveInHierarchy ?? false)
+            if ((levelsDialogue?.ActiveInHierarchy ?? false) && IsLetter(text, i))
             {
-                target.Text += letter;
+                target.VisibleLetters++;
             }
 
             yield return Wait.NextFrame;
             yield return Wait.Seconds(letterPause);
         }
+
+        target.VisibleLetters = int.MaxValue;
     }
+
+    /// <summary>Whether the character at <paramref name="i"/> shows as a letter of its own: not a line break, nor the second half of a pair.</summary>
+    private static bool IsLetter(string text, int i) =>
+        text[i] is not ('\n' or '\r') && !(char.IsLowSurrogate(text[i]) && i > 0 && char.IsHighSurrogate(text[i - 1]));
 
     public void play_click_anim() => CloseWithClip(menu_ani, "menu_anim", nameof(delay_play));
 

@@ -30,6 +30,9 @@ public sealed class SubtitleBoard : Behaviour
 
     private float _left;
 
+    // The table key of each line said so far: a line's key is made once, not each time it is said.
+    private readonly Dictionary<string, string> _keys = new(StringComparer.Ordinal);
+
     /// <summary>The table key of the line on screen, or null.</summary>
     public string? ShownKey { get; private set; }
 
@@ -47,7 +50,12 @@ public sealed class SubtitleBoard : Behaviour
             return;
         }
 
-        var key = "sub_" + lineName;
+        if (!_keys.TryGetValue(lineName, out var key))
+        {
+            key = "sub_" + lineName;
+            _keys.Add(lineName, key);
+        }
+
         var words = LocalizationManager.GetInstance.GetValue(key);
         if (words is null)
         {

@@ -54,6 +54,38 @@ public class StepCostTests(ITestOutputHelper output)
         output.WriteLine($"{clock.Elapsed.TotalMilliseconds / (10 * lap):F4} ms per step (with one ray), {allocated} B over {lap} steps");
     }
 
+    [Fact]
+    public void Many_bodies_coming_to_rest_together_go_to_sleep_without_allocating()
+    {
+        // Props dropped a hand's breadth over the ground: they land, settle and are put to sleep
+        // together a second or so later, the moment the physics' list of sleeping islands fills.
+        using var scene = new PhysicsScene();
+        scene.MeshGround(cells: 60);
+        var props = new List<PhysicsBody>();
+        for (int i = 0; i < 400; i++)
+        {
+            PhysicsBody prop = scene.World.CreateBody(BodyKind.Dynamic);
+            prop.Position = new Vector3(-50f + (5f * (i % 20)), 0.6f, -50f + (5f * (i / 20)));
+            prop.AddBox(new Vector3(1f, 1f, 1f));
+            props.Add(prop);
+        }
+
+        // Landing fills the contact pools; the sleep comes after.
+        for (int i = 0; i < 10; i++)
+        {
+            scene.World.Step(PhysicsScene.Dt);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            scene.World.Step(PhysicsScene.Dt);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(props, p => Assert.True(p.Position.Y is > 0.4f and < 0.6f, $"a prop stands at {p.Position.Y} m"));
+    }
+
     private static Vector3 PlaneAt(int step)
     {
         float angle = Speed / Radius * PhysicsScene.Dt * step;

@@ -107,6 +107,7 @@ public class UiDirtyRegionsTests
     [Theory]
     [InlineData("colour")]
     [InlineData("text in place")]
+    [InlineData("one more letter typed")]
     [InlineData("removed")]
     [InlineData("appeared")]
     public void Any_change_of_a_command_dirties_it(string change)
@@ -130,6 +131,13 @@ public class UiDirtyRegionsTests
             case "text in place":
                 // The same label, its text set anew: the countdown's way.
                 label.Text = "5:23";
+                Frame(dirty, backdrop, box, text);
+                Assert.True(Covers(dirty, BoundsOf(in text)));
+                Assert.False(Touches(dirty, BoundsOf(in box)));
+                break;
+            case "one more letter typed":
+                // The text stays the same string; only how much of it shows changes.
+                label.VisibleLetters = 2;
                 Frame(dirty, backdrop, box, text);
                 Assert.True(Covers(dirty, BoundsOf(in text)));
                 Assert.False(Touches(dirty, BoundsOf(in box)));

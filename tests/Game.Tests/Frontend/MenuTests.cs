@@ -261,15 +261,31 @@ public class MenuTests
         runtime.Call(menu, nameof(Menu_Manager.select_level_dialogue));
         runtime.Call(menu, nameof(Menu_Manager.level2_Button));
         runtime.StepSeconds(1f);
-        // The scene types about thirty letters a second: a frame and a pause of a frame for each.
-        var typed = menu.mission[1].Text;
-        Assert.InRange(typed.Length, 20, 40);
-        Assert.StartsWith(typed, menu.all_objective_text[1], StringComparison.Ordinal);
+        // The scene types about thirty letters a second: a frame and a pause of a frame for each. The
+        // label holds the whole briefing, laid out once, and shows the letters typed so far.
+        Assert.Same(menu.all_objective_text[1], menu.mission[1].Text);
+        Assert.InRange(menu.mission[1].VisibleLetters, 20, 40);
 
         runtime.Call(menu, nameof(Menu_Manager.level5_Button));
         runtime.Step();
         Assert.Equal(string.Empty, menu.mission[1].Text);
-        Assert.Equal(1, menu.mission[4].Text.Length);
+        Assert.Equal(1, menu.mission[4].VisibleLetters);
+    }
+
+    [Fact]
+    public void Briefing_typed_to_its_end_shows_every_letter()
+    {
+        var (runtime, menu) = OpenMenu();
+        runtime.Call(menu, nameof(Menu_Manager.select_level_dialogue));
+        runtime.Call(menu, nameof(Menu_Manager.level1_Button));
+        string briefing = menu.all_objective_text[0];
+        int letters = briefing.Count(c => c != '\n');
+        runtime.StepSeconds(2f);
+        Assert.InRange(menu.mission[0].VisibleLetters, 1, letters - 1);
+
+        runtime.StepSeconds(10f);
+        Assert.Same(briefing, menu.mission[0].Text);
+        Assert.True(menu.mission[0].VisibleLetters >= letters);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -15,6 +16,7 @@ internal sealed class JitterSimulation : IDisposable
 {
     private readonly World _world = new();
     private readonly List<JitterBody> _dynamicBodies = [];
+    private readonly Stack<(Island, bool)>? _sleepingIslands;
     private readonly List<PhysicsEvent> _events = [];
     private readonly TriggerTracker _triggers;
     private readonly DynamicTree.RayCastFilterPre _rayPre;
@@ -40,6 +42,7 @@ internal sealed class JitterSimulation : IDisposable
         // Jitter's default narrow-phase filter (smoothing of triangle-mesh edges) stays as it is.
         _world.BroadPhaseFilter = _triggers;
         _rayPre = AcceptRayTarget;
+        _sleepingIslands = SleepingIslandsField?.GetValue(_world) as Stack<(Island, bool)>;
     }
 
     public ContactTracker Contacts { get; }
@@ -118,6 +121,7 @@ internal sealed class JitterSimulation : IDisposable
     public JitterBody CreateBody(PhysicsBody owner, BodyKind kind)
     {
         RigidBody rigid = _world.CreateRigidBody();
+        ReserveSleepingIslands();
         var body = new JitterBody(this, owner, rigid, kind);
         body.SweepStart = rigid.Position;
         if (!body.IsStatic)
@@ -130,6 +134,19 @@ internal sealed class JitterSimulation : IDisposable
 
         return body;
     }
+
+    /// <summary>
+    /// Jitter's list of the islands it puts to sleep in a step, kept in a private field: it grows the
+    /// first time many bodies come to rest together (a level's props a second or two into the flight,
+    /// 8 KB then). Sized here, as bodies are made with the scene, so that no step allocates. Should a
+    /// later Jitter name it otherwise, this is null and the step-cost test of resting bodies fails.
+    /// </summary>
+    private static readonly FieldInfo? SleepingIslandsField =
+        typeof(World).GetField("inactivateIslands", BindingFlags.Instance | BindingFlags.NonPublic) is { } field
+        && field.FieldType == typeof(Stack<(Island, bool)>) ? field : null;
+
+    // An island holds at least one body, so there are never more islands than bodies.
+    private void ReserveSleepingIslands() => _sleepingIslands?.EnsureCapacity(_world.RigidBodies.Count);
 
     public void RemoveBody(JitterBody body)
     {

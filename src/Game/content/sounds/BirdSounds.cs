@@ -34,7 +34,7 @@ internal static class BirdSounds
 
         FadeEdges(s, 0.002f, 0.03f);
         NormalizePeak(s, EffectSounds.PeakDb);
-        return new AudioClip("gull_cry", SampleRate, s, isLoop: false);
+        return AudioClip.Owning("gull_cry", SampleRate, s, isLoop: false);
     }
 
     /// <summary>

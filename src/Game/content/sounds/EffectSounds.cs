@@ -298,6 +298,6 @@ internal static class EffectSounds
     {
         FadeEdges(s, fadeIn, fadeOut);
         NormalizePeak(s, PeakDb);
-        return new AudioClip(name, SampleRate, s, isLoop: false);
+        return AudioClip.Owning(name, SampleRate, s, isLoop: false);
     }
 }

@@ -296,6 +296,6 @@ internal static class EngineSounds
     private static AudioClip Finish(string name, float[] s)
     {
         NormalizeRms(s, RmsDb);
-        return new AudioClip(name, SampleRate, s, isLoop: true);
+        return AudioClip.Owning(name, SampleRate, s, isLoop: true);
     }
 }

@@ -9,7 +9,7 @@ namespace Gullwing.Game.Content.Sounds;
 /// <summary>
 /// The two pieces of music, each sixteen bars of 4/4 that repeat without a seam: notes and
 /// echoes that ring past the last bar are folded back over the first (see
-/// <see cref="Synth.WrapTail"/>), and the echo is run in over the loop's end before its start.
+/// <see cref="Synth.FoldTail"/>), and the echo is run in over the loop's end before its start.
 /// </summary>
 internal static class MusicLoops
 {
@@ -296,8 +296,11 @@ internal static class MusicLoops
         /// <summary>Folds the tails, echoes the lead, clears sub-bass rumble and sets the level.</summary>
                 public AudioClip Mix(string name, float echoFeedback, float echoMix)
         {
-            float[] lead = WrapTail(Lead, _loopSamples);
-            float[] mix = WrapTail(Band, _loopSamples);
+            // Both tracks are rendered once and folded where they lie; only their loop is read after.
+            FoldTail(Lead, _loopSamples);
+            FoldTail(Band, _loopSamples);
+            float[] lead = Lead;
+            float[] mix = Band;
             // A dotted-eighth echo, darkened on each repeat. It runs in over the loop's last
             // dozen repeats first; by then 0.3 to the 12th is far below hearing.
             int n = _loopSamples;
@@ -320,7 +323,7 @@ internal static class MusicLoops
             }
 
             NormalizeRms(master, RmsDb);
-            return new AudioClip(name, SampleRate, master, isLoop: true);
+            return AudioClip.Owning(name, SampleRate, master, isLoop: true);
         }
     }
 }

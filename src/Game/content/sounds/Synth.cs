@@ -175,17 +175,16 @@ internal static class Synth
 
     /// <summary>
     /// Folds everything a loop rendered past its end back onto its start, so a note or echo
-    /// that rings across the loop point continues at the top of the next pass.
+    /// that rings across the loop point continues at the top of the next pass. Done in place:
+    /// the first <paramref name="loopSamples"/> samples are the loop afterwards (a music track
+    /// is megabytes, and a copy of it is garbage the moment the mix is made).
     /// </summary>
-        public static float[] WrapTail(float[] rendered, int loopSamples)
+    public static void FoldTail(float[] rendered, int loopSamples)
     {
-        float[] loop = rendered[..loopSamples];
         for (int i = loopSamples; i < rendered.Length; i++)
         {
-            loop[i % loopSamples] += rendered[i];
+            rendered[i % loopSamples] += rendered[i];
         }
-
-        return loop;
     }
 
         public static float Peak(float[] samples)

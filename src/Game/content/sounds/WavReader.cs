@@ -72,7 +72,7 @@ public static class WavReader
             throw Fail(name, channels == 0 ? "no fmt chunk" : "no data chunk");
         }
 
-        return new AudioClip(name, sampleRate, samples, isLoop: false);
+        return AudioClip.Owning(name, sampleRate, samples, isLoop: false);
     }
 
     private static (int Channels, int SampleRate) ReadFormat(string name, ReadOnlySpan<byte> fmt)
