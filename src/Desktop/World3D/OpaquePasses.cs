@@ -21,7 +21,7 @@ internal sealed class OpaqueDynamicsPass(SceneryDrawer drawer) : IWorldPass
                 continue;
             }
 
-            if (!drawer.Meshes.TryGet(r.Mesh!, drawer.Report, out var mesh, out var sphere))
+            if (!drawer.Meshes.TryGet(r.Mesh!, drawer.Report, out var mesh, out var sphere, faceted: r.Material.FlatShaded))
             {
                 continue;
             }

@@ -8,7 +8,9 @@ namespace Gullwing.Engine.World3D;
 /// at least <see cref="InstanceThreshold"/> times within a group is drawn instanced, every other one
 /// is baked into world space and appended to merged meshes of at most <see cref="MaxVertices"/>
 /// vertices (the GPU's 16-bit indices), one set per cell of a coarse grid, so that the view culls
-/// scenery behind the camera. A mesh larger than a cell (the terrain) is cut along the cells.
+/// scenery behind the camera. A mesh larger than a cell (the terrain) is cut along the cells. A
+/// flat-shaded material's meshes are faceted first (<see cref="MeshFacets"/>), so the vertex limit
+/// counts the corners the renderer draws.
 /// </summary>
 public sealed class StaticBatcher
 {
@@ -122,9 +124,26 @@ public sealed class StaticBatcher
             list.Add(p);
         }
 
+        var faceted = new Dictionary<MeshData, MeshData>(ReferenceEqualityComparer.Instance);
         foreach (var material in materialOrder)
         {
             var group = groups[material];
+            if (material.FlatShaded)
+            {
+                // Lit per face from here on: each piece drawn from its faceted copy, one per mesh.
+                for (int i = 0; i < group.Count; i++)
+                {
+                    var mesh = group[i].Mesh;
+                    if (!faceted.TryGetValue(mesh, out var copy))
+                    {
+                        copy = MeshFacets.Facet(mesh);
+                        faceted.Add(mesh, copy);
+                    }
+
+                    group[i] = group[i] with { Mesh = copy };
+                }
+            }
+
             var counts = new Dictionary<MeshData, int>(ReferenceEqualityComparer.Instance);
             foreach (var p in group)
             {
