@@ -157,7 +157,7 @@ internal sealed class BlendedPass : IWorldPass
         for (int i = 0; i < statics.Count; i++)
         {
             var batch = statics[i];
-            if (!batch.Material.Transparent || !view.Frustum.Intersects(batch.Centre, batch.Radius))
+            if (!batch.Material.Transparent || !batch.DrawsAt(eye, view.SceneryReach) || !view.Frustum.Intersects(batch.Centre, batch.Radius))
             {
                 continue;
             }
