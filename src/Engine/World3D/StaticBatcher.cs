@@ -192,6 +192,16 @@ public sealed class StaticBatcher
             MergeBanded(material, banded, batches);
         }
 
+        // The merged meshes are kept for as long as their set may come back: without the room their
+        // lists grew into, a third or so less of them.
+        foreach (var batch in batches)
+        {
+            if (!batch.IsInstanced)
+            {
+                batch.Mesh.TrimExcess();
+            }
+        }
+
         return batches;
     }
 
