@@ -105,7 +105,7 @@ internal sealed class BlendedPass : IWorldPass
                 else
                 {
                     var r = graphics.DynamicRenderers[item.Index];
-                    if (_drawer.Meshes.TryGet(r.Mesh!, _drawer.Report, out var mesh, out _))
+                    if (_drawer.Meshes.TryGet(r.Mesh!, _drawer.Report, out var mesh, out _, faceted: r.Material!.FlatShaded))
                     {
                         _drawer.DrawRenderer(r, mesh, r.LocalToWorld);
                     }
@@ -157,7 +157,7 @@ internal sealed class BlendedPass : IWorldPass
         for (int i = 0; i < statics.Count; i++)
         {
             var batch = statics[i];
-            if (!batch.Material.Transparent || !view.Frustum.Intersects(batch.Centre, batch.Radius))
+            if (!batch.Material.Transparent || !batch.DrawsAt(eye, view.SceneryReach) || !view.Frustum.Intersects(batch.Centre, batch.Radius))
             {
                 continue;
             }
@@ -176,7 +176,7 @@ internal sealed class BlendedPass : IWorldPass
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.IsDrawable || !r.Material!.Transparent || !_drawer.Meshes.TryGet(r.Mesh!, _drawer.Report, out _, out var sphere))
+            if (!r.IsDrawable || !r.Material!.Transparent || !_drawer.Meshes.TryGet(r.Mesh!, _drawer.Report, out _, out var sphere, faceted: r.Material.FlatShaded))
             {
                 continue;
             }

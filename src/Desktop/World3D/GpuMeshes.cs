@@ -8,27 +8,32 @@ namespace Gullwing.Desktop.World3D;
 /// <summary>
 /// GPU copies of the game's meshes, converted to OpenGL space on upload (z negated, triangles
 /// rewound) with 16-bit indices. Keyed by the mesh object; re-uploaded when its version moves; a mesh
-/// not drawn for a while (its scene has gone) is freed.
+/// not drawn for a while (its scene has gone) is freed. A moving mesh with a flat-shaded material is
+/// uploaded faceted (<see cref="MeshFacets"/>), kept apart from a plain copy of the same mesh.
 /// </summary>
 internal sealed class GpuMeshes : IDisposable
 {
     private const int IdleFrames = 600;
 
     private readonly Dictionary<MeshData, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshData, Entry> _facetedEntries = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<MeshData> _rejected = new(ReferenceEqualityComparer.Instance);
     // Sized up front: the first mesh left idle, long after a scene starts, must not allocate a frame.
     private readonly List<MeshData> _idle = new(16);
+    private readonly List<MeshData> _idleFaceted = new(16);
     private long _frame;
 
-    public int Count => _entries.Count;
+    public int Count => _entries.Count + _facetedEntries.Count;
 
     /// <summary>
     /// The uploaded mesh with its bounding sphere in mesh space, or false when the mesh cannot be drawn
     /// (it was reported once). Pinned meshes (merged scenery) are never freed for being idle.
+    /// <paramref name="faceted"/> asks for the mesh with a corner of its own for every face.
     /// </summary>
-    public bool TryGet(MeshData mesh, Action<string> report, out Mesh gpu, out Vector4 sphere, bool pin = false)
+    public bool TryGet(MeshData mesh, Action<string> report, out Mesh gpu, out Vector4 sphere, bool pin = false, bool faceted = false)
     {
-        if (_entries.TryGetValue(mesh, out var entry))
+        var entries = faceted ? _facetedEntries : _entries;
+        if (entries.TryGetValue(mesh, out var entry))
         {
             if (entry.Version == mesh.Version)
             {
@@ -39,7 +44,7 @@ internal sealed class GpuMeshes : IDisposable
             }
 
             Raylib.UnloadMesh(entry.Gpu);
-            _entries.Remove(mesh);
+            entries.Remove(mesh);
         }
 
         sphere = default;
@@ -49,9 +54,15 @@ internal sealed class GpuMeshes : IDisposable
             return false;
         }
 
+        var drawn = mesh;
         try
         {
             mesh.Validate();
+            if (faceted)
+            {
+                drawn = MeshFacets.Facet(mesh);
+                drawn.Validate();
+            }
         }
         catch (InvalidOperationException e)
         {
@@ -61,10 +72,10 @@ internal sealed class GpuMeshes : IDisposable
             return false;
         }
 
-        gpu = Upload(mesh);
+        gpu = Upload(drawn);
         var (min, max) = mesh.Bounds();
         sphere = new Vector4((min + max) * 0.5f, (max - min).Length() * 0.5f);
-        _entries.Add(mesh, new Entry { Gpu = gpu, Version = mesh.Version, LastUsed = _frame, Sphere = sphere, Pinned = pin });
+        entries.Add(mesh, new Entry { Gpu = gpu, Version = mesh.Version, LastUsed = _frame, Sphere = sphere, Pinned = pin });
         return true;
     }
 
@@ -74,6 +85,11 @@ internal sealed class GpuMeshes : IDisposable
         if (_entries.Remove(mesh, out var entry))
         {
             Raylib.UnloadMesh(entry.Gpu);
+        }
+
+        if (_facetedEntries.Remove(mesh, out var facetedEntry))
+        {
+            Raylib.UnloadMesh(facetedEntry.Gpu);
         }
     }
 
@@ -85,21 +101,28 @@ internal sealed class GpuMeshes : IDisposable
             return;
         }
 
-        _idle.Clear();
-        foreach (var (mesh, entry) in _entries)
+        FreeIdle(_entries, _idle);
+        FreeIdle(_facetedEntries, _idleFaceted);
+
+        _rejected.Clear();
+    }
+
+    private void FreeIdle(Dictionary<MeshData, Entry> entries, List<MeshData> idle)
+    {
+        idle.Clear();
+        foreach (var (mesh, entry) in entries)
         {
             if (!entry.Pinned && _frame - entry.LastUsed > IdleFrames)
             {
-                _idle.Add(mesh);
+                idle.Add(mesh);
             }
         }
 
-        foreach (var mesh in _idle)
+        foreach (var mesh in idle)
         {
-            Release(mesh);
+            Raylib.UnloadMesh(entries[mesh].Gpu);
+            entries.Remove(mesh);
         }
-
-        _rejected.Clear();
     }
 
     public void Dispose()
@@ -109,7 +132,13 @@ internal sealed class GpuMeshes : IDisposable
             Raylib.UnloadMesh(entry.Gpu);
         }
 
+        foreach (var entry in _facetedEntries.Values)
+        {
+            Raylib.UnloadMesh(entry.Gpu);
+        }
+
         _entries.Clear();
+        _facetedEntries.Clear();
     }
 
     private static unsafe Mesh Upload(MeshData data)

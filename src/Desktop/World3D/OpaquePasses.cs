@@ -21,7 +21,7 @@ internal sealed class OpaqueDynamicsPass(SceneryDrawer drawer) : IWorldPass
                 continue;
             }
 
-            if (!drawer.Meshes.TryGet(r.Mesh!, drawer.Report, out var mesh, out var sphere))
+            if (!drawer.Meshes.TryGet(r.Mesh!, drawer.Report, out var mesh, out var sphere, faceted: r.Material.FlatShaded))
             {
                 continue;
             }
@@ -38,7 +38,8 @@ internal sealed class OpaqueDynamicsPass(SceneryDrawer drawer) : IWorldPass
 
 /// <summary>
 /// The opaque static scenery (terrain, runway, props merged by cell or instanced), culled by the view
-/// and by each material's draw distance, and drawn near to far: the software renderer tests depth
+/// and by each material's draw distance, its near or far copies by the distance to their cell, and
+/// drawn near to far: the software renderer tests depth
 /// before it shades, so what the near ground and hills cover costs little behind them.
 /// </summary>
 internal sealed class OpaqueStaticsPass(SceneryDrawer drawer) : IWorldPass
@@ -60,7 +61,7 @@ internal sealed class OpaqueStaticsPass(SceneryDrawer drawer) : IWorldPass
         for (int i = 0; i < statics.Count; i++)
         {
             var batch = statics[i];
-            if (batch.Material.Transparent || !view.Frustum.Intersects(batch.Centre, batch.Radius))
+            if (batch.Material.Transparent || !batch.DrawsAt(eye, view.SceneryReach) || !view.Frustum.Intersects(batch.Centre, batch.Radius))
             {
                 continue;
             }

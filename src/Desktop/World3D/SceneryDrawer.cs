@@ -106,7 +106,7 @@ internal sealed class SceneryDrawer : IDisposable
     /// <summary>Points the shared raylib material at the program and values this material needs.</summary>
     private unsafe void PrepareMaterial(EngineMaterial material, bool instanced)
     {
-        var program = _shaders.Lit(instanced, material.Texture is not null, material.FlatShaded);
+        var program = _shaders.Lit(instanced, material.Texture is not null);
         _material.Shader = program.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Rl(material.Color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.Texture, mipmaps: true);

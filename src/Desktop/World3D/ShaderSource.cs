@@ -31,8 +31,8 @@ internal static class ShaderSource
         }
         """;
 
-    private static string Defines(bool instanced, bool textured, bool flat) =>
-        "#version 330\n" + (instanced ? "#define INSTANCED\n" : string.Empty) + (textured ? "#define TEXTURED\n" : string.Empty) + (flat ? "#define FLAT\n" : string.Empty);
+    private static string Defines(bool instanced, bool textured) =>
+        "#version 330\n" + (instanced ? "#define INSTANCED\n" : string.Empty) + (textured ? "#define TEXTURED\n" : string.Empty);
 
     private const string LightFunction = """
         uniform vec3 lightColor;
@@ -51,10 +51,11 @@ internal static class ShaderSource
     /// <summary>
     /// The lit program's vertex stage. Everything but the texture is settled per vertex and handed on
     /// premultiplied (lit colour × fog's remainder, plus the fog's share), because the software
-    /// renderer's triangle set-up costs grow with every value passed to the pixels. The flat variant
-    /// lights each pixel by its face's slope instead, so that faceted meshes can share vertices.
+    /// renderer's triangle set-up costs grow with every value passed to the pixels. Faceted meshes
+    /// (flat-shaded materials) come with a corner per face carrying the face's normal, so they need
+    /// no more than this: each face is lit once per corner, and its pixels blend a colour.
     /// </summary>
-    public static string LitVertex(bool instanced, bool textured, bool flat) => Defines(instanced, textured, flat) + FogFunction + LightFunction + """
+    public static string LitVertex(bool instanced, bool textured) => Defines(instanced, textured) + FogFunction + LightFunction + """
 
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -70,14 +71,9 @@ internal static class ShaderSource
         uniform vec4 colDiffuse;
 
         out vec4 fragColor;
-        #if defined(TEXTURED) || defined(FLAT)
-        out vec3 fragFog;
-        #endif
         #ifdef TEXTURED
+        out vec3 fragFog;
         out vec2 fragTexCoord;
-        #endif
-        #ifdef FLAT
-        out vec3 fragWorld;
         #endif
 
         void main()
@@ -94,34 +90,23 @@ internal static class ShaderSource
             vec4 base = colDiffuse * vertexColor;
             vec3 fogCol;
             float fog = fogAmount(world.xyz, fogCol);
-        #ifdef FLAT
-            fragWorld = world.xyz;
-            fragColor = vec4(base.rgb * (1.0 - fog), base.a);
-            fragFog = fogCol * fog;
-        #elif defined(TEXTURED)
+        #ifdef TEXTURED
             fragColor = vec4(base.rgb * lightFor(n) * (1.0 - fog), base.a);
             fragFog = fogCol * fog;
+            fragTexCoord = vertexTexCoord;
         #else
             fragColor = vec4(mix(base.rgb * lightFor(n), fogCol, fog), base.a);
-        #endif
-        #ifdef TEXTURED
-            fragTexCoord = vertexTexCoord;
         #endif
         }
         """;
 
-    public static string LitFragment(bool textured, bool flat) => Defines(false, textured, flat) + (flat ? FogFunction + LightFunction : string.Empty) + """
+    public static string LitFragment(bool textured) => Defines(false, textured) + """
 
         in vec4 fragColor;
-        #if defined(TEXTURED) || defined(FLAT)
-        in vec3 fragFog;
-        #endif
         #ifdef TEXTURED
+        in vec3 fragFog;
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        #endif
-        #ifdef FLAT
-        in vec3 fragWorld;
         #endif
 
         out vec4 finalColor;
@@ -129,18 +114,9 @@ internal static class ShaderSource
         void main()
         {
             vec4 c = fragColor;
-        #ifdef FLAT
-            // The face's own normal from how the position changes across the screen, turned to the eye.
-            vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
-            n *= sign(dot(n, viewPos - fragWorld));
-            c.rgb *= lightFor(n);
-        #endif
         #ifdef TEXTURED
             vec4 t = texture(texture0, fragTexCoord);
-            c = vec4(t.rgb * c.rgb, t.a * c.a);
-        #endif
-        #if defined(TEXTURED) || defined(FLAT)
-            c.rgb += fragFog;
+            c = vec4(t.rgb * c.rgb + fragFog, t.a * c.a);
         #endif
             finalColor = c;
         }

@@ -14,7 +14,10 @@ public sealed partial class WorldRenderer
     /// <summary>Whether <see cref="WarmUpDraw"/> has draws left to make.</summary>
     public bool WantsWarmUpDraw => _warmDraws < WarmDrawCount;
 
-    private const int WarmDrawCount = 16;
+    private const int WarmDrawCount = 12;
+
+    // The draws of the lit program's variants come first, then the sea's and the sky's.
+    private const int LitDraws = 4;
 
     /// <summary>
     /// Draws one program of the world once, in the states the world draws it with, into a few pixels
@@ -44,11 +47,11 @@ public sealed partial class WorldRenderer
         Rlgl.EnableDepthTest();
         try
         {
-            if (n < 8)
+            if (n < LitDraws)
             {
                 // The lit variants: opaque (depth written), then, for the untextured ones, see-through.
                 bool instanced = (n & 1) != 0;
-                _drawer.Material.Shader = _shaders.Lit(instanced, (n & 2) != 0, (n & 4) != 0).Shader;
+                _drawer.Material.Shader = _shaders.Lit(instanced, (n & 2) != 0).Shader;
                 _drawer.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(null, mipmaps: true);
                 for (int pass = 0; pass < 2; pass++)
                 {
@@ -67,18 +70,19 @@ public sealed partial class WorldRenderer
                     }
                 }
             }
-            else if (n < 12)
+            else if (n < LitDraws + 4)
             {
                 // The sea's programs: opaque open water, see-through shore and shallows, the sky behind them.
                 Rlgl.DisableBackfaceCulling();
-                var program = n switch
+                int sea = n - LitDraws;
+                var program = sea switch
                 {
-                    8 => _shaders.DeepWater,
-                    9 => _shaders.Water,
-                    10 => _shaders.ClearWater,
+                    0 => _shaders.DeepWater,
+                    1 => _shaders.Water,
+                    2 => _shaders.ClearWater,
                     _ => _shaders.Sky,
                 };
-                if (n == 11)
+                if (sea == 3)
                 {
                     _shaders.Sky.Set("skyOrigin", SkySpan.Whole.Origin);
                     _shaders.Sky.Set("skyAxisX", SkySpan.Whole.AxisX);
@@ -88,8 +92,8 @@ public sealed partial class WorldRenderer
                 _drawer.Material.Shader = program.Shader;
                 // With the map each program draws with: the software renderer builds its code for a
                 // program and the sampling of its texture together (open water and shallows read the map without mipmaps).
-                _drawer.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = n is 8 or 10 ? Sea.OpenRipples : Sea.Ripples;
-                if (n == 8)
+                _drawer.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = sea is 0 or 2 ? Sea.OpenRipples : Sea.Ripples;
+                if (sea == 0)
                 {
                     Rlgl.DisableColorBlend();
                     Raylib.DrawMesh(_warmSpeck, _drawer.Material, Matrix4x4.Identity);
@@ -118,7 +122,7 @@ public sealed partial class WorldRenderer
                 // Sprites, shadows and particles through raylib's batch, blended and added.
                 Rlgl.DisableBackfaceCulling();
                 Rlgl.DisableDepthMask();
-                Rlgl.SetBlendMode(n == 14 ? BlendMode.Additive : BlendMode.Alpha);
+                Rlgl.SetBlendMode(n == WarmDrawCount - 2 ? BlendMode.Additive : BlendMode.Alpha);
                 Raylib.BeginShaderMode(_shaders.Billboard.Shader);
                 Raylib.DrawTriangle3D(new Vector3(-1f, -1f, 0.5f), new Vector3(-0.99f, -1f, 0.5f), new Vector3(-1f, -0.99f, 0.5f), RlColor.White);
                 Raylib.EndShaderMode();

@@ -216,7 +216,7 @@ public sealed partial class WorldRenderer : IDisposable
             for (int i = 0; i < renderers.Count; i++)
             {
                 var r = renderers[i];
-                if (r.IsDrawable && _meshes.TryGet(r.Mesh!, _drawer.Report, out _, out _))
+                if (r.IsDrawable && _meshes.TryGet(r.Mesh!, _drawer.Report, out _, out _, faceted: r.Material!.FlatShaded))
                 {
                     _ = _textures.Get(r.Material!.Texture, mipmaps: true);
                 }

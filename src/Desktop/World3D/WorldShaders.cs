@@ -11,8 +11,8 @@ namespace Gullwing.Desktop.World3D;
 /// </summary>
 internal sealed class WorldShaders : IDisposable
 {
-    // The lit program's eight variants: instanced, textured, flat-shaded (bits 0, 1, 2).
-    private readonly Program?[] _lit = new Program?[8];
+    // The lit program's four variants: instanced, textured (bits 0, 1).
+    private readonly Program?[] _lit = new Program?[4];
     private Program? _sky;
     private Program? _sun;
     private Program? _water;
@@ -45,7 +45,7 @@ internal sealed class WorldShaders : IDisposable
         {
             if (_lit[i] is null)
             {
-                _ = Lit((i & 1) != 0, (i & 2) != 0, (i & 4) != 0);
+                _ = Lit((i & 1) != 0, (i & 2) != 0);
                 return true;
             }
         }
@@ -195,12 +195,12 @@ internal sealed class WorldShaders : IDisposable
     }
 
     /// <summary>Vertex colour × tint, lit and fogged, in the variant a draw needs.</summary>
-    public Program Lit(bool instanced, bool textured, bool flat) =>
-        _lit[(instanced ? 1 : 0) | (textured ? 2 : 0) | (flat ? 4 : 0)] ??= Shared(LitProgram(instanced, textured, flat));
+    public Program Lit(bool instanced, bool textured) =>
+        _lit[(instanced ? 1 : 0) | (textured ? 2 : 0)] ??= Shared(LitProgram(instanced, textured));
 
-    private static Program LitProgram(bool instanced, bool textured, bool flat)
+    private static Program LitProgram(bool instanced, bool textured)
     {
-        var program = new Program(ShaderSource.LitVertex(instanced, textured, flat), ShaderSource.LitFragment(textured, flat));
+        var program = new Program(ShaderSource.LitVertex(instanced, textured), ShaderSource.LitFragment(textured));
         if (!instanced)
         {
             return program;

@@ -52,6 +52,16 @@ public sealed class MeshData
         Indices.Add(c);
     }
 
+    /// <summary>Gives back the room the lists grew into beyond what they hold (a mesh that is complete and kept).</summary>
+    public void TrimExcess()
+    {
+        Positions.TrimExcess();
+        Normals.TrimExcess();
+        Colors.TrimExcess();
+        TexCoords.TrimExcess();
+        Indices.TrimExcess();
+    }
+
     /// <summary>The axis-aligned bounds of the positions.</summary>
     public (Vector3 Min, Vector3 Max) Bounds()
     {

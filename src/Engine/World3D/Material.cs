@@ -37,9 +37,10 @@ public sealed class Material
     public bool Transparent { get; set; }
 
     /// <summary>
-    /// Each face lit by its own slope, worked out per pixel: a faceted look from a mesh whose
-    /// triangles share vertices (a terrain grid then needs a sixth of the vertices, which is what the
-    /// software renderer pays for). Vertex colours still blend across shared vertices.
+    /// Each face lit by its own slope: a faceted look from a mesh whose triangles share vertices. The
+    /// renderer draws such meshes from a faceted copy (<see cref="Rendering.MeshFacets"/>: every face's
+    /// corners carry its normal), so the light is still worked out per vertex and not per pixel, which
+    /// is what the software renderer pays for. Vertex colours still blend across shared vertices.
     /// </summary>
     public bool FlatShaded { get; set; }
 

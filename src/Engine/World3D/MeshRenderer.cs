@@ -13,6 +13,8 @@ namespace Gullwing.Engine.World3D;
 public sealed class MeshRenderer : Component
 {
     private MeshData? _mesh;
+    private MeshData? _farMesh;
+    private float _farFrom;
     private Material? _material;
     private bool _enabled = true;
     private bool _isStatic;
@@ -36,6 +38,38 @@ public sealed class MeshRenderer : Component
             if (!ReferenceEquals(_mesh, value))
             {
                 _mesh = value;
+                StaticSetChanged();
+            }
+        }
+    }
+
+    /// <summary>
+    /// A coarser copy of <see cref="Mesh"/> drawn instead of it from <see cref="FarFrom"/> metres on
+    /// (static scenery only): far off, the detail is smaller than a pixel, but every triangle still
+    /// costs the software renderer its set-up.
+    /// </summary>
+    public MeshData? FarMesh
+    {
+        get => _farMesh;
+        set
+        {
+            if (!ReferenceEquals(_farMesh, value))
+            {
+                _farMesh = value;
+                StaticSetChanged();
+            }
+        }
+    }
+
+    /// <summary>How far from the camera (in metres, along the ground) <see cref="FarMesh"/> takes over; 0 never.</summary>
+    public float FarFrom
+    {
+        get => _farFrom;
+        set
+        {
+            if (_farFrom != value)
+            {
+                _farFrom = value;
                 StaticSetChanged();
             }
         }

@@ -8,7 +8,9 @@ namespace Gullwing.Engine.World3D;
 /// at least <see cref="InstanceThreshold"/> times within a group is drawn instanced, every other one
 /// is baked into world space and appended to merged meshes of at most <see cref="MaxVertices"/>
 /// vertices (the GPU's 16-bit indices), one set per cell of a coarse grid, so that the view culls
-/// scenery behind the camera. A mesh larger than a cell (the terrain) is cut along the cells.
+/// scenery behind the camera. A mesh larger than a cell (the terrain) is cut along the cells. A
+/// flat-shaded material's meshes are faceted first (<see cref="MeshFacets"/>), so the vertex limit
+/// counts the corners the renderer draws.
 /// </summary>
 public sealed class StaticBatcher
 {
@@ -42,7 +44,8 @@ public sealed class StaticBatcher
         {
             if (r.IsDrawable)
             {
-                pieces.Add(new Piece(r.Mesh!, r.Material!, r.LocalToWorld));
+                var far = r.FarMesh is { TriangleCount: > 0 } && r.FarFrom > 0f ? r.FarMesh : null;
+                pieces.Add(new Piece(r.Mesh!, r.Material!, r.LocalToWorld, far, far is null ? 0f : r.FarFrom));
             }
         }
 
@@ -81,7 +84,8 @@ public sealed class StaticBatcher
         for (int i = 0; i < a.Count; i++)
         {
             if (!ReferenceEquals(a[i].Mesh, b[i].Mesh) || !ReferenceEquals(a[i].Material, b[i].Material) || a[i].World != b[i].World
-                || a[i].Mesh.Version != a[i].Version)
+                || a[i].Mesh.Version != a[i].Version || !ReferenceEquals(a[i].Far, b[i].Far) || a[i].FarFrom != b[i].FarFrom
+                || (a[i].Far is { } far && far.Version != a[i].FarVersion))
             {
                 return false;
             }
@@ -122,9 +126,35 @@ public sealed class StaticBatcher
             list.Add(p);
         }
 
+        var faceted = new Dictionary<MeshData, MeshData>(ReferenceEqualityComparer.Instance);
         foreach (var material in materialOrder)
         {
             var group = groups[material];
+            if (material.FlatShaded)
+            {
+                // Lit per face from here on: each piece drawn from its faceted copy, one per mesh.
+                for (int i = 0; i < group.Count; i++)
+                {
+                    var p = group[i];
+                    group[i] = p with { Mesh = Faceted(p.Mesh), Far = p.Far is null ? null : Faceted(p.Far) };
+                }
+
+                MeshData Faceted(MeshData mesh)
+                {
+                    if (!faceted.TryGetValue(mesh, out var copy))
+                    {
+                        copy = MeshFacets.Facet(mesh);
+                        faceted.Add(mesh, copy);
+                    }
+
+                    return copy;
+                }
+            }
+
+            // Scenery with a far copy is merged apart, near and far copies into batches of their own.
+            var banded = group.FindAll(p => p.Far is not null);
+            group.RemoveAll(p => p.Far is not null);
+
             var counts = new Dictionary<MeshData, int>(ReferenceEqualityComparer.Instance);
             foreach (var p in group)
             {
@@ -159,9 +189,68 @@ public sealed class StaticBatcher
             }
 
             Merge(material, merged, batches);
+            MergeBanded(material, banded, batches);
+        }
+
+        // The merged meshes are kept for as long as their set may come back: without the room their
+        // lists grew into, a third or so less of them.
+        foreach (var batch in batches)
+        {
+            if (!batch.IsInstanced)
+            {
+                batch.Mesh.TrimExcess();
+            }
         }
 
         return batches;
+    }
+
+    /// <summary>
+    /// Pieces with a far copy: both copies go whole to the cell the near copy's centre stands in, the
+    /// near ones into batches drawn closer than the piece's distance to that cell, the far ones into
+    /// batches drawn from there on, so that one distance picks exactly one of them everywhere.
+    /// </summary>
+    private void MergeBanded(Material material, List<Piece> pieces, List<StaticBatch> batches)
+    {
+        float cell = MathF.Max(CellSize, 1f);
+        var cells = new Dictionary<(long Key, float From, bool Far), CellBuilder>();
+        foreach (var p in pieces)
+        {
+            var (lmin, lmax) = p.Mesh.Bounds();
+            long key = CellKey(Vector3.Transform((lmin + lmax) * 0.5f, p.World), cell);
+            Builder(key, p.FarFrom, far: false).AppendWhole(p, MaxVertices);
+            Builder(key, p.FarFrom, far: true).AppendWhole(p with { Mesh = p.Far! }, MaxVertices);
+        }
+
+        var keys = new List<(long Key, float From, bool Far)>(cells.Keys);
+        keys.Sort();
+        foreach (var k in keys)
+        {
+            long x = (k.Key & 0xFFFFFF) - (1L << 20);
+            long z = (k.Key >> 24) - (1L << 20);
+            var area = new Vector4(x * cell, z * cell, (x + 1) * cell, (z + 1) * cell);
+            foreach (var mesh in cells[k].Parts)
+            {
+                if (mesh.VertexCount > 0)
+                {
+                    var (min, max) = mesh.Bounds();
+                    batches.Add(k.Far
+                        ? new StaticBatch(material, mesh, min, max, area, k.From, float.PositiveInfinity)
+                        : new StaticBatch(material, mesh, min, max, area, 0f, k.From));
+                }
+            }
+        }
+
+        CellBuilder Builder(long key, float from, bool far)
+        {
+            if (!cells.TryGetValue((key, from, far), out var builder))
+            {
+                builder = new CellBuilder($"static {material.Name} {key} {(far ? "far" : "near")}");
+                cells.Add((key, from, far), builder);
+            }
+
+            return builder;
+        }
     }
 
     private void Merge(Material material, List<Piece> pieces, List<StaticBatch> batches)
@@ -366,9 +455,11 @@ public sealed class StaticBatcher
         }
     }
 
-    private readonly record struct Piece(MeshData Mesh, Material Material, Matrix4x4 World)
+    private readonly record struct Piece(MeshData Mesh, Material Material, Matrix4x4 World, MeshData? Far = null, float FarFrom = 0f)
     {
         /// <summary>The mesh's version when the piece was taken: an edited mesh is not the same piece.</summary>
         public int Version { get; } = Mesh.Version;
+
+        public int FarVersion { get; } = Far?.Version ?? 0;
     }
 }

@@ -125,6 +125,52 @@ public class StaticBatchTests
     }
 
     [Fact]
+    public void Scenery_with_a_far_copy_draws_exactly_one_copy_of_each_cell_at_any_distance()
+    {
+        var w = new TestWorld();
+        var leaves = new Material("leaves");
+        var tree = Strip("tree", 4);
+        var far = Strip("tree far", 1);
+        w.World.Graphics.StaticBatcher.CellSize = 100f;
+        for (int i = 0; i < 3; i++)
+        {
+            var o = w.Create("tree " + i);
+            o.Position = new Vector3(30f + (i * 120f), 0f, 50f); // cells 0, 1 and 2 along x
+            o.AddComponent(new MeshRenderer(tree, leaves, isStatic: true) { FarMesh = far, FarFrom = 150f });
+        }
+
+        var hut = w.Create("hut");
+        hut.AddComponent(new MeshRenderer(Strip("hut", 2), leaves, isStatic: true));
+
+        var batches = w.World.Graphics.StaticBatches;
+        Assert.Equal(3 * 2 + 1, batches.Count);
+
+        // From each eye, the cells within 150 m (along the ground, to the cell's nearest edge) draw their
+        // near copy, the others their far one, and the hut (one copy) always draws.
+        (Vector3 Eye, int NearCopies)[] cases =
+        [
+            (new Vector3(50f, 0f, 50f), 2),
+            (new Vector3(50f, 900f, 50f), 2),
+            (new Vector3(-149f, 0f, 50f), 1),
+            (new Vector3(-151f, 0f, 50f), 0),
+            (new Vector3(150f, 0f, 160f), 3),
+            (new Vector3(250f, 0f, 250f), 0),
+        ];
+        foreach (var (eye, nearCopies) in cases)
+        {
+            var drawn = batches.Where(b => b.DrawsAt(eye)).ToList();
+            Assert.Equal(4, drawn.Count);
+            Assert.Equal(nearCopies * tree.TriangleCount, drawn.Where(b => b.Mesh.Name.Contains("near", StringComparison.Ordinal)).Sum(b => b.Mesh.TriangleCount));
+            Assert.Equal((3 - nearCopies) * far.TriangleCount, drawn.Where(b => b.Mesh.Name.Contains("far", StringComparison.Ordinal)).Sum(b => b.Mesh.TriangleCount));
+        }
+
+        // A lower quality draws the far copies sooner.
+        var eye100 = new Vector3(-100f, 0f, 50f);
+        Assert.Contains(batches, b => float.IsFinite(b.DrawnUntil) && b.DrawsAt(eye100));
+        Assert.DoesNotContain(batches, b => float.IsFinite(b.DrawnUntil) && b.DrawsAt(eye100, reach: 0.5f));
+    }
+
+    [Fact]
     public void Static_set_is_rebuilt_when_scenery_joins_or_leaves()
     {
         var w = new TestWorld();

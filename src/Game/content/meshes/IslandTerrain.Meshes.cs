@@ -10,10 +10,10 @@ public sealed partial class IslandTerrain
     // ---- meshes ----
 
     /// <summary>
-    /// The ground in chunks of shared grid vertices: a vertex is used by every triangle around it, which
-    /// keeps the vertex count (the software renderer's cost) at a sixth of one-vertex-per-corner meshes.
-    /// The facets come back in the renderer, which lights such ground per face (a flat-shaded material).
-    /// Each vertex takes the colour of the cell it is the first corner of.
+    /// The ground in chunks of shared grid vertices: a vertex is used by every triangle around it, so
+    /// its colour blends over the faces round it. The facets come back in the renderer, which lights
+    /// such ground per face (a flat-shaded material). Each vertex takes the colour of the cell it is
+    /// the first corner of.
     /// </summary>
     private List<MeshData> BuildChunks()
     {

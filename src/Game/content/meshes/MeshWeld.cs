@@ -5,8 +5,9 @@ namespace Gullwing.Game.Content.Meshes;
 
 /// <summary>
 /// Shares the vertices that faces of one colour have in common. Faceted meshes keep a vertex per face
-/// corner for their normals; drawn with a flat-shaded material (lit per face by the renderer) they
-/// need none of those copies, and the software renderer pays for every vertex.
+/// corner for their normals; drawn with a flat-shaded material (lit per face by the renderer, which
+/// facets them again) they need none of those copies, and neighbouring faces of one colour family
+/// blend into each other at the corners they now share.
 /// </summary>
 public static class MeshWeld
 {

@@ -25,4 +25,7 @@ public sealed class PropModel
     public Vector3 Size { get; }
 
     public Vector3 Center { get; }
+
+    /// <summary>A coarser copy for far off (fewer facets, the same shape and colours), or null when the prop has none.</summary>
+    public MeshData? Far { get; init; }
 }

@@ -28,6 +28,15 @@ public static class IslandScenery
     // Props share their vertices (see MeshWeld) and are lit per face by their flat-shaded material.
     private static readonly Lazy<Dictionary<string, MeshData>> s_welded = new(() => s_props.Value.ToDictionary(p => p.Key, p => MeshWeld.Weld(p.Value.Mesh), StringComparer.Ordinal));
 
+    // The far copies of the props that have one (the trees), welded alike.
+    private static readonly Lazy<Dictionary<string, MeshData>> s_weldedFar = new(() => s_props.Value.Where(p => p.Value.Far is not null).ToDictionary(p => p.Key, p => MeshWeld.Weld(p.Value.Far!), StringComparer.Ordinal));
+
+    /// <summary>
+    /// From how far (metres along the ground, to the scenery's cell) a prop is drawn from its far copy:
+    /// a tree there stands 20 to 30 pixels tall, where the facets the far copy leaves out are a pixel.
+    /// </summary>
+    public const float PropFarFrom = 200f;
+
     public static IslandTerrain Terrain => MainIsland.Terrain;
 
     /// <summary>
@@ -43,6 +52,7 @@ public static class IslandScenery
         _ = Terrain;
         Engine.Bodies.MeshCollider.PrepareAhead(s_collision.Value);
         _ = s_welded.Value;
+        _ = s_weldedFar.Value;
         PropNames.PrepareAll();
         foreach (var islet in SeaIslands.All)
         {
@@ -207,7 +217,9 @@ public static class IslandScenery
         obj.Position = at;
         obj.LocalEulerAngles = new Vector3(0f, heading, 0f);
         obj.LocalScale = new Vector3(scale);
-        obj.AddComponent(new MeshRenderer(s_welded.Value[propName], SharedMaterial, isStatic: true));
+        var far = s_weldedFar.Value.GetValueOrDefault(propName);
+        obj.AddComponent(new MeshRenderer(s_welded.Value[propName], SharedMaterial, isStatic: true) { FarMesh = far, FarFrom = far is null ? 0f : PropFarFrom });
+
         if (collide)
         {
             obj.AddComponent(new BoxCollider { Size = prop.Size, Center = prop.Center });

@@ -53,6 +53,18 @@ public sealed class PropTests
         Assert.Equal(Nature.Variants, variants.Select(t => t.Size).Distinct().Count());
         MeshChecks.AssertSameMesh(variants[1].Mesh, Nature.Tree(kind, 1).Mesh);
 
+        // The far copy: the same tree in outline and colours, in fewer triangles (under 60 % for the kind).
+        Assert.True(variants.Sum(t => t.Far!.TriangleCount) < 0.6f * variants.Sum(t => t.Mesh.TriangleCount), $"{kind}: far copies barely cheaper");
+        Assert.All(variants, t =>
+        {
+            var far = t.Far!;
+            far.Validate();
+            Assert.InRange(far.TriangleCount, 12, t.Mesh.TriangleCount - 1);
+            var (min, max) = far.Bounds();
+            Assert.True(Vector3.Distance(max - min, t.Size) < 0.15f * t.Size.Length(), $"{t.Name}: far copy {max - min} against {t.Size}");
+            Assert.Equal(t.Mesh.Colors.Select(c => c.R / 32).Distinct().Order(), far.Colors.Select(c => c.R / 32).Distinct().Order());
+        });
+
         // Variants wrap round, so a spot's variant number is always valid.
         MeshChecks.AssertSameMesh(variants[0].Mesh, Nature.Tree(kind, Nature.Variants).Mesh);
         MeshChecks.AssertSameMesh(variants[1].Mesh, Nature.Tree(kind, -1).Mesh);
