@@ -30,7 +30,8 @@ internal static class WaterShaderSource
     /// The vertex stage of the sea away from the foam: as <see cref="WaterVertex"/>, and the seabed's
     /// depth read here, per vertex, rather than per pixel: where there is no foam the depth only tints
     /// the water, and the tint is smooth enough to interpolate over the fine cells of the mapped area.
-    /// The deep variant (the open sea, opaque) hands on the tinted colour itself.
+    /// The deep variant (the open sea, opaque) hands on the tinted colour itself. Both read their ripples
+    /// from the water's mixed map (<see cref="RippleMaps"/>), whose uv is worked out here.
     /// </summary>
     public static string OpenWaterVertex(bool deep) => "#version 330\n" + (deep ? "#define DEEP\n" : string.Empty) + ShaderSource.FogFunction + """
 
@@ -42,7 +43,8 @@ internal static class WaterShaderSource
         uniform vec3 shallowColor;
         uniform vec3 deepColor;
         uniform vec4 waves;
-        out vec3 fragWorld;
+        uniform vec2 rippleShift;
+        out vec2 fragRipple;
         out vec3 fragToEye;
         out vec4 fragFog;
         #ifdef DEEP
@@ -52,12 +54,13 @@ internal static class WaterShaderSource
         #endif
         void main()
         {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragToEye = viewPos - fragWorld;
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragToEye = viewPos - world;
+            fragRipple = world.xz * (0.1 / waves.x) + rippleShift;
             vec3 fogCol;
-            float fog = fogAmount(fragWorld, fogCol);
+            float fog = fogAmount(world, fogCol);
             fragFog = vec4(fogCol, fog);
-            vec2 duv = (fragWorld.xz - depthArea.xy) / depthArea.zw;
+            vec2 duv = (world.xz - depthArea.xy) / depthArea.zw;
             float inside = step(0.0, duv.x) * step(duv.x, 1.0) * step(0.0, duv.y) * step(duv.y, 1.0);
             float depth = mix(40.0, texture(texture1, clamp(duv, 0.0, 1.0)).r * 40.0, inside);
         #ifdef DEEP
@@ -141,7 +144,7 @@ internal static class WaterShaderSource
             vec3 v = normalize(fragToEye);
             float drift = time * waves.y;
             vec4 a = texture(texture0, p * (0.2 / waves.x) + vec2(drift * 0.011, drift * 0.007));
-            vec4 b = texture(texture0, p.yx * (0.47 / waves.x) - vec2(drift * 0.019, -drift * 0.013));
+            vec4 b = texture(texture0, p.yx * (0.5 / waves.x) - vec2(drift * 0.019, -drift * 0.013));
 
             // Ripples calm down into the haze, where they would only shimmer.
             vec2 slope = (a.rg + b.rg - 1.0) * (0.7 - 0.5 * fragFog.a);
@@ -175,12 +178,13 @@ internal static class WaterShaderSource
 
     /// <summary>
     /// The sea away from the foam: the same ripples, depth tint, see-through, fresnel, sky reflection
-    /// and glints as <see cref="WaterFragment"/>, with the depth from the vertex stage, so a third fewer
-    /// texture reads. The deep variant is the open sea: drawn unblended before the sky, so that the
-    /// sky is not shaded under it, with its tint from the vertex stage and no see-through to work out.
+    /// and glints as <see cref="WaterFragment"/>, with the depth from the vertex stage and both ripple
+    /// layers from one read of the water's mixed map, so a third of its texture reads. The deep variant
+    /// is the open sea: drawn unblended before the sky, so that the sky is not shaded under it, with
+    /// its tint from the vertex stage and no see-through to work out.
     /// </summary>
     public static string OpenWaterFragment(bool deep) => "#version 330\n" + (deep ? "#define DEEP\n" : string.Empty) + SeaSurfaceFunction + """
-        in vec3 fragWorld;
+        in vec2 fragRipple;
         in vec3 fragToEye;
         in vec4 fragFog;
         #ifdef DEEP
@@ -188,8 +192,9 @@ internal static class WaterShaderSource
         #else
         in float fragDepth;
         #endif
+
+        // The broad ripple layer's slopes in rg, the fine one's in ba (0.5 = flat).
         uniform sampler2D texture0;
-        uniform float time;
 
         // Metres of water a pixel spans along the view, per square metre of distance (1 / (pixels
         // a radian * the eye's height over the water)).
@@ -199,21 +204,17 @@ internal static class WaterShaderSource
 
         void main()
         {
-            vec2 p = fragWorld.xz;
             float dd = dot(fragToEye, fragToEye);
             vec3 v = fragToEye * inversesqrt(dd);
-            float drift = time * waves.y;
-            vec4 a = texture(texture0, p * (0.2 / waves.x) + vec2(drift * 0.011, drift * 0.007));
-            vec4 b = texture(texture0, p.yx * (0.47 / waves.x) - vec2(drift * 0.019, -drift * 0.013));
+            vec4 ripples = texture(texture0, fragRipple);
 
-            // The map has no smaller copies: each scale calms down where a pixel spans more than
-            // 0.45 of its finest ripple (a sixth of its tile: 0.83 and 0.35 wave scales), about where
-            // the copies would have blurred it, and is gone at 1.2 of it, so that the far sea does not
-            // shimmer.
+            // The map has no smaller copies: each layer calms down where a pixel spans more than
+            // 0.45 of its finest ripple (a sixth of its tile: 0.83 and 0.33 wave scales), about where
+            // copies would have blurred it, and is gone at 1.2 of it, so that the far sea does not
+            // shimmer; they calm into the haze as well.
             float span = dd * footprint / waves.x;
-            vec2 calm = clamp(vec2(1.6) - span * vec2(1.6, 3.76), 0.0, 1.0);
-            vec2 slope = (a.rg - 0.5) * calm.x + (b.rg - 0.5) * calm.y;
-            slope *= 0.7 - 0.5 * fragFog.a;
+            vec2 calm = clamp(vec2(1.6) - span * vec2(1.6, 4.0), 0.0, 1.0) * (0.7 - 0.5 * fragFog.a);
+            vec2 slope = (ripples.rg - 0.5) * calm.x + (ripples.ba - 0.5) * calm.y;
             vec3 n = normalize(vec3(slope.x, 1.0, slope.y));
 
             float fresnel;
