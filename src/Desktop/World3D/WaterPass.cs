@@ -69,9 +69,10 @@ internal sealed class WaterPass(WaterCellKind kind, WorldShaders shaders, Func<W
             if (shade != WaterCellKind.Shore)
             {
                 program.Set("footprint", 1f / (view.PixelsPerRadian * MathF.Max(MathF.Abs(view.Eye.Y - origin.Y), 0.5f)));
+                program.Set("rippleShift", RippleMaps.Shift(view.Time * water.WaveSpeed));
             }
 
-            var material = surface.MaterialFor(water, program.Shader, open: shade != WaterCellKind.Shore);
+            var material = surface.MaterialFor(water, program.Shader, open: shade != WaterCellKind.Shore, view.Time);
 
             // The grid is made in OpenGL space already, so its matrix needs no mirror.
             var transform = GlSpace.ToRaylib(Matrix4x4.CreateScale(size.X, 1f, size.Y) * Matrix4x4.CreateTranslation(GlSpace.Point(origin)));

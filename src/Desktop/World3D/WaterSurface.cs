@@ -6,7 +6,8 @@ using RlMaterial = Raylib_cs.Material;
 namespace Gullwing.Desktop.World3D;
 
 /// <summary>
-/// What drawing the sea needs: a tiling ripple map made by code, and for each water its depth map,
+/// What drawing the sea needs: a tiling ripple map made by code, for each water its mixed ripple map
+/// (<see cref="RippleMaps"/>: both layers in one read for the open sea and the shallows) and its depth map,
 /// baked from its seabed the first time it is drawn and again when the seabed changes, with the
 /// water's grid split by that map (<see cref="WaterGrid"/>): the open sea, opaque, and the clear
 /// shallows, see-through, both drawn by the program that reads the depth per vertex, and the shore,
@@ -16,10 +17,11 @@ namespace Gullwing.Desktop.World3D;
 /// </summary>
 internal sealed class WaterSurface : IDisposable
 {
-    private const int RippleSize = 256;
+    public const int RippleSize = 256;
 
     private readonly Dictionary<Water, Baked> _baked = new(ReferenceEqualityComparer.Instance);
     private readonly List<Water> _stale = new();
+    private readonly RippleMaps _mixed;
     private RlMaterial _material;
 
     /// <param name="ripples">The ripple map's pixels (<see cref="MakeRipples"/>), made off the main thread.</param>
@@ -28,16 +30,16 @@ internal sealed class WaterSurface : IDisposable
         Ripples = GpuTextures.LoadPixels(ripples, RippleSize, RippleSize, PixelFormat.UncompressedR8G8B8A8, mipmaps: true, repeat: true);
         Raylib.SetTextureFilter(Ripples, TextureFilter.Bilinear);
         OpenRipples = GpuTextures.LoadPixels(ripples, RippleSize, RippleSize, PixelFormat.UncompressedR8G8B8A8, mipmaps: false, repeat: true);
-        Raylib.SetTextureFilter(OpenRipples, TextureFilter.Bilinear);
+        _mixed = new RippleMaps(ripples);
         _material = Raylib.LoadMaterialDefault();
     }
 
     public Texture2D Ripples { get; }
 
     /// <summary>
-    /// The same map without its smaller copies, for the open sea and the clear shallows: their
-    /// program calms the ripples by how much water a pixel covers itself, so the software renderer
-    /// skips choosing and blending copies at every read.
+    /// The same map without its smaller copies, sampled as the mixed maps are (the open sea and the
+    /// clear shallows calm the ripples by how much water a pixel covers themselves, so the software
+    /// renderer skips choosing and blending copies at every read): the warm-up draws with it.
     /// </summary>
     public Texture2D OpenRipples { get; }
 
@@ -59,11 +61,22 @@ internal sealed class WaterSurface : IDisposable
         return new WaterParts(baked.OpenMesh, baked.ClearMesh, baked.ShoreMesh);
     }
 
-    /// <summary>The material for one water, with its ripple and depth maps bound (after <see cref="PartsFor"/>).</summary>
-    public unsafe RlMaterial MaterialFor(Water water, Shader shader, bool open)
+    /// <summary>Bakes a water's depth map and grid and mixes its ripple map, so that its first drawn frame finds them made.</summary>
+    public void Prepare(Water water, double time)
+    {
+        _ = PartsFor(water);
+        _ = _mixed.For(water, time);
+    }
+
+    /// <summary>
+    /// The material for one water at a time of the game's clock, with its ripple and depth maps bound
+    /// (after <see cref="PartsFor"/>): the mixed map for the open sea and the shallows, the ripple map
+    /// with its smaller copies for the shore.
+    /// </summary>
+    public unsafe RlMaterial MaterialFor(Water water, Shader shader, bool open, double time)
     {
         _material.Shader = shader;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = open ? OpenRipples : Ripples;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = open ? _mixed.For(water, time) : Ripples;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _baked.TryGetValue(water, out var baked) ? baked.Texture : default;
         return _material;
@@ -78,6 +91,7 @@ internal sealed class WaterSurface : IDisposable
     /// <summary>Frees the maps and grids of waters that are no longer in the world.</summary>
     public void Prune(IReadOnlyList<Water> live)
     {
+        _mixed.Prune(live);
         _stale.Clear();
         foreach (var water in _baked.Keys)
         {
@@ -110,6 +124,7 @@ internal sealed class WaterSurface : IDisposable
         _baked.Clear();
         Raylib.UnloadTexture(Ripples);
         Raylib.UnloadTexture(OpenRipples);
+        _mixed.Dispose();
 
         // The maps array is ours; its textures and shader belong to others.
         Raylib.MemFree(_material.Maps);

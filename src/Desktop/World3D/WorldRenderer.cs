@@ -230,7 +230,7 @@ public sealed partial class WorldRenderer : IDisposable
         {
             if (waters[i].Enabled)
             {
-                _ = Sea.PartsFor(waters[i]);
+                Sea.Prepare(waters[i], world.Clock.Time);
             }
         }
     }
@@ -398,6 +398,7 @@ public sealed partial class WorldRenderer : IDisposable
         view.UpGl = GlSpace.Point(Vector3.Transform(Vector3.UnitY, rotation));
         view.ForwardGl = GlSpace.Point(Vector3.Transform(Vector3.UnitZ, rotation));
         view.TanHalf = new Vector2(tan * aspect, tan);
+        view.Time = world.Clock.Time;
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

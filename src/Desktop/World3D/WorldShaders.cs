@@ -28,13 +28,13 @@ internal sealed class WorldShaders : IDisposable
     public Program Sun => _sun ??= Shared(new Program(ShaderSource.SunVertex, ShaderSource.SunFragment));
 
     /// <summary>The sea where it is shallow or near a shore: seabed tint, foam, see-through.</summary>
-    public Program Water => _water ??= Shared(new Program(ShaderSource.WaterVertex, ShaderSource.WaterFragment));
+    public Program Water => _water ??= Shared(new Program(WaterShaderSource.WaterVertex, WaterShaderSource.WaterFragment));
 
     /// <summary>The clear shallows: see-through, without the foam.</summary>
-    public Program ClearWater => _clearWater ??= Shared(new Program(ShaderSource.OpenWaterVertex(deep: false), ShaderSource.ClearWaterFragment));
+    public Program ClearWater => _clearWater ??= Shared(new Program(WaterShaderSource.OpenWaterVertex(deep: false), WaterShaderSource.ClearWaterFragment));
 
     /// <summary>The open sea: deep everywhere, so opaque and without the seabed and foam.</summary>
-    public Program DeepWater => _deepWater ??= Shared(new Program(ShaderSource.OpenWaterVertex(deep: true), ShaderSource.DeepWaterFragment));
+    public Program DeepWater => _deepWater ??= Shared(new Program(WaterShaderSource.OpenWaterVertex(deep: true), WaterShaderSource.DeepWaterFragment));
 
     public Program Billboard => _billboard ??= Shared(new Program(ShaderSource.BillboardVertex, ShaderSource.BillboardFragment));
 
@@ -225,7 +225,7 @@ internal sealed class WorldShaders : IDisposable
         public Program(string vertex, string fragment)
         {
             IsSky = fragment is ShaderSource.SkyFragment or ShaderSource.SunFragment;
-            IsWater = fragment == ShaderSource.WaterFragment || fragment == ShaderSource.ClearWaterFragment || fragment == ShaderSource.DeepWaterFragment;
+            IsWater = fragment == WaterShaderSource.WaterFragment || fragment == WaterShaderSource.ClearWaterFragment || fragment == WaterShaderSource.DeepWaterFragment;
             Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
             if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             {

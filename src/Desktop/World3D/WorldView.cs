@@ -48,6 +48,9 @@ internal sealed class WorldView
     /// <summary>How far the scenery with a draw distance is drawn, as a share of that distance, at this quality.</summary>
     public float SceneryReach => Quality switch { 0 => 0.5f, 1 => 0.75f, _ => 1f };
 
+    /// <summary>The game clock's time of the frame, in seconds (the sea's drift).</summary>
+    public double Time { get; set; }
+
     /// <summary>Tangents of half the field of view, across and up.</summary>
     public Vector2 TanHalf { get; set; }
 }
