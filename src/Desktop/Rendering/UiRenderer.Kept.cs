@@ -64,7 +64,10 @@ internal sealed partial class UiRenderer
         {
             if (!LayerPays())
             {
+                // Drawn straight to the screen, its steady parts from pictures kept in the layer's texture.
                 _layerOn = false;
+                _steady.Plan(commands, _bounds, _dirty, _screen);
+                _steady.Fill(commands, _kept);
                 return false;
             }
 
@@ -77,6 +80,8 @@ internal sealed partial class UiRenderer
             return true;
         }
 
+        // The whole texture is the kept picture again: the steady groups' pictures in it go.
+        _steady.Groups.DropAll();
         Raylib.BeginTextureMode(_kept);
         _target = _kept.Id;
         bool done = false;
@@ -190,7 +195,7 @@ internal sealed partial class UiRenderer
     /// Drawing into the layer: colours blended as on screen, alpha accumulated so that the layer holds
     /// premultiplied colours, which laid over the world give what drawing there would.
     /// </summary>
-    private static void BeginPremultiplied()
+    internal static void BeginPremultiplied()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, Add, Add);
@@ -255,6 +260,7 @@ internal sealed partial class UiRenderer
         _tileColumns = (w + TileSize - 1) / TileSize;
         _tileRows = (h + TileSize - 1) / TileSize;
         _tiles = new bool[_tileColumns * _tileRows];
+        _steady.Groups.Reset(w, h);
         _dirty.Invalidate();
         return _kept.Id != 0;
     }
@@ -311,6 +317,22 @@ internal sealed partial class UiRenderer
         _dirty.End();
     }
 
+
+    /// <summary>One command drawn into a steady group's picture; true when something of it was a stand-in.</summary>
+    private bool DrawMember(in UiDrawCommand c)
+    {
+        _redrawNext = false;
+        if (c.Kind == UiDrawKind.Image)
+        {
+            DrawImage(in c, 1f);
+        }
+        else if (c.Kind == UiDrawKind.Text && _text.Draw(in c, 1f))
+        {
+            return true;
+        }
+
+        return _redrawNext;
+    }
 
     private void MarkTiles(RectangleF r)
     {

@@ -28,6 +28,7 @@ internal sealed partial class UiRenderer : IRenderPass
     private readonly NineSlice _slices = new();
     private readonly UiTextDrawer _text;
     private readonly UiDims _dims = new();
+    private readonly UiSteadyPictures _steady;
     private float _canvasScale = 1f;
 
     private int _backdropAt = -1;
@@ -39,6 +40,7 @@ internal sealed partial class UiRenderer : IRenderPass
         _atlases = atlases;
         _layouts = layouts;
         _text = new UiTextDrawer(layouts, atlases);
+        _steady = new UiSteadyPictures(DrawMember);
     }
 
     /// <summary>Pictures and texts drawn in the last frame.</summary>
@@ -86,6 +88,7 @@ internal sealed partial class UiRenderer : IRenderPass
         // target after the world would make the renderer finish the world first. A fault on the way
         // leaves it off, and the UI is drawn straight to the screen.
         _keptReady = false;
+        _steady.On = false;
         _keptReady = KeepsPicture && KeepCopy(screen) && UpdateKept(commands, covered ? KeptMode.Picture : KeptMode.Layer);
         return covered;
     }
@@ -132,6 +135,17 @@ internal sealed partial class UiRenderer : IRenderPass
         for (int i = _firstShown; i < commands.Count; i++)
         {
             var c = commands[i];
+            if (_steady.On && region is null)
+            {
+                // The steady parts from their kept pictures, at the place of their run in the list.
+                bool kept = _steady.Draw(i, _kept, out int pictures);
+                DrawCalls += pictures;
+                if (kept)
+                {
+                    continue;
+                }
+            }
+
             if (_dimsFolded && nextDim < _dims.Count && _dims.At(nextDim) == i)
             {
                 // Already in the backdrop and in the colours of everything drawn since.
