@@ -224,6 +224,7 @@ internal sealed partial class UiRenderer : IRenderPass
     public void Dispose()
     {
         _dims.Dispose();
+        _steady.Dispose();
         DisposeKept();
         _atlases.Dispose();
         _textures.Dispose();

@@ -12,7 +12,7 @@ namespace Gullwing.Desktop.Rendering;
 /// place in the list. The pictures hold colours premultiplied by their alpha, drawn as on screen, so
 /// that laying one over the world gives what drawing its commands there would.
 /// </summary>
-internal sealed class UiSteadyPictures
+internal sealed class UiSteadyPictures : IDisposable
 {
     /// <summary>Draws one command where the renderer would; true when it was drawn as a stand-in (a glyph not rasterised yet).</summary>
     public delegate bool CommandDrawer(in UiDrawCommand command);
@@ -123,6 +123,7 @@ internal sealed class UiSteadyPictures
                 if (!begun)
                 {
                     Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                    BeginCopyProgram();
                     begun = true;
                 }
 
@@ -134,10 +135,69 @@ internal sealed class UiSteadyPictures
 
             if (begun)
             {
+                if (_copyReady)
+                {
+                    Raylib.EndShaderMode();
+                }
+
                 Raylib.EndBlendMode();
             }
         }
 
         return groups.IsKept(index);
+    }
+
+    // The pictures are drawn one texel a pixel and untinted: the program reads the texel and nothing
+    // else, where raylib's own also carries and multiplies a colour for every pixel.
+    private const string CopyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string CopyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord);
+        }
+        """;
+
+    private Shader _copy;
+    private bool _copyTried;
+    private bool _copyReady;
+
+    private void BeginCopyProgram()
+    {
+        if (!_copyTried)
+        {
+            _copyTried = true;
+            _copy = Raylib.LoadShaderFromMemory(CopyVertex, CopyFragment);
+            _copyReady = Raylib.IsShaderValid(_copy);
+        }
+
+        if (_copyReady)
+        {
+            Raylib.BeginShaderMode(_copy);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_copyReady)
+        {
+            Raylib.UnloadShader(_copy);
+            _copyReady = false;
+        }
     }
 }
