@@ -129,13 +129,19 @@ internal sealed partial class UiRenderer : IRenderPass
         }
 
         var reach = region is { } area ? new RectangleF(area.X, area.Y, area.Width, area.Height) : default;
+        bool steady = _steady.On && region is null;
+        if (steady)
+        {
+            _steady.BeginDirect();
+        }
+
         _dimsFolded = false;
         int nextDim = 0;
         float shade = 1f;
         for (int i = _firstShown; i < commands.Count; i++)
         {
             var c = commands[i];
-            if (_steady.On && region is null)
+            if (steady)
             {
                 // The steady parts from their kept pictures, at the place of their run in the list.
                 bool kept = _steady.Draw(i, _kept, out int pictures);
@@ -207,6 +213,11 @@ internal sealed partial class UiRenderer : IRenderPass
         }
 
         _baseClips = 0;
+        if (steady)
+        {
+            _steady.EndDirect();
+        }
+
         if (_dimsFolded && nextDim < _dims.Count)
         {
             Raylib.EndShaderMode();

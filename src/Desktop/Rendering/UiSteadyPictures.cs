@@ -135,9 +135,10 @@ internal sealed class UiSteadyPictures : IDisposable
 
             if (begun)
             {
-                if (_copyReady)
+                if (_programsReady)
                 {
-                    Raylib.EndShaderMode();
+                    // Back to the program the rest of the list is drawn with.
+                    Raylib.BeginShaderMode(_tint);
                 }
 
                 Raylib.EndBlendMode();
@@ -147,8 +148,42 @@ internal sealed class UiSteadyPictures : IDisposable
         return groups.IsKept(index);
     }
 
+    /// <summary>The rest of the list, the parts that move, is drawn with a program of its own from here to <see cref="EndDirect"/>.</summary>
+    public void BeginDirect()
+    {
+        if (!_programsTried)
+        {
+            _programsTried = true;
+            _copy = Raylib.LoadShaderFromMemory(CopyVertex, CopyFragment);
+            _tint = Raylib.LoadShaderFromMemory(TintVertex, TintFragment);
+            _programsReady = Raylib.IsShaderValid(_copy) && Raylib.IsShaderValid(_tint);
+        }
+
+        if (_programsReady)
+        {
+            Raylib.BeginShaderMode(_tint);
+        }
+    }
+
+    public void EndDirect()
+    {
+        if (_programsReady)
+        {
+            Raylib.EndShaderMode();
+        }
+    }
+
+    private void BeginCopyProgram()
+    {
+        if (_programsReady)
+        {
+            Raylib.BeginShaderMode(_copy);
+        }
+    }
+
     // The pictures are drawn one texel a pixel and untinted: the program reads the texel and nothing
-    // else, where raylib's own also carries and multiplies a colour for every pixel.
+    // else. raylib's own program carries a colour to every pixel, interpolated, which on the software
+    // renderer costs as much as the rest of drawing the pixel.
     private const string CopyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -173,31 +208,56 @@ internal sealed class UiSteadyPictures : IDisposable
         }
         """;
 
+    // What moves is tinted, one colour a quad (the UI draws no gradients): the colour is carried flat,
+    // not interpolated across the quad.
+    private const string TintVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        flat out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string TintFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        flat in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * fragColor;
+        }
+        """;
+
     private Shader _copy;
-    private bool _copyTried;
-    private bool _copyReady;
-
-    private void BeginCopyProgram()
-    {
-        if (!_copyTried)
-        {
-            _copyTried = true;
-            _copy = Raylib.LoadShaderFromMemory(CopyVertex, CopyFragment);
-            _copyReady = Raylib.IsShaderValid(_copy);
-        }
-
-        if (_copyReady)
-        {
-            Raylib.BeginShaderMode(_copy);
-        }
-    }
+    private Shader _tint;
+    private bool _programsTried;
+    private bool _programsReady;
 
     public void Dispose()
     {
-        if (_copyReady)
+        if (_programsTried)
         {
-            Raylib.UnloadShader(_copy);
-            _copyReady = false;
+            if (Raylib.IsShaderValid(_copy))
+            {
+                Raylib.UnloadShader(_copy);
+            }
+
+            if (Raylib.IsShaderValid(_tint))
+            {
+                Raylib.UnloadShader(_tint);
+            }
+
+            _programsReady = false;
         }
     }
 }
