@@ -35,6 +35,9 @@ internal sealed partial class UiRenderer
     /// <summary>GULLWING_UI_KEPT=off draws the whole UI every frame: a measuring aid, and what the kept picture is checked against.</summary>
     private static readonly bool KeepsPicture = Environment.GetEnvironmentVariable("GULLWING_UI_KEPT") != "off";
 
+    /// <summary>GULLWING_UI_KEPT=groups never keeps the layer over the world, only its steady groups: the same aid for those.</summary>
+    private static readonly bool GroupsOnly = Environment.GetEnvironmentVariable("GULLWING_UI_KEPT") == "groups";
+
     private readonly UiDirtyRegions _dirty = new();
     private RenderTexture2D _kept;
     private KeptMode _keptMode;
@@ -62,7 +65,7 @@ internal sealed partial class UiRenderer
         whole |= _dirty.Everything;
         if (mode == KeptMode.Layer)
         {
-            if (!LayerPays())
+            if (GroupsOnly || !LayerPays())
             {
                 // Drawn straight to the screen, its steady parts from pictures kept in the layer's texture.
                 _layerOn = false;
