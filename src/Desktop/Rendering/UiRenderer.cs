@@ -41,6 +41,7 @@ internal sealed partial class UiRenderer : IRenderPass
         _layouts = layouts;
         _text = new UiTextDrawer(layouts, atlases);
         _steady = new UiSteadyPictures(DrawMember);
+        _commandBounds = new UiCommandBounds(layouts, atlases);
     }
 
     /// <summary>Pictures and texts drawn in the last frame.</summary>
