@@ -94,6 +94,12 @@ internal sealed class UiSteadyPictures : IDisposable
                 }
             }
         }
+        catch
+        {
+            // Half drawn: no picture is trusted, and this frame's UI is drawn as it is.
+            groups.DropAll();
+            throw;
+        }
         finally
         {
             Raylib.EndBlendMode();
