@@ -13,7 +13,8 @@ namespace Gullwing.Desktop.Rendering;
 /// one group, drawn together into one picture of their bounds; groups of a run share no pixel, so all
 /// of them can go to the screen where the run begins, the run's place in the list, and the order on
 /// the screen is the list's. A group keeps its picture while its commands keep their look; one that
-/// changed is drawn again in the same place, and a picture no group asked for this frame is freed.
+/// changed is drawn as it is until it holds again, then into its old rectangle. A picture no group
+/// asks for is freed after <see cref="IdleFrames"/>, or sooner when its room is needed.
 /// </para>
 /// <para>
 /// This class only decides: which commands are kept, what to draw into which rectangle of the
