@@ -48,7 +48,6 @@ internal sealed class UiSteadyGroups
     private PixelBox[] _box = new PixelBox[64];
     private bool[] _keepable = new bool[64];
     private int[] _groupOf = new int[64];
-    private int[] _parent = new int[64];
     private int[] _runStart = new int[64];
     private int[] _steady = new int[64];
     private int _count;
@@ -121,7 +120,6 @@ internal sealed class UiSteadyGroups
             Array.Resize(ref _box, n);
             Array.Resize(ref _keepable, n);
             Array.Resize(ref _groupOf, n);
-            Array.Resize(ref _parent, n);
             Array.Resize(ref _runStart, n);
             Array.Resize(ref _steady, n);
         }
@@ -193,7 +191,7 @@ internal sealed class UiSteadyGroups
         for (int g = 0; g < _groupCount; g++)
         {
             ref var group = ref _groups[g];
-            int e = FindEntry(in group);
+            int e = group.Members > 0 ? FindEntry(in group) : -1;
             if (e >= 0)
             {
                 _entries[e].Used = _frame;
@@ -225,7 +223,7 @@ internal sealed class UiSteadyGroups
         int waiting = 0;
         for (int g = 0; g < _groupCount; g++)
         {
-            if (_groups[g].Kept)
+            if (_groups[g].Kept || _groups[g].Members == 0)
             {
                 continue;
             }
@@ -370,7 +368,12 @@ internal sealed class UiSteadyGroups
         return true;
     }
 
-    /// <summary>Gathers the run that just ended into groups of commands whose pixels touch.</summary>
+    /// <summary>
+    /// Gathers the run that just ended into groups of commands whose pixels touch, in the list's order.
+    /// A command that would join groups into a picture much larger than what they hold (a panel's
+    /// corner touching a dial below it) begins a new run instead: the two are then two pictures, put
+    /// on the screen one after the other as the list has them.
+    /// </summary>
     private void EndRun()
     {
         if (_runFrom < 0)
@@ -378,81 +381,117 @@ internal sealed class UiSteadyGroups
             return;
         }
 
-        int from = _runFrom;
         int to = _count - 1;
+        int from = _runFrom;
+        int firstGroup = _groupCount;
         _runFrom = -1;
         for (int i = from; i <= to; i++)
         {
-            _parent[i] = i;
-        }
-
-        for (int i = from; i <= to; i++)
-        {
             if (!_keepable[i])
             {
                 continue;
             }
 
-            for (int j = i + 1; j <= to; j++)
+            // The groups of this run that the command touches, and the picture they would make together.
+            var merged = _box[i];
+            long held = Area(_box[i]);
+            int target = -1;
+            for (int g = firstGroup; g < _groupCount; g++)
             {
-                if (_keepable[j] && _box[i].Touches(_box[j]))
+                if (_groups[g].Members > 0 && TouchesMember(g, i))
                 {
-                    int a = Root(i);
-                    int b = Root(j);
-                    if (a != b)
-                    {
-                        _parent[Math.Max(a, b)] = Math.Min(a, b);
-                    }
+                    target = target < 0 ? g : target;
+                    merged = merged.Union(_groups[g].Box);
+                    held += _groups[g].Held;
                 }
             }
-        }
 
-        int firstGroup = _groupCount;
-        for (int i = from; i <= to; i++)
-        {
-            if (!_keepable[i])
+            if (target >= 0 && Area(merged) > MaxSpread * held)
             {
-                continue;
+                CloseRun(from, firstGroup);
+                from = i;
+                firstGroup = _groupCount;
+                target = -1;
             }
 
-            int root = Root(i);
-            if (root == i)
+            if (target < 0)
             {
                 if (_groupCount == _groups.Length)
                 {
                     Array.Resize(ref _groups, _groupCount * 2);
                 }
 
-                _groups[_groupCount] = new Group { First = i, Last = i, Members = 1, Box = _box[i], MinSteady = _steady[i], RunFirst = from, Entry = -1 };
+                _groups[_groupCount] = new Group { First = i, Last = i, Members = 1, Box = _box[i], Held = Area(_box[i]), MinSteady = _steady[i], RunFirst = from, Entry = -1 };
                 _groupOf[i] = _groupCount++;
+                continue;
             }
-            else
+
+            // The touched groups become the first of them, with the command.
+            ref var into = ref _groups[target];
+            for (int g = target + 1; g < _groupCount; g++)
             {
-                int g = _groupOf[root];
-                _groupOf[i] = g;
-                ref var group = ref _groups[g];
-                group.Last = i;
-                group.Members++;
-                group.Box = group.Box.Union(_box[i]);
-                group.MinSteady = Math.Min(group.MinSteady, _steady[i]);
+                ref var other = ref _groups[g];
+                if (other.Members == 0 || !TouchesMember(g, i))
+                {
+                    continue;
+                }
+
+                for (int j = other.First; j <= other.Last; j++)
+                {
+                    if (_groupOf[j] == g)
+                    {
+                        _groupOf[j] = target;
+                    }
+                }
+
+                into.First = Math.Min(into.First, other.First);
+                into.Members += other.Members;
+                into.Held += other.Held;
+                into.MinSteady = Math.Min(into.MinSteady, other.MinSteady);
+                other.Members = 0;
+            }
+
+            _groupOf[i] = target;
+            into.Last = i;
+            into.Members++;
+            into.Box = merged;
+            into.Held += Area(_box[i]);
+            into.MinSteady = Math.Min(into.MinSteady, _steady[i]);
+        }
+
+        CloseRun(from, firstGroup);
+    }
+
+    /// <summary>How much larger than the pixels its commands reach a group's picture may be.</summary>
+    private const float MaxSpread = 1.25f;
+
+    private static long Area(PixelBox box) => (long)box.Width * box.Height;
+
+    /// <summary>Whether command <paramref name="index"/> touches a command of group <paramref name="g"/> before it.</summary>
+    private bool TouchesMember(int g, int index)
+    {
+        if (!_groups[g].Box.Touches(_box[index]))
+        {
+            return false;
+        }
+
+        for (int j = _groups[g].First; j < index; j++)
+        {
+            if (_groupOf[j] == g && _box[j].Touches(_box[index]))
+            {
+                return true;
             }
         }
 
+        return false;
+    }
+
+    private void CloseRun(int from, int firstGroup)
+    {
         if (_groupCount > firstGroup)
         {
             _runStart[from] = firstGroup;
         }
-    }
-
-    private int Root(int i)
-    {
-        while (_parent[i] != i)
-        {
-            _parent[i] = _parent[_parent[i]];
-            i = _parent[i];
-        }
-
-        return i;
     }
 
     private int FindEntry(in Group group)
@@ -513,6 +552,9 @@ internal sealed class UiSteadyGroups
         public int Last;
         public int Members;
         public PixelBox Box;
+
+        /// <summary>The pixels its commands reach, added up: what its picture would hold were none over another.</summary>
+        public long Held;
         public int MinSteady;
         public int RunFirst;
         public int Entry;
@@ -532,47 +574,4 @@ internal sealed class UiSteadyGroups
         public long Used;
         public bool Filled;
     }
-}
-
-/// <summary>A rectangle of whole pixels.</summary>
-internal readonly record struct PixelBox(int X, int Y, int Width, int Height)
-{
-    public int Right => X + Width;
-
-    public int Bottom => Y + Height;
-
-    public bool IsEmpty => Width <= 0 || Height <= 0;
-
-    /// <summary>The pixels a rectangle can touch, a pixel more all round for smoothed edges.</summary>
-    public static PixelBox Around(RectangleF r)
-    {
-        if (!(r.Width > 0f && r.Height > 0f) || !float.IsFinite(r.X + r.Y + r.Width + r.Height))
-        {
-            return default;
-        }
-
-        int x0 = (int)MathF.Floor(r.X) - 1;
-        int y0 = (int)MathF.Floor(r.Y) - 1;
-        int x1 = (int)MathF.Ceiling(r.Right) + 1;
-        int y1 = (int)MathF.Ceiling(r.Bottom) + 1;
-        return new PixelBox(x0, y0, x1 - x0, y1 - y0);
-    }
-
-    public PixelBox Intersect(PixelBox o)
-    {
-        int x0 = Math.Max(X, o.X);
-        int y0 = Math.Max(Y, o.Y);
-        int x1 = Math.Min(Right, o.Right);
-        int y1 = Math.Min(Bottom, o.Bottom);
-        return x1 > x0 && y1 > y0 ? new PixelBox(x0, y0, x1 - x0, y1 - y0) : default;
-    }
-
-    public PixelBox Union(PixelBox o)
-    {
-        int x0 = Math.Min(X, o.X);
-        int y0 = Math.Min(Y, o.Y);
-        return new PixelBox(x0, y0, Math.Max(Right, o.Right) - x0, Math.Max(Bottom, o.Bottom) - y0);
-    }
-
-    public bool Touches(PixelBox o) => X < o.Right && o.X < Right && Y < o.Bottom && o.Y < Bottom;
 }

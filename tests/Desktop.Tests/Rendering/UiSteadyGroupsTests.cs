@@ -134,6 +134,21 @@ public sealed class UiSteadyGroupsTests
     }
 
     [Fact]
+    public void Commands_whose_joint_picture_would_be_mostly_empty_are_two_runs_in_the_lists_order()
+    {
+        // A wide panel and a dial whose corner reaches under it, then a mark on the dial.
+        var hud = new Hud();
+        hud.Frames(Hold + 1, Box(400, 430, 480, 130), Box(640, 540, 160, 160), Box(650, 600, 20, 20));
+        Assert.Equal(new[] { 0, 1 }, hud.Filled().Order());
+        Assert.True(hud.Groups.RunStartsAt(0, out int from, out int to));
+        Assert.Equal(1, to - from);
+        Assert.True(hud.Groups.RunStartsAt(1, out from, out to));
+        Assert.Equal(1, to - from);
+        Assert.False(hud.Groups.RunStartsAt(2, out _, out _));
+        Assert.True(hud.Groups.IsKept(2));
+    }
+
+    [Fact]
     public void A_changed_string_is_drawn_as_it_is_until_it_holds_and_then_into_its_old_place()
     {
         var hud = new Hud();
