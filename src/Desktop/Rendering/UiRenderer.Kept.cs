@@ -35,7 +35,11 @@ internal sealed partial class UiRenderer
     /// <summary>GULLWING_UI_KEPT=off draws the whole UI every frame: a measuring aid, and what the kept picture is checked against.</summary>
     private static readonly bool KeepsPicture = Environment.GetEnvironmentVariable("GULLWING_UI_KEPT") != "off";
 
+    /// <summary>GULLWING_UI_KEPT=groups never keeps the layer over the world, only its steady groups: the same aid for those.</summary>
+    private static readonly bool GroupsOnly = Environment.GetEnvironmentVariable("GULLWING_UI_KEPT") == "groups";
+
     private readonly UiDirtyRegions _dirty = new();
+    private readonly UiCommandBounds _commandBounds;
     private RenderTexture2D _kept;
     private KeptMode _keptMode;
     private RectangleF[] _bounds = new RectangleF[64];
@@ -62,9 +66,12 @@ internal sealed partial class UiRenderer
         whole |= _dirty.Everything;
         if (mode == KeptMode.Layer)
         {
-            if (!LayerPays())
+            if (GroupsOnly || !LayerPays())
             {
+                // Drawn straight to the screen, its steady parts from pictures kept in the layer's texture.
                 _layerOn = false;
+                _steady.Plan(commands, _bounds, _dirty, _screen);
+                _steady.Fill(commands, _kept);
                 return false;
             }
 
@@ -72,11 +79,14 @@ internal sealed partial class UiRenderer
             _layerOn = true;
         }
 
-        if (!whole && _dirty.Regions.Length == 0)
+        var regions = _dirty.Regions;
+        if (!whole && regions.Length == 0)
         {
             return true;
         }
 
+        // The whole texture is the kept picture again: the steady groups' pictures in it go.
+        _steady.Groups.DropAll();
         Raylib.BeginTextureMode(_kept);
         _target = _kept.Id;
         bool done = false;
@@ -98,7 +108,7 @@ internal sealed partial class UiRenderer
             }
             else
             {
-                foreach (var region in _dirty.Regions)
+                foreach (var region in regions)
                 {
                     var area = new Rectangle(region.X, region.Y, region.Width, region.Height);
                     if (mode == KeptMode.Layer)
@@ -190,7 +200,7 @@ internal sealed partial class UiRenderer
     /// Drawing into the layer: colours blended as on screen, alpha accumulated so that the layer holds
     /// premultiplied colours, which laid over the world give what drawing there would.
     /// </summary>
-    private static void BeginPremultiplied()
+    internal static void BeginPremultiplied()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, Add, Add);
@@ -255,6 +265,7 @@ internal sealed partial class UiRenderer
         _tileColumns = (w + TileSize - 1) / TileSize;
         _tileRows = (h + TileSize - 1) / TileSize;
         _tiles = new bool[_tileColumns * _tileRows];
+        _steady.Groups.Reset(w, h);
         _dirty.Invalidate();
         return _kept.Id != 0;
     }
@@ -292,11 +303,11 @@ internal sealed partial class UiRenderer
             RectangleF bounds = default;
             if (c.Kind == UiDrawKind.Image)
             {
-                bounds = ImageBounds(in c);
+                bounds = UiCommandBounds.OfImage(in c);
             }
             else if (c.Kind == UiDrawKind.Text)
             {
-                bounds = TextBounds(in c, out moving);
+                bounds = _commandBounds.OfText(in c, out moving);
             }
 
             _bounds[i] = bounds;
@@ -311,6 +322,22 @@ internal sealed partial class UiRenderer
         _dirty.End();
     }
 
+
+    /// <summary>One command drawn into a steady group's picture; true when something of it was a stand-in.</summary>
+    private bool DrawMember(in UiDrawCommand c)
+    {
+        _redrawNext = false;
+        if (c.Kind == UiDrawKind.Image)
+        {
+            DrawImage(in c, 1f);
+        }
+        else if (c.Kind == UiDrawKind.Text && _text.Draw(in c, 1f))
+        {
+            return true;
+        }
+
+        return _redrawNext;
+    }
 
     private void MarkTiles(RectangleF r)
     {
@@ -327,69 +354,6 @@ internal sealed partial class UiRenderer
                 tile = true;
             }
         }
-    }
-
-    private static RectangleF ImageBounds(in UiDrawCommand c)
-    {
-        if (!UiPlacement.Place(in c, out var dest, out _, out var origin, out var size))
-        {
-            return default;
-        }
-
-        return c.Rotation == 0f
-            ? new RectangleF(dest.X, dest.Y, dest.Width, dest.Height)
-            : UiDirtyRegions.BoundsOf(c.Position, size, origin, c.Rotation);
-    }
-
-    /// <summary>
-    /// Where a text's glyphs and shadow can reach: its box and its laid-out lines (a text that does not
-    /// fit overflows its box). A text that is drawn another way this frame than the last though nothing
-    /// about it changed (a zoom that settles) is <paramref name="moving"/>.
-    /// </summary>
-    private RectangleF TextBounds(in UiDrawCommand c, out bool moving)
-    {
-        var label = c.Label!;
-        float zoom = c.TextZoom > 0f ? c.TextZoom : 1f;
-        if (_layouts.PeekZooming(label, zoom, out moving))
-        {
-            // Drawn scaled from the layout it will settle to: about its box, with room for a line
-            // that does not fit.
-            float margin = MathF.Max(c.FontSize, 0.25f * MathF.Max(c.Size.X, c.Size.Y));
-            return UiDirtyRegions.BoundsOf(c.Position, c.Size + new Vector2(2f * margin), c.Origin + new Vector2(margin), c.Rotation);
-        }
-
-        // The same layout the drawing asks for next, so it is laid out (and its glyphs wanted) once.
-        var layout = _layouts.Get(label, c.FontSize, c.Size, out bool fresh);
-        if (fresh && layout.GlyphCount > 0)
-        {
-            _atlases.Get(FontSizes.AtlasSizeFor(layout.FontSize)).Require(layout.Codepoints);
-        }
-
-        if (layout.GlyphCount == 0)
-        {
-            return default;
-        }
-
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        var xs = layout.X;
-        var ys = layout.Y;
-        for (int i = 0; i < xs.Length; i++)
-        {
-            x0 = MathF.Min(x0, xs[i]);
-            y0 = MathF.Min(y0, ys[i]);
-            x1 = MathF.Max(x1, xs[i]);
-            y1 = MathF.Max(y1, ys[i]);
-        }
-
-        // A glyph reaches at most about a font size right of its pen and a line below its line's
-        // top; its shadow a little further; a pen snapped to whole pixels a pixel more.
-        float size = layout.FontSize;
-        float shadow = label.Shadow is null ? 0f : MathF.Max(1f, MathF.Round(size / 18f));
-        x0 -= (size * 0.15f) + 1f;
-        y0 -= (size * 0.15f) + 1f;
-        x1 += (size * 1.2f) + shadow + 1f;
-        y1 += (size * MathF.Max(label.LineSpacing, 1.3f)) + shadow + 1f;
-        return UiDirtyRegions.BoundsOf(c.Position, new Vector2(x1 - x0, y1 - y0), c.Origin - new Vector2(x0, y0), c.Rotation);
     }
 
     /// <summary>

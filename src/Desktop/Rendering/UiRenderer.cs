@@ -28,6 +28,7 @@ internal sealed partial class UiRenderer : IRenderPass
     private readonly NineSlice _slices = new();
     private readonly UiTextDrawer _text;
     private readonly UiDims _dims = new();
+    private readonly UiSteadyPictures _steady;
     private float _canvasScale = 1f;
 
     private int _backdropAt = -1;
@@ -39,6 +40,8 @@ internal sealed partial class UiRenderer : IRenderPass
         _atlases = atlases;
         _layouts = layouts;
         _text = new UiTextDrawer(layouts, atlases);
+        _steady = new UiSteadyPictures(DrawMember);
+        _commandBounds = new UiCommandBounds(layouts, atlases);
     }
 
     /// <summary>Pictures and texts drawn in the last frame.</summary>
@@ -86,6 +89,7 @@ internal sealed partial class UiRenderer : IRenderPass
         // target after the world would make the renderer finish the world first. A fault on the way
         // leaves it off, and the UI is drawn straight to the screen.
         _keptReady = false;
+        _steady.On = false;
         _keptReady = KeepsPicture && KeepCopy(screen) && UpdateKept(commands, covered ? KeptMode.Picture : KeptMode.Layer);
         return covered;
     }
@@ -126,12 +130,29 @@ internal sealed partial class UiRenderer : IRenderPass
         }
 
         var reach = region is { } area ? new RectangleF(area.X, area.Y, area.Width, area.Height) : default;
+        bool steady = _steady.On && region is null;
+        if (steady)
+        {
+            _steady.BeginDirect();
+        }
+
         _dimsFolded = false;
         int nextDim = 0;
         float shade = 1f;
         for (int i = _firstShown; i < commands.Count; i++)
         {
             var c = commands[i];
+            if (steady)
+            {
+                // The steady parts from their kept pictures, at the place of their run in the list.
+                bool kept = _steady.Draw(i, _kept, out int pictures);
+                DrawCalls += pictures;
+                if (kept)
+                {
+                    continue;
+                }
+            }
+
             if (_dimsFolded && nextDim < _dims.Count && _dims.At(nextDim) == i)
             {
                 // Already in the backdrop and in the colours of everything drawn since.
@@ -193,6 +214,11 @@ internal sealed partial class UiRenderer : IRenderPass
         }
 
         _baseClips = 0;
+        if (steady)
+        {
+            _steady.EndDirect();
+        }
+
         if (_dimsFolded && nextDim < _dims.Count)
         {
             Raylib.EndShaderMode();
@@ -210,6 +236,7 @@ internal sealed partial class UiRenderer : IRenderPass
     public void Dispose()
     {
         _dims.Dispose();
+        _steady.Dispose();
         DisposeKept();
         _atlases.Dispose();
         _textures.Dispose();

@@ -24,10 +24,15 @@ public sealed class UiDirtyRegions
 
     private Snapshot[] _last = new Snapshot[64];
     private Snapshot[] _now = new Snapshot[64];
+
+    // Frames each command of the list has kept its look, last frame's and this one's.
+    private int[] _steadyLast = new int[64];
+    private int[] _steadyNow = new int[64];
     private int _lastCount;
     private int _nowCount;
     private bool _haveLast;
     private bool _invalid = true;
+    private bool _resized;
     private Vector2 _screen;
     private readonly RectangleF[] _clipStack = new RectangleF[16];
     private int _clipDepth;
@@ -40,6 +45,12 @@ public sealed class UiDirtyRegions
     /// <summary>The rectangles to draw again this frame (none when <see cref="Everything"/> or nothing changed).</summary>
     public ReadOnlySpan<RectangleF> Regions => _regions.AsSpan(0, _regionCount);
 
+    /// <summary>
+    /// After <see cref="End"/>: how many frames before this one command <paramref name="index"/> of the list
+    /// looked as it does now (0 when it changed, appeared or is drawn again every frame).
+    /// </summary>
+    public int SteadyFrames(int index) => index < _lastCount ? _steadyLast[index] : 0;
+
     /// <summary>The kept picture is no longer what the list drew (it was not drawn, or was drawn incompletely): the next frame is drawn whole.</summary>
     public void Invalidate() => _invalid = true;
 
@@ -50,6 +61,7 @@ public sealed class UiDirtyRegions
         {
             _screen = screen;
             _invalid = true;
+            _resized = true;
         }
 
         _nowCount = 0;
@@ -88,9 +100,16 @@ public sealed class UiDirtyRegions
             Array.Resize(ref _now, _now.Length * 2);
         }
 
+        if (_nowCount >= _steadyNow.Length)
+        {
+            Array.Resize(ref _steadyNow, _now.Length);
+        }
+
         var snapshot = new Snapshot(command, bounds);
         int i = _nowCount++;
         _now[i] = snapshot;
+        bool same = _haveLast && !_resized && i < _lastCount && _last[i].SameLook(in snapshot);
+        _steadyNow[i] = same && !alwaysDirty ? Math.Min(_steadyLast[i] + 1, int.MaxValue - 1) : 0;
         if (_invalid || !_haveLast)
         {
             return;
@@ -144,7 +163,9 @@ public sealed class UiDirtyRegions
         }
 
         (_last, _now) = (_now, _last);
+        (_steadyLast, _steadyNow) = (_steadyNow, _steadyLast);
         _lastCount = _nowCount;
+        _resized = false;
         _haveLast = true;
         _invalid = false;
     }

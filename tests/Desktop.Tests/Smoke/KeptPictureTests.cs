@@ -17,11 +17,11 @@ public sealed class KeptPictureTests : IDisposable
         }
     }
 
-    private (int Distinct, Func<int, int, Raylib_cs.Color> Pixel, int Width, int Height) Shoot(string panel, string name, bool kept)
+    private (int Distinct, Func<int, int, Raylib_cs.Color> Pixel, int Width, int Height) Shoot(string panel, string name, string? kept)
     {
         var dir = Path.Combine(_dataDir, name);
         var png = Path.Combine(dir, "shot.png");
-        var environment = new Dictionary<string, string?> { ["GULLWING_UI_KEPT"] = kept ? null : "off" };
+        var environment = new Dictionary<string, string?> { ["GULLWING_UI_KEPT"] = kept };
         var run = WindowRun.Run("Gullwing.Shots.dll", ["menu-shot", panel, "en", "--", "--data-dir", dir, "--screenshot-after", "3", "--screenshot-path", png, "--frame-cap", "off"], TimeSpan.FromSeconds(90), environment: environment);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
         return WindowRun.ReadPng(png);
@@ -31,15 +31,16 @@ public sealed class KeptPictureTests : IDisposable
     // text, which settled from its pop-in while the buttons beside it pulse; the hangar's panel of
     // figures and its buttons over the 3D world, where the aircraft turning behind them is left out
     // (the layer holds colours premultiplied by their alpha in 8 bits: a see-through edge may round
-    // a step or two off).
+    // a step or two off); the same panel with only its steady groups kept, each in a picture of its own.
     [WindowTheory]
-    [InlineData("settings", 0, 0, 1280, 720, 1)]
-    [InlineData("main", 400, 380, 480, 60, 1)]
-    [InlineData("store1", 800, 30, 440, 575, 3)]
-    public void The_kept_picture_is_what_drawing_everything_gives(string panel, int x0, int y0, int width, int height, int tolerance)
+    [InlineData("settings", 0, 0, 1280, 720, 1, null)]
+    [InlineData("main", 400, 380, 480, 60, 1, null)]
+    [InlineData("store1", 800, 30, 440, 575, 3, null)]
+    [InlineData("store1", 800, 30, 440, 575, 3, "groups")]
+    public void The_kept_picture_is_what_drawing_everything_gives(string panel, int x0, int y0, int width, int height, int tolerance, string? keptMode)
     {
-        var kept = Shoot(panel, panel + "-kept", kept: true);
-        var whole = Shoot(panel, panel + "-whole", kept: false);
+        var kept = Shoot(panel, panel + "-kept" + keptMode, keptMode);
+        var whole = Shoot(panel, panel + "-whole", "off");
         Assert.True(kept.Distinct > 16, "the shot shows the panel");
 
         int differing = 0;

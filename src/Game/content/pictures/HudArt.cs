@@ -112,12 +112,15 @@ public static class HudArt
         return new Sprite("hud/horizon", t);
     }
 
-    /// <summary>A rounded square bezel with a round window, so the square horizon behind shows only through the window.</summary>
+    /// <summary>
+    /// A rounded square bezel with a round window, so the square horizon behind shows only through the
+    /// window. The bezel is opaque: see-through, the horizon's square showed faintly in it.
+    /// </summary>
     private static Sprite HorizonFrame()
     {
         var t = new Texture("hud/horizon-frame", 160, 160);
         var p = new Painter(t);
-        p.RoundedRect(0, 0, 160, 160, 26, new Color(6, 22, 43, 235));
+        p.RoundedRect(0, 0, 160, 160, 26, new Color(6, 22, 43, 255));
         p.Circle(80, 80, 66, Color.Clear);
         p.Ring(80, 80, 64, 4, new Color(255, 255, 255, 120));
         p.Line(new Vector2(36, 80), new Vector2(64, 80), 6f, Palette.Gold);

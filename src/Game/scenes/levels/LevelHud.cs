@@ -184,8 +184,12 @@ internal sealed class LevelHud
         Widgets.LocalText(world, dial.Owner, "Unit", "hud_kmh", 16f, Palette.Mist, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(120f, 22f));
 
         var attitude = Widgets.Group(world, gamePlay, "Attitude", new Vector2(0.5f, 1f), new Vector2(80f, -20f), new Vector2(160f, 160f));
-        attitude.AddComponent<RectMask>();
-        var angle = Widgets.Picture(world, attitude, "Anglemeter", HudArt.AttitudeHorizon, Color.White, Centre, Vector2.Zero, new Vector2(140f, 280f)).Owner;
+
+        // The horizon is clipped to the square of the bezel's round window: clipped to the whole bezel
+        // it showed in the bezel's rounded corners.
+        var window = Widgets.Group(world, attitude, "Window", Centre, Vector2.Zero, new Vector2(140f, 140f));
+        window.AddComponent<RectMask>();
+        var angle = Widgets.Picture(world, window, "Anglemeter", HudArt.AttitudeHorizon, Color.White, Centre, Vector2.Zero, new Vector2(140f, 280f)).Owner;
         Widgets.Picture(world, attitude, "Frame", HudArt.AttitudeFrame, Color.White, Centre, Vector2.Zero, new Vector2(160f, 160f));
 
         var fuelGroup = Widgets.Group(world, gamePlay, "Fuel", new Vector2(0f, 0f), new Vector2(130f, 34f), new Vector2(260f, 52f));
