@@ -31,12 +31,13 @@ public sealed class KeptPictureTests : IDisposable
     // text, which settled from its pop-in while the buttons beside it pulse; the hangar's panel of
     // figures and its buttons over the 3D world, where the aircraft turning behind them is left out
     // (the layer holds colours premultiplied by their alpha in 8 bits: a see-through edge may round
-    // a step or two off); the same panel with only its steady groups kept, each in a picture of its own.
+    // a step or two off; the refill countdown above the panel is left out: it follows the wall clock,
+    // and the two runs may shoot it a second apart); the same panel with only its steady groups kept, each in a picture of its own.
     [WindowTheory]
     [InlineData("settings", 0, 0, 1280, 720, 1, null)]
     [InlineData("main", 400, 380, 480, 60, 1, null)]
-    [InlineData("store1", 800, 30, 440, 575, 3, null)]
-    [InlineData("store1", 800, 30, 440, 575, 3, "groups")]
+    [InlineData("store1", 800, 130, 440, 475, 3, null)]
+    [InlineData("store1", 800, 130, 440, 475, 3, "groups")]
     public void The_kept_picture_is_what_drawing_everything_gives(string panel, int x0, int y0, int width, int height, int tolerance, string? keptMode)
     {
         var kept = Shoot(panel, panel + "-kept" + keptMode, keptMode);
