@@ -144,7 +144,7 @@ internal sealed class DesktopApp : IDisposable
     {
         // The code and content the first scenes need are prepared beside the start-up, which spends
         // most of its time waiting for the window.
-        var warmUp = WarmUp.Start(binding.WarmUpContent, [typeof(Game.Boot.GameSetup).Assembly, typeof(GameWorld).Assembly, typeof(Jitter2.World).Assembly, typeof(DesktopApp).Assembly, typeof(Raylib).Assembly]);
+        var warmUp = WarmUp.Start(binding.WarmUpContent, [typeof(Game.Boot.GameSetup).Assembly, typeof(GameWorld).Assembly, typeof(Jitter2.World).Assembly, typeof(DesktopApp).Assembly, typeof(Raylib).Assembly, typeof(System.CommandLine.Command).Assembly], LaunchMethods.Read);
         // The font is read and measured beside the window's opening, which the main thread waits on.
         var font = Task.Run(() =>
         {
@@ -210,7 +210,7 @@ internal sealed class DesktopApp : IDisposable
         }
 
         Loop(_world, _renderer);
-        _log.Info(warmUp.IsDone ? $"warm-up: {warmUp.Methods} methods and the first content prepared in {warmUp.Seconds:F1} s off the main thread" : "warm-up: not finished");
+        _log.Info(warmUp.IsDone ? $"warm-up: the launch's {warmUp.LaunchMethods} methods in {warmUp.LaunchSeconds:F2} s ({warmUp.LaunchMisses} lines not found); {warmUp.Methods} methods and the first content prepared in {warmUp.Seconds:F1} s off the main thread" : "warm-up: not finished");
         return _exitCode;
     }
 
