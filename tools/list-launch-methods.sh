@@ -13,7 +13,8 @@ trap 'rm -rf "$work"' EXIT
 GULLWING_LAUNCH_METHODS=off DOTNET_JitDisasmSummary=1 DOTNET_JitStdOutFile="$work/jit.txt" \
   xvfb-run -a -s "-screen 0 1280x720x24" dotnet src/Desktop/bin/Release/net10.0/Gullwing.dll \
   --data-dir "$work/data" --quit-after 0.3 >/dev/null 2>&1 || true
-# First compilations only (a later tier of a method is the JIT's own business), each once.
+# First compilations only (a later tier of a method is the JIT's own business), each once; the
+# runtime's stubs are its own too.
 sed -n 's/^ *[0-9]*: JIT compiled \(.*\) \[\(Tier0\|Instrumented Tier0\|Tier-0 switched to FullOpts\|FullOpts\)[],].*/\1/p' "$work/jit.txt" \
-  | awk '!seen[$0]++' >src/Desktop/App/launch-methods.txt
+  | grep -v ':IL_STUB' | awk '!seen[$0]++' >src/Desktop/App/launch-methods.txt
 wc -l src/Desktop/App/launch-methods.txt

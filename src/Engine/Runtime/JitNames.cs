@@ -24,6 +24,7 @@ public sealed class JitNames
 
     private readonly IReadOnlyList<Assembly> _assemblies;
     private readonly Dictionary<string, Type?> _types = new();
+    private readonly Dictionary<string, Assembly?> _loaded = new();
 
     /// <param name="assemblies">Where the named types live besides the core library.</param>
     public JitNames(IEnumerable<Assembly> assemblies) => _assemblies = [typeof(object).Assembly, .. assemblies];
@@ -76,6 +77,17 @@ public sealed class JitNames
         var found = new List<MethodBase>();
         try
         {
+            if (method == ".cctor")
+            {
+                // Compiled, not run: when a type's statics are made stays the game's own order.
+                if (type.TypeInitializer is { } initializer)
+                {
+                    found.Add(initializer);
+                }
+
+                return found;
+            }
+
             if (method == ".ctor")
             {
                 found.AddRange(type.GetConstructors(All).Where(c => !c.IsStatic && c.GetParameters().Length == parameters));
@@ -203,7 +215,37 @@ public sealed class JitNames
             }
         }
 
+        // Not loaded yet: the framework's assemblies are named after a namespace (System.Collections
+        // holds System.Collections.Generic.Stack`1).
+        for (int dot = fullName.LastIndexOf('.'); dot > 0; dot = fullName.LastIndexOf('.', dot - 1))
+        {
+            if (TryLoad(fullName[..dot])?.GetType(fullName, throwOnError: false) is { } type)
+            {
+                return type;
+            }
+        }
+
         return null;
+    }
+
+    private Assembly? TryLoad(string name)
+    {
+        if (_loaded.TryGetValue(name, out var known))
+        {
+            return known;
+        }
+
+        Assembly? assembly = null;
+        try
+        {
+            assembly = Assembly.Load(name);
+        }
+        catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+        {
+        }
+
+        _loaded[name] = assembly;
+        return assembly;
     }
 
     private static int TopLevelIndexOf(string text, char wanted)
