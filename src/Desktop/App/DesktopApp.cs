@@ -81,6 +81,10 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>Runs the game for a command line and returns the process's exit code.</summary>
     public static int Run(string[] args, GameBinding binding)
     {
+        // The code and content the first scenes need are prepared beside the start-up, which spends
+        // most of its time reading the command line and waiting for the window. Begun before the
+        // command line is read, whose own generic code heads the launch's list.
+        var warmUp = WarmUp.Start(binding.WarmUpContent, [typeof(Game.Boot.GameSetup).Assembly, typeof(GameWorld).Assembly, typeof(Jitter2.World).Assembly, typeof(DesktopApp).Assembly, typeof(Raylib).Assembly, typeof(System.CommandLine.Command).Assembly], LaunchMethods.Read);
         switch (GameOptionsParser.Parse(args))
         {
             case CommandLineResult.Help help:
@@ -121,7 +125,7 @@ internal sealed class DesktopApp : IDisposable
                     folderLock = null;
                     try
                     {
-                        return app.Start(binding);
+                        return app.Start(binding, warmUp);
                     }
                     catch (Exception e) when (NativeParts.Describe(e) is { } line)
                     {
@@ -140,11 +144,8 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
-    private int Start(GameBinding binding)
+    private int Start(GameBinding binding, WarmUp warmUp)
     {
-        // The code and content the first scenes need are prepared beside the start-up, which spends
-        // most of its time waiting for the window.
-        var warmUp = WarmUp.Start(binding.WarmUpContent, [typeof(Game.Boot.GameSetup).Assembly, typeof(GameWorld).Assembly, typeof(Jitter2.World).Assembly, typeof(DesktopApp).Assembly, typeof(Raylib).Assembly]);
         // The font is read and measured beside the window's opening, which the main thread waits on.
         var font = Task.Run(() =>
         {
@@ -210,7 +211,7 @@ internal sealed class DesktopApp : IDisposable
         }
 
         Loop(_world, _renderer);
-        _log.Info(warmUp.IsDone ? $"warm-up: {warmUp.Methods} methods and the first content prepared in {warmUp.Seconds:F1} s off the main thread" : "warm-up: not finished");
+        _log.Info(warmUp.IsDone ? $"warm-up: the launch's {warmUp.LaunchMethods} methods in {warmUp.LaunchSeconds:F2} s ({warmUp.LaunchMisses} lines not found); {warmUp.Methods} methods and the first content prepared in {warmUp.Seconds:F1} s off the main thread" : "warm-up: not finished");
         return _exitCode;
     }
 

@@ -6,13 +6,15 @@ namespace Gullwing.Desktop.Text;
 /// <summary>
 /// Glyph atlases of the game's font, one per pixel size of <see cref="FontSizes"/>, each holding the
 /// characters met at that size so far (plus printable ASCII). A size is rasterised when text first
-/// needs it and again when a new character turns up; an atlas no text has used for a while is freed.
+/// needs it and again when a new character turns up; an atlas no text has used for a minute is freed.
+/// The minute is counted on the clock, not in frames: at an uncapped frame rate a count of frames
+/// would free a size a scene still shows now and then (a pop-up, a lap time) and make it again.
 /// Glyphs drawn from an atlas of their own size land one texel per pixel, which keeps them sharp.
 /// </summary>
 internal sealed class GlyphAtlases : IDisposable
 {
-    /// <summary>Frames without use after which an atlas is freed.</summary>
-    private const int IdleFrames = 1800;
+    /// <summary>Time without use after which an atlas is freed.</summary>
+    private static readonly TimeSpan s_idleTime = TimeSpan.FromSeconds(60);
 
     private readonly byte[] _ttf;
     private readonly Dictionary<int, Atlas> _bySize = new();
@@ -20,11 +22,17 @@ internal sealed class GlyphAtlases : IDisposable
     // The pixels of the atlas being packed, kept for the next: a pop-in that grows its text meets a new
     // size every frame or two, and each would otherwise allocate its whole atlas anew.
     private readonly PixelBuffer _pixels = new();
-    // Sized up front: the first atlas left idle (the splash's sizes, half a minute in) must not allocate.
+    // Sized up front: the first atlas left idle (the splash's sizes, a minute in) must not allocate.
     private readonly List<int> _idle = new(8);
-    private long _frame;
+    private readonly TimeProvider _time;
+    private long _now;
 
-    public GlyphAtlases(byte[] ttf) => _ttf = ttf;
+    public GlyphAtlases(byte[] ttf, TimeProvider? time = null)
+    {
+        _ttf = ttf;
+        _time = time ?? TimeProvider.System;
+        _now = _time.GetTimestamp();
+    }
 
     /// <summary>Atlases rasterised since the start (the first use of a size counts, and each growth).</summary>
     public int BuildCount { get; private set; }
@@ -37,7 +45,7 @@ internal sealed class GlyphAtlases : IDisposable
             _bySize.Add(size, atlas);
         }
 
-        atlas.LastUsed = _frame;
+        atlas.LastUsed = _now;
         return atlas;
     }
 
@@ -58,7 +66,7 @@ internal sealed class GlyphAtlases : IDisposable
     /// <summary>End of a frame: rebuilds atlases that met new characters while drawing and frees idle ones.</summary>
     public void EndFrame()
     {
-        _frame++;
+        _now = _time.GetTimestamp();
         _idle.Clear();
         foreach (var (size, atlas) in _bySize)
         {
@@ -67,7 +75,7 @@ internal sealed class GlyphAtlases : IDisposable
                 atlas.Rebuild(_ttf, _pixels);
                 BuildCount++;
             }
-            else if (_frame - atlas.LastUsed > IdleFrames)
+            else if (_time.GetElapsedTime(atlas.LastUsed, _now) > s_idleTime)
             {
                 _idle.Add(size);
             }

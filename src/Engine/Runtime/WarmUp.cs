@@ -5,13 +5,16 @@ using System.Runtime.CompilerServices;
 namespace Gullwing.Engine.Runtime;
 
 /// <summary>
-/// Pays the cold start of the game's code and content before the player waits on it: on one
-/// background thread of low priority, it runs the game's content builders in the order given (each
+/// Pays the cold start of the game's code and content before the player waits on it: on
+/// background threads of low priority, it runs the game's content builders in the order given (each
 /// caches what it makes), then compiles every method of the given assemblies (binding their native
 /// functions) and makes the calls by
 /// name of their behaviours' operations (a delayed call's first use would otherwise allocate in play), while the player looks
 /// at the notice and the splash. Nothing here changes what the game does; a builder that throws is
-/// skipped (the scene that needs it builds it again, and reports it there).
+/// skipped (the scene that needs it builds it again, and reports it there). Beside that, from the
+/// start, a thread of its own compiles the launch's own list of methods (<see cref="JitNames"/>): the framework's generic code
+/// over the game's types, which no ahead-compiled image of the game holds and the main thread would
+/// otherwise compile between the window's first frame and the first scene's.
 /// </summary>
 public sealed class WarmUp
 {
@@ -20,31 +23,44 @@ public sealed class WarmUp
     private int _methods;
     private int _failures;
 
-    private WarmUp(IReadOnlyList<Action> content, IReadOnlyList<Assembly> assemblies)
+    private WarmUp(IReadOnlyList<Action> content, IReadOnlyList<Assembly> assemblies, Func<IReadOnlyList<string>> launchMethods)
     {
         var done = new TaskCompletionSource();
-        _task = done.Task;
-        var thread = new Thread(() => Run(content, assemblies))
-        {
-            IsBackground = true,
-            Name = "warm-up",
-            Priority = ThreadPriority.BelowNormal,
-        };
-        thread.Start();
+        var launchDone = new TaskCompletionSource();
+        _task = Task.WhenAll(done.Task, launchDone.Task);
 
-        void Run(IReadOnlyList<Action> c, IReadOnlyList<Assembly> a)
+        // The launch's list has a thread of its own: the content the first scenes need is made beside it.
+        Begin("warm-up launch", () => CompileLaunch(launchMethods, assemblies), launchDone);
+        Begin("warm-up", () =>
+        {
+            Build(content);
+            Compile(assemblies);
+        }, done);
+    }
+
+    private void Begin(string name, Action work, TaskCompletionSource done)
+    {
+        var thread = new Thread(() =>
         {
             try
             {
-                Build(c);
-                Compile(a);
+                work();
             }
             finally
             {
-                Seconds = _clock.Elapsed.TotalSeconds;
+                lock (_clock)
+                {
+                    Seconds = Math.Max(Seconds, _clock.Elapsed.TotalSeconds);
+                }
                 done.SetResult();
             }
-        }
+        })
+        {
+            IsBackground = true,
+            Name = name,
+            Priority = ThreadPriority.BelowNormal,
+        };
+        thread.Start();
     }
 
     public bool IsDone => _task.IsCompleted;
@@ -58,15 +74,72 @@ public sealed class WarmUp
     /// <summary>Content builders and methods that could not be prepared.</summary>
     public int Failures => _failures;
 
-    public static WarmUp Start(IReadOnlyList<Action> content, IReadOnlyList<Assembly> assemblies)
+    /// <summary>Of the launch's list, the methods compiled ahead (each line can name several overloads).</summary>
+    public int LaunchMethods { get; private set; }
+
+    /// <summary>Lines of the launch's list that named no method (renamed since the list was made).</summary>
+    public int LaunchMisses { get; private set; }
+
+    /// <summary>How long the launch's list took, once it is done (the first scene's frame wants it done).</summary>
+    public double LaunchSeconds { get; private set; }
+
+    /// <param name="content">The content builders, run in this order.</param>
+    /// <param name="assemblies">Every method of these is compiled.</param>
+    /// <param name="launchMethods">
+    /// Methods named as the JIT lists them (<see cref="JitNames"/>), compiled first of all; read on the
+    /// warm-up's thread.
+    /// </param>
+    public static WarmUp Start(IReadOnlyList<Action> content, IReadOnlyList<Assembly> assemblies, Func<IReadOnlyList<string>>? launchMethods = null)
     {
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(assemblies);
-        return new WarmUp(content, assemblies);
+        return new WarmUp(content, assemblies, launchMethods ?? (static () => []));
     }
 
     /// <summary>Waits at most <paramref name="timeout"/> for it to finish (tests, measuring tools).</summary>
     public bool Wait(TimeSpan timeout) => _task.Wait(timeout);
+
+    private void CompileLaunch(Func<IReadOnlyList<string>> list, IReadOnlyList<Assembly> assemblies)
+    {
+        IReadOnlyList<string> lines;
+        try
+        {
+            lines = list();
+        }
+        catch (Exception)
+        {
+            Interlocked.Increment(ref _failures);
+            return;
+        }
+
+        var names = new JitNames(assemblies);
+        foreach (var line in lines)
+        {
+            IReadOnlyList<MethodBase> methods;
+            try
+            {
+                methods = names.Find(line);
+            }
+            catch (Exception)
+            {
+                methods = [];
+            }
+
+            if (methods.Count == 0)
+            {
+                LaunchMisses++;
+                continue;
+            }
+
+            foreach (var method in methods)
+            {
+                Prepare(method);
+                LaunchMethods++;
+            }
+        }
+
+        LaunchSeconds = _clock.Elapsed.TotalSeconds;
+    }
 
     private void Build(IReadOnlyList<Action> content)
     {
@@ -142,7 +215,7 @@ public sealed class WarmUp
         try
         {
             System.Runtime.InteropServices.Marshal.Prelink(method);
-            _methods++;
+            Interlocked.Increment(ref _methods);
         }
         catch (Exception)
         {
@@ -170,7 +243,7 @@ public sealed class WarmUp
         try
         {
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
-            _methods++;
+            Interlocked.Increment(ref _methods);
         }
         catch (Exception)
         {
