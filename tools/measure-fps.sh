@@ -187,6 +187,14 @@ counted_run() {
     'BEGIN { frames = f * w; printf "%s %s %.2f\n", f, p, (frames > 0) ? t * 10 / frames : 0 }'
 }
 
+# Whether a counted run of gl-117 ("fps fragments ms") was in flight: its menus draw a few
+# fragments a frame, a flight over its terrain more than one a pixel.
+in_flight() {
+  local fps frags
+  read -r fps frags _ <<<"$1"
+  awk -v f="$fps" -v p="$frags" -v px="$2" 'BEGIN { exit !(f > 0 && p / px >= 0.3) }'
+}
+
 # gl-117 in free flight: past its intro, through Training, Free flight and Start mission by the
 # mouse (its menus sit at fixed fractions of the window), the mouse then left at the centre. A
 # script of its own, as the virtual display's shell does not pass functions on.
@@ -236,8 +244,9 @@ nohud|level-shot takeoff en|hud"
         peer="0 0 0"
         if [[ "${PEER:-}" != none && "$name" != nohud ]]; then
           peer=$(counted_run "$dir/peer" "$size" 12 "$window" env HOME="$home" "$work/gl-117-flight.sh" "$size")
-          # gl-117 now and then falls over as its mission starts: once more, then.
-          if [[ "${peer%% *}" == 0 || "${peer%% *}" == 0.0 ]]; then
+          # gl-117 now and then falls over as its mission starts, or stays in its menu (a few
+          # fragments a frame): once more, then.
+          if ! in_flight "$peer" "$pixels"; then
             rm -rf "$dir/peer"
             peer=$(counted_run "$dir/peer" "$size" 12 "$window" env HOME="$home" "$work/gl-117-flight.sh" "$size")
           fi
@@ -267,16 +276,18 @@ peers_summary() {
       return (n % 2) ? a[(n + 1) / 2] : (a[n / 2] + a[n / 2 + 1]) / 2
     }
     { key = $1 " " $2; if (!(key in seen)) { order[++k] = key; seen[key] = 1 }
-      ratio[key] = ratio[key] " " $6; frag[key] = frag[key] " " $7; ms[key] = ms[key] " " $9 }
+      if ($1 == "nohud" || ($5 > 0 && $8 >= 0.3)) ratio[key] = ratio[key] " " $6
+      frag[key] = frag[key] " " $7; ms[key] = ms[key] " " $9 }
     END {
       for (i = 1; i <= k; i++) {
         key = order[i]; split(key, f, " ")
-        r = median(ratio[key]); p = median(frag[key]); m = median(ms[key])
+        r = (ratio[key] == "") ? -1 : median(ratio[key]); p = median(frag[key]); m = median(ms[key])
         verdict = ""
-        if (f[1] != "nohud" && r < 1.0) verdict = verdict " slower than gl-117;"
+        if (f[1] != "nohud" && r < 0) verdict = verdict " gl-117 never reached its flight;"
+        else if (f[1] != "nohud" && r < 1.0) verdict = verdict " slower than gl-117;"
         if (f[2] == "1280x720" && p > 2.0) verdict = verdict " over 2.0 fragments a pixel;"
         if (f[2] == "1280x720" && m > 12) verdict = verdict " over 12 ms;"
-        printf "%-9s %-9s %12s %9.2f %9.1f %s\n", f[1], f[2], (f[1] == "nohud") ? "-" : sprintf("%.2f", r), p, m, verdict
+        printf "%-9s %-9s %12s %9.2f %9.1f %s\n", f[1], f[2], (f[1] == "nohud" || r < 0) ? "-" : sprintf("%.2f", r), p, m, verdict
         msOf[key] = m
       }
       for (i = 1; i <= k; i++) {
