@@ -307,7 +307,8 @@ measure_memory() {
   on_display 1280x720 bash -c '"$@" >/dev/null 2>&1 & echo $! >"'"$dir"'/pid"; wait' _ \
     dotnet "$runner" scene-changes 29 -- --data-dir "$dir" --frame-cap off --quit-after 320 &
   local runner_pid=$! peak=0
-  sleep 2
+  # The virtual display takes a few seconds to start on a busy machine.
+  for _ in $(seq 1 60); do [[ -s "$dir/pid" ]] && break; sleep 0.5; done
   local pid
   pid=$(cat "$dir/pid")
   while kill -0 "$pid" 2>/dev/null; do
