@@ -95,20 +95,7 @@ internal sealed class RippleMaps : IDisposable
     /// <summary>Frees the maps of waters that are no longer in the world.</summary>
     public void Prune(IReadOnlyList<Water> live)
     {
-        _stale.Clear();
-        foreach (var water in _maps.Keys)
-        {
-            bool found = false;
-            for (int i = 0; i < live.Count && !found; i++)
-            {
-                found = ReferenceEquals(live[i], water);
-            }
-
-            if (!found)
-            {
-                _stale.Add(water);
-            }
-        }
+        WaterSurface.CollectGone(_maps, live, _stale);
 
         foreach (var water in _stale)
         {

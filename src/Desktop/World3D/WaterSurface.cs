@@ -88,12 +88,11 @@ internal sealed class WaterSurface : IDisposable
         return MathF.Max(MathF.Max(water.ClearDepth, 0.1f), MathF.Max(water.FoamDepth, 0f));
     }
 
-    /// <summary>Frees the maps and grids of waters that are no longer in the world.</summary>
-    public void Prune(IReadOnlyList<Water> live)
+    /// <summary>Fills <paramref name="gone"/> with the waters kept in <paramref name="entries"/> that are not in <paramref name="live"/>.</summary>
+    internal static void CollectGone<T>(Dictionary<Water, T> entries, IReadOnlyList<Water> live, List<Water> gone)
     {
-        _mixed.Prune(live);
-        _stale.Clear();
-        foreach (var water in _baked.Keys)
+        gone.Clear();
+        foreach (var water in entries.Keys)
         {
             bool found = false;
             for (int i = 0; i < live.Count && !found; i++)
@@ -103,9 +102,16 @@ internal sealed class WaterSurface : IDisposable
 
             if (!found)
             {
-                _stale.Add(water);
+                gone.Add(water);
             }
         }
+    }
+
+    /// <summary>Frees the maps and grids of waters that are no longer in the world.</summary>
+    public void Prune(IReadOnlyList<Water> live)
+    {
+        _mixed.Prune(live);
+        CollectGone(_baked, live, _stale);
 
         foreach (var water in _stale)
         {
